@@ -1,0 +1,3 @@
+namespace MetroCab.Engine.Logging;
+
+public enum LogLevel { Info, Warning, Error }

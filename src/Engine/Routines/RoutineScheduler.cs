@@ -1,0 +1,194 @@
+using System.Collections;
+using MetroCab.Engine.Core;
+
+namespace MetroCab.Engine.Routines;
+
+/// <summary>
+/// Runs timed routines: the first step inside the starting call, then resumes them at the frame
+/// phase their wait asks for.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+    private long frameStamp;
+    private long endOfFrameStamp;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++) if (running[i].IsRunning) n++;
+            return n;
+        }
+    }
+
+    internal Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        var routine = new Routine(this, owner, body, name);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Error($"routine {name ?? body.GetType().Name} of {owner.GetType().Name} on '{owner.SceneObject.Path}' not started: the object is hidden");
+            routine.IsRunning = false;
+            return routine;
+        }
+        running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Owner == owner && r.Name == name) r.IsRunning = false;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].Owner == owner) running[i].IsRunning = false;
+        }
+    }
+
+    /// <summary>Frame phase: routines waiting for the next frame, seconds, a condition or another routine.</summary>
+    internal void ResumeFrameWaits()
+    {
+        frameStamp++;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning || r.Kind == WaitKind.EndOfFrame || r.Stamp >= frameStamp) continue;
+            bool ready = r.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.Seconds => world.Time.Time >= r.ResumeAt,
+                WaitKind.RealSeconds => world.Time.UnscaledTime >= r.ResumeAt,
+                WaitKind.Condition => Check(r),
+                WaitKind.Routine => r.Awaited == null || !r.Awaited.IsRunning,
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+    }
+
+    /// <summary>End-of-frame phase, after rendering.</summary>
+    internal void ResumeEndOfFrameWaits()
+    {
+        endOfFrameStamp++;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame && r.Stamp < endOfFrameStamp) Advance(r);
+        }
+    }
+
+    /// <summary>Drops ended routines; only at the frame's safe point.</summary>
+    internal void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < running.Count; read++)
+        {
+            if (running[read].IsRunning) running[write++] = running[read];
+        }
+        if (write < running.Count) running.RemoveRange(write, running.Count - write);
+    }
+
+    private bool Check(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception ex)
+        {
+            Fail(r, ex);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+        {
+            r.IsRunning = false;
+            return;
+        }
+        try
+        {
+            if (!r.Body.MoveNext())
+            {
+                r.IsRunning = false;
+                return;
+            }
+        }
+        catch (Exception ex)
+        {
+            Fail(r, ex);
+            return;
+        }
+        if (!r.IsRunning) return; // stopped itself during the step
+        Schedule(r, r.Body.Current);
+    }
+
+    private void Schedule(Routine r, object? wait)
+    {
+        r.Condition = null;
+        r.Awaited = null;
+        switch (wait)
+        {
+            case null:
+                r.Kind = WaitKind.NextFrame;
+                r.Stamp = frameStamp;
+                break;
+            case WaitForSeconds s:
+                r.Kind = WaitKind.Seconds;
+                r.ResumeAt = world.Time.Time + s.Seconds;
+                r.Stamp = frameStamp;
+                break;
+            case WaitForRealSeconds s:
+                r.Kind = WaitKind.RealSeconds;
+                r.ResumeAt = world.Time.UnscaledTime + s.Seconds;
+                r.Stamp = frameStamp;
+                break;
+            case WaitForEndOfFrame:
+                r.Kind = WaitKind.EndOfFrame;
+                r.Stamp = endOfFrameStamp;
+                break;
+            case WaitUntil u:
+                r.Kind = WaitKind.Condition;
+                r.Condition = u.Condition;
+                r.Stamp = frameStamp;
+                break;
+            case Routine other:
+                r.Kind = WaitKind.Routine;
+                r.Awaited = other;
+                r.Stamp = frameStamp;
+                break;
+            case IEnumerator nested:
+                r.Kind = WaitKind.Routine;
+                r.Awaited = Start(r.Owner, nested, null);
+                r.Stamp = frameStamp;
+                break;
+            default:
+                r.Kind = WaitKind.NextFrame;
+                r.Stamp = frameStamp;
+                break;
+        }
+    }
+
+    private void Fail(Routine r, Exception ex)
+    {
+        r.IsRunning = false;
+        var owner = r.Owner;
+        world.Log.Error($"{r} on '{owner.SceneObject.Path}' threw: {ex}");
+    }
+}
