@@ -103,7 +103,7 @@ public sealed class BoxCollider : Collider
         float distance = delta.Length();
         if (distance > 1e-5f)
         {
-            solve.Contact(FromBoxDirection(delta / distance), distance);
+            solve.Contact(FromBoxDirection(delta / distance), distance, (worldCenter + FromBoxDirection(onBox)).Y);
             return;
         }
         // The axis runs through the box: leave along the box axis that needs the shortest way out.
@@ -117,7 +117,7 @@ public sealed class BoxCollider : Collider
         Consider(-half.Y - high.Y, -Vector3.UnitY, ref best, ref normal);
         Consider(low.Z - half.Z, Vector3.UnitZ, ref best, ref normal);
         Consider(-half.Z - high.Z, -Vector3.UnitZ, ref best, ref normal);
-        solve.Contact(FromBoxDirection(normal), best);
+        solve.Contact(FromBoxDirection(normal), best, float.PositiveInfinity);
     }
 
     private static void Consider(float separation, Vector3 normal, ref float best, ref Vector3 bestNormal)

@@ -84,30 +84,18 @@ public sealed class CharacterCollider : Component
         };
         Place(ref solve, start + Center);
 
-        var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        bool stepping = IsGrounded && StepOffset > 0f && motion.Y <= 0f && horizontal.LengthSquared() > 1e-12f;
-        if (stepping)
+        // Started on the ground: edges up to a step above the feet carry the capsule up.
+        bool wasGrounded = IsGrounded;
+        solve.StepTop = wasGrounded && StepOffset > 0f ? solve.Bottom.Y - radius + StepOffset : float.NegativeInfinity;
+        MoveBy(ref solve, motion, physics);
+
+        bool walking = new Vector3(motion.X, 0f, motion.Z).LengthSquared() > 1e-12f;
+        if (wasGrounded && walking && motion.Y <= 0f && (solve.Flags & CollisionFlags.Below) == 0)
         {
-            // Up by the step height, across, then back down: a step lower than that is walked onto.
-            float before = solve.Bottom.Y;
-            MoveBy(ref solve, new Vector3(0f, StepOffset, 0f), physics);
-            float raised = solve.Bottom.Y - before;
-            MoveBy(ref solve, horizontal, physics);
-            var flagsBeforeDown = solve.Flags;
-            solve.Flags &= ~CollisionFlags.Below;
-            MoveBy(ref solve, new Vector3(0f, motion.Y - raised, 0f), physics);
-            if ((solve.Flags & CollisionFlags.Below) == 0)
-            {
-                // Walking down a slope or a stair: follow the floor if there is one within a step.
-                var kept = solve;
-                MoveBy(ref solve, new Vector3(0f, -StepOffset, 0f), physics);
-                if ((solve.Flags & CollisionFlags.Below) == 0) solve = kept;
-            }
-            solve.Flags |= flagsBeforeDown & ~CollisionFlags.Below;
-        }
-        else
-        {
-            MoveBy(ref solve, motion, physics);
+            // Walking down a slope or a stair: follow the floor if there is one within a step.
+            var kept = solve;
+            MoveBy(ref solve, new Vector3(0f, -StepOffset, 0f), physics);
+            if ((solve.Flags & CollisionFlags.Below) == 0) solve = kept;
         }
 
         // Ground is what lies within the skin beneath the capsule now.

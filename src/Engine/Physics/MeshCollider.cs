@@ -107,7 +107,7 @@ public sealed class MeshCollider : Collider
             float distance = delta.Length();
             if (distance > 1e-5f)
             {
-                solve.Contact(delta / distance, distance);
+                solve.Contact(delta / distance, distance, onTriangle.Y);
                 continue;
             }
             // The axis pierces the triangle: go back out on the side the capsule came from.
@@ -117,7 +117,7 @@ public sealed class MeshCollider : Collider
             normal /= length;
             if (Vector3.Dot(solve.PreviousCenter - a, normal) < 0f) normal = -normal;
             float separation = MathF.Min(Vector3.Dot(solve.Bottom - a, normal), Vector3.Dot(solve.Top - a, normal));
-            solve.Contact(normal, separation);
+            solve.Contact(normal, separation, float.PositiveInfinity);
         }
     }
 
