@@ -50,12 +50,9 @@ public sealed class DesktopHost : IGameHost
     /// <summary>The drawing side (for the benchmark and tests).</summary>
     public FrameRenderer Renderer => renderer;
 
-    /// <summary>Set by the game (or a test) to end the loop after this frame.</summary>
-    public bool QuitRequested { get; set; }
-
     public bool StepFrame()
     {
-        if (closed || QuitRequested) return false;
+        if (closed || World.QuitRequested) return false;
         if (Raylib.WindowShouldClose()) return false;
         if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
@@ -65,7 +62,7 @@ public sealed class DesktopHost : IGameHost
         Raylib.BeginDrawing();
         World.Step(dt);
         Raylib.EndDrawing();
-        return !QuitRequested;
+        return !World.QuitRequested;
     }
 
     /// <summary>Draws the world's present state again and writes it as a PNG.</summary>
