@@ -13,12 +13,12 @@ public class WheelsTestEngineTests
         var engine = world.Object("movement_engine").AddComponent<movementEngine>();
         engine.Enabled = false;
         engine.spdFloat = speed;
-        var front = SoundKit.Source(world, "front_wheels");
-        var back = SoundKit.Source(world, "back_wheels");
+        var front = TestSounds.Source(world, "front_wheels");
+        var back = TestSounds.Source(world, "back_wheels");
         var wheels = world.Object("wheels").AddComponent<wheelsTestEngine>();
         wheels.frontAudioSource = front;
         wheels.backAudioSource = back;
-        wheels.mainSound = SoundKit.Clip("click", 0.04f);
+        wheels.mainSound = TestSounds.Clip("click", 0.04f);
         return (world, engine, front, back);
     }
 
@@ -30,13 +30,13 @@ public class WheelsTestEngineTests
     {
         var (world, _, front, _) = Build(speed);
         float group = g1 + g2 + g3 + g4;
-        var frontClicks = SoundKit.Onsets(world, front, group * 1.5f);
+        var frontClicks = TestSounds.Onsets(world, front, group * 1.5f);
         Assert.Equal(4, frontClicks.Count);
         var gaps = new[] { g1, g2, g3 };
         for (int k = 0; k < 3; k++) Assert.Equal(gaps[k], frontClicks[k + 1] - frontClicks[k], 0.04);
         // The back group starts once the front one's last gap is over.
         var (world2, _, _, back2) = Build(speed);
-        var backClicks = SoundKit.Onsets(world2, back2, group + 0.1f);
+        var backClicks = TestSounds.Onsets(world2, back2, group + 0.1f);
         Assert.Single(backClicks);
         Assert.Equal(group, backClicks[0] - Fixture.Frame, 0.05);
     }
@@ -47,7 +47,7 @@ public class WheelsTestEngineTests
     public void A_standing_or_reversing_train_plays_no_wheel_sound(float speed)
     {
         var (world, _, front, back) = Build(speed);
-        Assert.Empty(SoundKit.Onsets(world, front, 5f));
+        Assert.Empty(TestSounds.Onsets(world, front, 5f));
         Assert.False(back.IsPlaying);
     }
 
@@ -57,10 +57,10 @@ public class WheelsTestEngineTests
         var (world, engine, front, back) = Build(10f);
         world.Run(0.3f);
         engine.spdFloat = 0f;
-        var clicks = SoundKit.Onsets(world, front, 6f);
+        var clicks = TestSounds.Onsets(world, front, 6f);
         Assert.Equal(3, clicks.Count); // the rest of the first group
         Assert.False(back.IsPlaying);
         engine.spdFloat = 10f;
-        Assert.Single(SoundKit.Onsets(world, front, 0.3f)); // a new chain begins at the front
+        Assert.Single(TestSounds.Onsets(world, front, 0.3f)); // a new chain begins at the front
     }
 }

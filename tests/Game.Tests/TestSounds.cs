@@ -4,7 +4,7 @@ using MetroCab.Engine.Core;
 namespace MetroCab.Game.Tests;
 
 /// <summary>Clips and sources for sound tests, and a way to see when a source starts sounding.</summary>
-internal static class SoundKit
+internal static class TestSounds
 {
     public const int Rate = 8000;
 
