@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Desktop.Audio;
 using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
+using MetroCab.Engine.Scenario;
 using MetroCab.Engine.Storage;
 using MetroCab.Game;
 
@@ -62,6 +63,20 @@ public sealed class GameLauncher
             errors.WriteLine("metrocab: " + fileError);
             return ExitUsage;
         }
+        // A scenario is read whole before anything starts: a bad line refuses the run.
+        ScenarioScript? scenario = null;
+        if (options.ScenarioFile != null)
+        {
+            try
+            {
+                scenario = ScenarioScript.Load(options.ScenarioFile);
+            }
+            catch (ScenarioSyntaxException ex)
+            {
+                errors.WriteLine("metrocab: " + ex.Message);
+                return ExitUsage;
+            }
+        }
 
         DataFolders folders;
         try
@@ -91,11 +106,7 @@ public sealed class GameLauncher
             : DesktopAudio.Attach(world, options.MicFile);
         WorldReady?.Invoke(world, options);
 
-        if (options.ScenarioFile != null)
-        {
-            errors.WriteLine("metrocab: the scenario runner is not built yet, so --scenario cannot run");
-            return ExitFailed;
-        }
+        if (scenario != null) return RunScenario(world, options, scenario, output, errors);
 
         if (!world.Scenes.Exists(options.Scene))
         {
@@ -122,6 +133,21 @@ public sealed class GameLauncher
         host.RunUntilQuit();
         world.Log.Info($"headless run ended after {host.FramesRun} frames");
         return world.ExitCode;
+    }
+
+    /// <summary>The scenario starts the game itself (after its preference lines) and decides the exit code.</summary>
+    private static int RunScenario(World world, GameOptions options, ScenarioScript scenario, TextWriter output, TextWriter errors)
+    {
+        if (!options.Headless)
+        {
+            errors.WriteLine("metrocab: scenarios run with --headless until the window backend exists");
+            return ExitUsage;
+        }
+        using var host = new HeadlessHost(world);
+        var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
+        int code = runner.Run(scenario);
+        world.Log.Info($"scenario {scenario.Source} ended with exit code {code} after {host.FramesRun} frames");
+        return code;
     }
 
     // The window backend takes over here once it exists.
