@@ -1,5 +1,6 @@
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Desktop.Audio;
 using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
@@ -78,6 +79,13 @@ public sealed class GameLauncher
             }
         }
 
+        // Without a display the window cannot open; say so before anything is set up.
+        if (!options.Headless && DisplayProbe.WhyNoDisplay() != null)
+        {
+            errors.WriteLine("metrocab: " + NoDisplayException.PlayerMessage);
+            return ExitFailed;
+        }
+
         DataFolders folders;
         try
         {
@@ -138,23 +146,48 @@ public sealed class GameLauncher
     /// <summary>The scenario starts the game itself (after its preference lines) and decides the exit code.</summary>
     private static int RunScenario(World world, GameOptions options, ScenarioScript scenario, TextWriter output, TextWriter errors)
     {
-        if (!options.Headless)
+        IGameHost host;
+        if (options.Headless) host = new HeadlessHost(world);
+        else
         {
-            errors.WriteLine("metrocab: scenarios run with --headless until the window backend exists");
-            return ExitUsage;
+            try
+            {
+                host = new DesktopHost(world);
+            }
+            catch (NoDisplayException ex)
+            {
+                errors.WriteLine("metrocab: " + ex.Message);
+                return ExitFailed;
+            }
         }
-        using var host = new HeadlessHost(world);
-        var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
-        int code = runner.Run(scenario);
-        world.Log.Info($"scenario {scenario.Source} ended with exit code {code} after {host.FramesRun} frames");
-        return code;
+        using (host)
+        {
+            var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
+            int code = runner.Run(scenario);
+            world.Log.Info($"scenario {scenario.Source} ended with exit code {code} after {world.Time.FrameCount} frames");
+            return code;
+        }
     }
 
-    // The window backend takes over here once it exists.
     private static int RunWindow(World world, GameOptions options, TextWriter errors)
     {
-        errors.WriteLine("metrocab: the window backend is not built yet; run with --headless");
-        return ExitFailed;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world);
+        }
+        catch (NoDisplayException ex)
+        {
+            errors.WriteLine("metrocab: " + ex.Message);
+            return ExitFailed;
+        }
+        using (host)
+        {
+            while (host.StepFrame()) { }
+        }
+        // Preferences reach the disk with every write, so closing the window loses nothing.
+        world.Log.Info($"window closed after {world.Time.FrameCount} frames");
+        return world.ExitCode;
     }
 
     /// <summary>Files the run will read must exist before anything starts.</summary>
