@@ -1,4 +1,7 @@
 using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
+using MetroCab.Game.Scenes;
+using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game;
 
@@ -8,5 +11,7 @@ public static class GameSetup
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
+        TrainTemplateBuilder.Register(world);
     }
 }
