@@ -110,7 +110,10 @@ public sealed class OrangeLineScene : SceneDefinition
             (LineZone.LitTunnel, LineZone.Tunnel) => SurfaceNames.LightEnd,
             _ => null,
         };
-        if (name != null) LineKit.Marker(world, parent, name, path.PoseIn(index, 3f), 3f);
+        // Just inside the new zone; where that begins with a curve, at the end of the stretch before,
+        // so the curve's own marker keeps its gap.
+        var at = path.Segments[index].IsCurve ? path.PoseIn(index - 1, path.Segments[index - 1].Length - 3f) : path.PoseIn(index, 3f);
+        if (name != null) LineKit.Marker(world, parent, name, at, 3f);
         bool intoTunnel = zone is LineZone.Tunnel && previous is LineZone.Street or LineZone.OpenStation;
         bool outOfTunnel = previous is LineZone.Tunnel && zone is LineZone.Street or LineZone.OpenStation;
         if (intoTunnel || outOfTunnel) DepotKit.Portal(world, parent, path.StartOf(index), tunnelAhead: intoTunnel);
