@@ -15,7 +15,7 @@ public sealed partial class routeInterfaceScript
     private readonly Dictionary<int, string> speedTexts = new();
     private readonly Dictionary<int, string> indicatorTexts = new();
     private int shownSpeed = -1;
-    private Text3D? speedIndicatorText;
+    private TextMesh? speedIndicatorText;
     private bool speedIndicatorLookedUp;
 
     public void forwardButtonClick()
@@ -153,11 +153,11 @@ public sealed partial class routeInterfaceScript
         if (!speedIndicatorLookedUp)
         {
             speedIndicatorLookedUp = true;
-            speedIndicatorText = trainEngineScript!.spdIndicator?.GetComponentInChildren<Text3D>(includeInactive: true);
+            speedIndicatorText = trainEngineScript!.spdIndicator?.GetComponentInChildren<TextMesh>(includeInactive: true);
         }
         if (kph == shownSpeed) return;
         shownSpeed = kph;
-        if (speedIndicatorText != null) speedIndicatorText.Value = IndicatorText(kph);
+        if (speedIndicatorText != null) speedIndicatorText.Text = IndicatorText(kph);
         currentSpdText!.Value = SpeedText(kph);
     }
 

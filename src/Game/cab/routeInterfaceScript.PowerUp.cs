@@ -31,6 +31,7 @@ public sealed partial class routeInterfaceScript
             outdoorTempText!.Value = outdoorTemp.ToString(CultureInfo.InvariantCulture);
             indoorTempText!.Value = indoorTemp.ToString(CultureInfo.InvariantCulture);
         }
+        shownIndoorKey = float.NaN;
 
         soundsAudioSource.Clip = trainEngineScript!.firstWarningSound;
         soundsAudioSource.Play();

@@ -1,0 +1,76 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+
+namespace MetroCab.Game.Messages;
+
+/// <summary>
+/// The route scene's message box: an icon, a message and a row of buttons, open until the player
+/// closes it. One dialog at a time; a new message replaces the open one in place.
+/// </summary>
+public sealed class createDialogMessage : Component
+{
+    public SceneObject? messageBodyObject;
+    public Sprite? alertSprite;
+    public Sprite? warningSprite;
+    public Sprite? errorSprite;
+    public Sprite? lockSprite;
+    public AudioClip? contentClickSound;
+
+    private Button? wiredOkButton;
+
+    /// <summary>Shows the dialog and returns at once; the caller does not wait for the player.</summary>
+    public void ShowMessageDialog(string message, string type, string buttonns)
+    {
+        var panel = messageBodyObject!.Transform.GetChild(0);
+        var buttonRow = panel.GetChild(2);
+        var single = buttonRow.GetChild(0);
+        var pair = buttonRow.GetChild(1);
+
+        switch (buttonns)
+        {
+            case "ok_only":
+                pair.Owner.SetActive(false);
+                LabelOf(single).Value = "OK";
+                var ok = single.Owner.GetComponent<Button>()!;
+                if (wiredOkButton != ok)
+                {
+                    ok.OnClick(closeWindow);
+                    wiredOkButton = ok;
+                }
+                break;
+            case "ok_cancel":
+                ShowPair(pair, "OK", "Cancel");
+                break;
+            case "yes_no":
+                ShowPair(pair, "Yes", "No");
+                break;
+        }
+
+        var icon = IconFor(type);
+        if (icon != null) panel.GetChild(0).Owner.GetComponent<Image>()!.Sprite = icon;
+
+        panel.GetChild(1).Owner.GetComponent<Text>()!.Value = message;
+        messageBodyObject.SetActive(true);
+    }
+
+    public void closeWindow() => messageBodyObject!.SetActive(false);
+
+    private Sprite? IconFor(string type) => type switch
+    {
+        "info" => alertSprite,
+        "warning" => warningSprite,
+        "error" => errorSprite,
+        "lock" => lockSprite,
+        _ => null,
+    };
+
+    private static void ShowPair(Transform pair, string affirmative, string negative)
+    {
+        pair.Owner.SetActive(true);
+        pair.GetChild(0).Owner.GetComponentInChildren<Text>(includeInactive: true)!.Value = affirmative;
+        pair.GetChild(1).Owner.GetComponentInChildren<Text>(includeInactive: true)!.Value = negative;
+    }
+
+    private static Text LabelOf(Transform button) => button.GetChild(0).Owner.GetComponent<Text>()!;
+}
