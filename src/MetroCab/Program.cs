@@ -2,9 +2,5 @@ namespace MetroCab;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("metrocab: the game is being assembled; see README.md");
-        return args.Length == 0 ? 1 : 1;
-    }
+    public static int Main(string[] args) => new GameLauncher().Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,227 @@
+using System.Text.Json;
+using MetroCab.Engine.Logging;
+
+namespace MetroCab.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: strings and 32-bit integers by exact key, kept in one JSON
+/// file. Every write replaces the file with a complete new one (temporary file, flush, rename),
+/// so a crash never leaves a half-written store. The in-memory form keeps no file.
+/// </summary>
+public sealed class PreferenceStore
+{
+    /// <summary>Ending of the temporary file a write goes through before it is renamed over the store.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly Log? log;
+    private readonly TimeProvider clock;
+
+    private PreferenceStore(string? path, Log? log, TimeProvider clock)
+    {
+        FilePath = path;
+        this.log = log;
+        this.clock = clock;
+    }
+
+    /// <summary>The store's file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => values.Count;
+
+    /// <summary>A store that lives only as long as this object (tests, tools).</summary>
+    public static PreferenceStore InMemory() => new(null, null, TimeProvider.System);
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="path"/>, creating its folder. A missing file is an
+    /// empty store; an unreadable one is moved aside with a <c>.corrupt-&lt;time&gt;</c> ending and
+    /// logged, and the store starts empty. A temporary file left by an interrupted write is removed.
+    /// </summary>
+    public static PreferenceStore Open(string path, Log? log = null, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var store = new PreferenceStore(Path.GetFullPath(path), log, clock ?? TimeProvider.System);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or "" when there is none.</summary>
+    public string GetString(string key) => GetString(key, "");
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public string GetString(string key, string defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var v) && v.Text != null ? v.Text : defaultValue;
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var v) && v.Text == null ? v.Number : defaultValue;
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a string or an integer.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    /// <summary>Stores a string (replacing whatever the key held) and writes the store.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, new PreferenceValue(value, 0));
+    }
+
+    /// <summary>Stores an integer (replacing whatever the key held) and writes the store.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new PreferenceValue(null, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        Save();
+    }
+
+    /// <summary>The keys held, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = path + TemporarySuffix;
+        if (File.Exists(temporary))
+        {
+            // A write was cut short: the rename never happened, so the store itself is the last complete one.
+            log?.Warning($"preferences: removing '{temporary}' left by an interrupted write");
+            TryDelete(temporary);
+        }
+        if (!File.Exists(path)) return;
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, ex.Message);
+            return;
+        }
+        try
+        {
+            Parse(bytes, values);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException)
+        {
+            values.Clear();
+            MoveAside(path, ex.Message);
+        }
+    }
+
+    private static void Parse(byte[] bytes, Dictionary<string, PreferenceValue> into)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
+        foreach (var property in root.EnumerateObject())
+        {
+            var element = property.Value;
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    into[property.Name] = new PreferenceValue(element.GetString()!, 0);
+                    break;
+                case JsonValueKind.Number when element.TryGetInt32(out int number):
+                    into[property.Name] = new PreferenceValue(null, number);
+                    break;
+                default:
+                    throw new FormatException($"key '{property.Name}' holds {element.ValueKind} {element.GetRawText()}, not a string or a 32-bit integer");
+            }
+        }
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            log?.Warning($"preferences: '{path}' could not be read ({reason}); moved it to '{target}' and started from an empty store");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"preferences: '{path}' could not be read ({reason}) nor moved aside ({ex.Message}); starting from an empty store");
+        }
+    }
+
+    private void Save()
+    {
+        if (FilePath == null) return;
+        var temporary = FilePath + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var key in Keys())
+                    {
+                        var v = values[key];
+                        if (v.Text != null) writer.WriteString(key, v.Text);
+                        else writer.WriteNumber(key, v.Number);
+                    }
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file stays as it was; the value is kept in memory and goes out with the next write.
+            log?.Error($"preferences: could not write '{FilePath}': {ex.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A string when <see cref="Text"/> is set, otherwise the integer <see cref="Number"/>.</summary>
+    private readonly record struct PreferenceValue(string? Text, int Number);
+}

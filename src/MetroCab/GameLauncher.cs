@@ -1,0 +1,147 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Hosting;
+using MetroCab.Engine.Logging;
+using MetroCab.Engine.Storage;
+using MetroCab.Game;
+
+namespace MetroCab;
+
+/// <summary>
+/// The executable's logic, kept apart from <c>Main</c> so tests can run the game in-process:
+/// parse the command line, set up folders, log, preferences and the world, start the first
+/// scene and run it with the chosen host.
+/// </summary>
+public sealed class GameLauncher
+{
+    /// <summary>Exit code: the run ended normally.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code: the game could not run, or a scenario expectation failed.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Exit code: the command line (or a scenario) could not be used.</summary>
+    public const int ExitUsage = 2;
+
+    private readonly Action<World> registerGame;
+
+    /// <param name="registerGame">Registers scenes and templates; the game's own by default (tests pass their own).</param>
+    public GameLauncher(Action<World>? registerGame = null)
+    {
+        this.registerGame = registerGame ?? GameSetup.Register;
+    }
+
+    /// <summary>Whether log lines also go to standard error (tests turn it off to keep their output quiet).</summary>
+    public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>Called with the world once it is set up, before the first scene loads (tests watch the run through it).</summary>
+    public Action<World, GameOptions>? WorldReady { get; init; }
+
+    /// <summary>Runs the game as the command line asks; returns the process exit code.</summary>
+    /// <param name="output">Where --help and messages for the person at the terminal go.</param>
+    /// <param name="errors">Where error lines go; <paramref name="output"/> when not given.</param>
+    public int Run(string[] args, TextWriter output, TextWriter? errors = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        errors ??= output;
+
+        if (!CommandLine.TryParse(args, out var options, out var parseError))
+        {
+            errors.WriteLine("metrocab: " + parseError);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            output.Write(CommandLine.Usage());
+            return ExitOk;
+        }
+        if (CheckFiles(options) is { } fileError)
+        {
+            errors.WriteLine("metrocab: " + fileError);
+            return ExitUsage;
+        }
+
+        DataFolders folders;
+        try
+        {
+            folders = options.DataDir != null ? DataFolders.InFolder(options.DataDir) : DataFolders.ForUser();
+            folders.Create();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            errors.WriteLine("metrocab: cannot use the data folder: " + ex.Message);
+            return ExitFailed;
+        }
+
+        using var log = new Log { ToStandardError = LogToStandardError };
+        log.OpenFile(folders.LogFile);
+        log.Info($"metrocab starting; folders: {folders}");
+
+        var world = new World(log)
+        {
+            Preferences = PreferenceStore.Open(folders.PreferencesFile, log),
+            PersistentDataPath = folders.DataPath,
+        };
+        registerGame(world);
+        WorldReady?.Invoke(world, options);
+
+        // The microphone file (--mic-file) is wired to the audio backend here, once it exists.
+
+        if (options.ScenarioFile != null)
+        {
+            errors.WriteLine("metrocab: the scenario runner is not built yet, so --scenario cannot run");
+            return ExitFailed;
+        }
+
+        if (!world.Scenes.Exists(options.Scene))
+        {
+            errors.WriteLine($"metrocab: no scene named '{options.Scene}'; known scenes: {KnownScenes(world)}");
+            return ExitUsage;
+        }
+        try
+        {
+            world.Scenes.LoadNow(options.Scene);
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Error(ex.Message + ": " + ex.InnerException);
+            errors.WriteLine($"metrocab: the scene '{options.Scene}' could not be built; see {folders.LogFile}");
+            return ExitFailed;
+        }
+
+        return options.Headless ? RunHeadless(world) : RunWindow(world, options, errors);
+    }
+
+    private static int RunHeadless(World world)
+    {
+        using var host = new HeadlessHost(world);
+        host.RunUntilQuit();
+        world.Log.Info($"headless run ended after {host.FramesRun} frames");
+        return world.ExitCode;
+    }
+
+    // The window backend takes over here once it exists.
+    private static int RunWindow(World world, GameOptions options, TextWriter errors)
+    {
+        errors.WriteLine("metrocab: the window backend is not built yet; run with --headless");
+        return ExitFailed;
+    }
+
+    /// <summary>Files the run will read must exist before anything starts.</summary>
+    private static string? CheckFiles(GameOptions options)
+    {
+        if (options.ScenarioFile != null && !File.Exists(options.ScenarioFile))
+            return $"no scenario file '{options.ScenarioFile}'";
+        if (options.MicFile != null && !File.Exists(options.MicFile))
+            return $"no microphone file '{options.MicFile}'";
+        return null;
+    }
+
+    private static string KnownScenes(World world)
+    {
+        var names = new List<string>(world.Scenes.Names);
+        if (names.Count == 0) return "(none registered)";
+        names.Sort(StringComparer.Ordinal);
+        return string.Join(", ", names);
+    }
+}

@@ -1,0 +1,55 @@
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Tests.Trackside;
+
+public class TimeManagerTests
+{
+    private static timeManager Clock(int hours, int minutes, float seconds, out MetroCab.Engine.Core.World world)
+    {
+        world = Fixture.NewWorld();
+        var clock = world.Object("time").AddComponent<timeManager>();
+        clock.hours = hours;
+        clock.minutes = minutes;
+        clock.seconds = seconds;
+        return clock;
+    }
+
+    [Fact]
+    public void Wraps_from_23_59_to_midnight_and_counts_a_minute_since_the_last_train()
+    {
+        var clock = Clock(23, 59, 58.9f, out var world);
+        clock.lastTreinMin = 4;
+        world.Frames(12);
+        Assert.Equal((0, 0), (clock.hours, clock.minutes));
+        Assert.InRange(clock.seconds, 0f, 0.2f);
+        Assert.Equal(5, clock.lastTreinMin);
+    }
+
+    [Fact]
+    public void A_game_minute_turns_once_59_seconds_are_exceeded()
+    {
+        var clock = Clock(8, 5, 0f, out var world);
+        world.Run(58.9f);
+        Assert.Equal(5, clock.minutes);
+        world.Run(0.2f);
+        Assert.Equal(6, clock.minutes);
+        Assert.Equal(1, clock.lastTreinMin);
+    }
+
+    [Fact]
+    public void Values_set_out_of_range_are_not_brought_back()
+    {
+        var clock = Clock(25, 61, 58.99f, out var world);
+        world.Frames(2);
+        Assert.Equal((25, 62), (clock.hours, clock.minutes));
+    }
+
+    [Fact]
+    public void Stands_still_while_the_game_is_paused()
+    {
+        var clock = Clock(10, 0, 3f, out var world);
+        world.Time.TimeScale = 0f;
+        world.Run(5f);
+        Assert.Equal(3f, clock.seconds);
+    }
+}
