@@ -18,6 +18,9 @@ internal static class Fixture
         return obj;
     }
 
+    /// <summary>The only object of that name, shown or hidden.</summary>
+    public static SceneObject SceneObjectNamed(this World world, string name) => Assert.Single(world.FindAllObjects(name));
+
     public static void Frames(this World world, int count)
     {
         for (int n = 0; n < count; n++) world.Step(Frame);

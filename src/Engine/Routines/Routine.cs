@@ -22,6 +22,9 @@ public sealed class Routine
     internal Func<bool>? Condition { get; set; }
     internal Routine? Awaited { get; set; }
 
+    /// <summary>The routine that yielded this one and waits for it to end.</summary>
+    internal Routine? Waiter { get; set; }
+
     public Component Owner { get; }
     public string? Name { get; }
     public bool IsRunning { get; internal set; } = true;

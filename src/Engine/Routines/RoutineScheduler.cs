@@ -11,7 +11,6 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> running = new();
-    private long frameStamp;
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -60,12 +59,13 @@ public sealed class RoutineScheduler
     /// <summary>Frame phase: routines waiting for the next frame, seconds, a condition or another routine.</summary>
     internal void ResumeFrameWaits()
     {
-        frameStamp++;
+        // A wait yielded in this frame (by a hook, a start-up call or a routine) is first looked at in the next one.
+        long frame = world.Time.FrameCount;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.Kind == WaitKind.EndOfFrame || r.Stamp >= frameStamp) continue;
+            if (!r.IsRunning || r.Kind == WaitKind.EndOfFrame || r.Stamp >= frame) continue;
             bool ready = r.Kind switch
             {
                 WaitKind.NextFrame => true,
@@ -127,6 +127,10 @@ public sealed class RoutineScheduler
             if (!r.Body.MoveNext())
             {
                 r.IsRunning = false;
+                // Whoever waits for this routine goes on at once, as if the two were one.
+                var waiter = r.Waiter;
+                r.Waiter = null;
+                if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
                 return;
             }
         }
@@ -147,17 +151,17 @@ public sealed class RoutineScheduler
         {
             case null:
                 r.Kind = WaitKind.NextFrame;
-                r.Stamp = frameStamp;
+                r.Stamp = world.Time.FrameCount;
                 break;
             case WaitForSeconds s:
                 r.Kind = WaitKind.Seconds;
                 r.ResumeAt = world.Time.Time + s.Seconds;
-                r.Stamp = frameStamp;
+                r.Stamp = world.Time.FrameCount;
                 break;
             case WaitForRealSeconds s:
                 r.Kind = WaitKind.RealSeconds;
                 r.ResumeAt = world.Time.UnscaledTime + s.Seconds;
-                r.Stamp = frameStamp;
+                r.Stamp = world.Time.FrameCount;
                 break;
             case WaitForEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
@@ -166,21 +170,23 @@ public sealed class RoutineScheduler
             case WaitUntil u:
                 r.Kind = WaitKind.Condition;
                 r.Condition = u.Condition;
-                r.Stamp = frameStamp;
+                r.Stamp = world.Time.FrameCount;
                 break;
             case Routine other:
                 r.Kind = WaitKind.Routine;
                 r.Awaited = other;
-                r.Stamp = frameStamp;
+                other.Waiter = r;
+                r.Stamp = world.Time.FrameCount;
                 break;
             case IEnumerator nested:
                 r.Kind = WaitKind.Routine;
                 r.Awaited = Start(r.Owner, nested, null);
-                r.Stamp = frameStamp;
+                r.Awaited.Waiter = r;
+                r.Stamp = world.Time.FrameCount;
                 break;
             default:
                 r.Kind = WaitKind.NextFrame;
-                r.Stamp = frameStamp;
+                r.Stamp = world.Time.FrameCount;
                 break;
         }
     }

@@ -1,0 +1,50 @@
+using System.Collections;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.Routines;
+
+namespace MetroCab.Game.Ambience;
+
+/// <summary>
+/// Two spark emitters flashing in bursts of random length, each a quiet phase followed by a
+/// burst of the same length; independent of the train's speed.
+/// </summary>
+public sealed class sparksEngine : Component
+{
+    public const float ShortestEpisode = 2f;
+    public const float LongestEpisode = 9f;
+
+    public ParticleEmitter sparks1 = null!;
+    public ParticleEmitter sparks2 = null!;
+
+    /// <summary>Source of the episode lengths; tests put a seeded one here.</summary>
+    internal Random Random { get; set; } = Random.Shared;
+
+    protected override void OnStart()
+    {
+        StartRoutine(sparksEpisodes(sparks1), nameof(sparksEpisodes));
+        StartRoutine(sparksEpisodes(sparks2), nameof(sparksEpisodes));
+    }
+
+    public IEnumerator sparksEpisodes(ParticleEmitter target)
+    {
+        float t = 0f;
+        float l = RandomRange.Closed(Random, ShortestEpisode, LongestEpisode);
+        while (true)
+        {
+            t += Time.DeltaTime * 1.5f;
+            if (t >= l && !target.IsPlaying)
+            {
+                target.Play();
+                t = 0f;
+            }
+            if (t >= l && target.IsPlaying)
+            {
+                target.Stop();
+                StartRoutine(sparksEpisodes(target), nameof(sparksEpisodes));
+                yield break;
+            }
+            yield return Wait.EndOfFrame;
+        }
+    }
+}
