@@ -82,7 +82,7 @@ public sealed partial class routeInterfaceScript
     public void airConditionerOnButtonClick()
     {
         soundsAudioSource!.PlayOneShot(switcherSound);
-        if (outdoorTempText!.Value == "N/A")
+        if (outdoorTempText!.Text == "N/A")
         {
             popupMessage!.showPopupMessage("This system is not available on current train", "info");
             StartRoutine(deactivateLightSw(airConditionerOnButton!.Transform), nameof(deactivateLightSw));
@@ -233,6 +233,6 @@ public sealed partial class routeInterfaceScript
         if (key == 0 && indoorTemp < 0) key = -0.5f; // "-0" is its own text
         if (key == shownIndoorKey) return;
         shownIndoorKey = key;
-        indoorTempText!.Value = indoorTemp.ToString("F0", CultureInfo.InvariantCulture);
+        indoorTempText!.Text = indoorTemp.ToString("F0", CultureInfo.InvariantCulture);
     }
 }

@@ -71,8 +71,8 @@ public sealed partial class routeInterfaceScript
         soundsAudioSource!.PlayOneShot(trainEngineScript!.controllerChangeSound);
         currentControllerText!.Color = textColor;
         controllerBigText!.Color = textColor;
-        currentControllerText.Value = "Controller " + textInfo;
-        controllerBigText.Value = textInfo + (currentReverse == "fwd" ? ForwardLine : BackwardLine);
+        currentControllerText.Text = "Controller " + textInfo;
+        controllerBigText.Text = textInfo + (currentReverse == "fwd" ? ForwardLine : BackwardLine);
         controllerBigText.SceneObject.SetActive(true);
         StopRoutine(hideBigControllerText);
         hideBigControllerText = StartRoutine(HideControllerText(), nameof(HideControllerText));
@@ -158,7 +158,7 @@ public sealed partial class routeInterfaceScript
         if (kph == shownSpeed) return;
         shownSpeed = kph;
         if (speedIndicatorText != null) speedIndicatorText.Text = IndicatorText(kph);
-        currentSpdText!.Value = SpeedText(kph);
+        currentSpdText!.Text = SpeedText(kph);
     }
 
     private string SpeedText(int kph)

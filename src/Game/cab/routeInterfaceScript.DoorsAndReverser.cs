@@ -99,8 +99,8 @@ public sealed partial class routeInterfaceScript
         var tracker = stopControlScript!;
         if (tracker.stopMarkers.Count == tracker.i + 1)
         {
-            var message = endRouteWindow!.Transform.GetChild(0).GetChild(0).Owner.GetComponent<Text>()!;
-            message.Value = RouteCompleted;
+            var message = endRouteWindow!.Transform.GetChild(0).GetChild(0).Owner.GetComponent<Label>()!;
+            message.Text = RouteCompleted;
             endRouteWindow.SetActive(true);
         }
         else

@@ -23,13 +23,13 @@ public sealed partial class routeInterfaceScript
 
         if (!hasClimate)
         {
-            outdoorTempText!.Value = "N/A";
-            indoorTempText!.Value = "N/A";
+            outdoorTempText!.Text = "N/A";
+            indoorTempText!.Text = "N/A";
         }
         else
         {
-            outdoorTempText!.Value = outdoorTemp.ToString(CultureInfo.InvariantCulture);
-            indoorTempText!.Value = indoorTemp.ToString(CultureInfo.InvariantCulture);
+            outdoorTempText!.Text = outdoorTemp.ToString(CultureInfo.InvariantCulture);
+            indoorTempText!.Text = indoorTemp.ToString(CultureInfo.InvariantCulture);
         }
         shownIndoorKey = float.NaN;
 

@@ -45,12 +45,12 @@ public sealed partial class routeInterfaceScript : Component
     public Sprite? switcherIsOffSprite;
     public Sprite? havySwOnSprite;
     public Sprite? havySwOffSprite;
-    public Text? currentControllerText;
-    public Text? controllerBigText;
-    public Text? userNameText;
-    public Text? currentSpdText;
-    public Text? outdoorTempText;
-    public Text? indoorTempText;
+    public Label? currentControllerText;
+    public Label? controllerBigText;
+    public Label? userNameText;
+    public Label? currentSpdText;
+    public Label? outdoorTempText;
+    public Label? indoorTempText;
     public AudioClip? switcherSound;
     public AudioClip? controlsSound;
     public AudioClip? havySwSound;
@@ -128,33 +128,33 @@ public sealed partial class routeInterfaceScript : Component
         popupMessage = FindFirst<createPopupMessage>();
         stopControlScript = FindFirst<stopPositionCotrol>();
 
-        headLightSwitcher!.OnClick(headLightSwitcherClick);
-        salonLightSwitcher!.OnClick(salonLightSwitcherClick);
-        cabLightSwitcher!.OnClick(cabLightSwitcherClick);
-        showSecurityCameraButton!.OnClick(showSecurityCameraButtonClick);
-        changeToReverseButton!.OnClick(changeToReverseButtonClick);
-        changeToForwardButton!.OnClick(changeToForwardButtonClick);
-        openDoorsButton!.OnClick(openDoorsButtonClick);
-        closeReverseWindowButton!.OnClick(closeReverseWindowButtonClick);
-        forwardButton!.OnClick(forwardButtonClick);
-        brakesButton!.OnClick(brakesButtonClick);
-        generalSwButton!.OnClick(generalSwClick);
-        batterySwButton!.OnClick(batterySwClick);
-        engineSwButton!.OnClick(engineSwClick);
-        compressorSwButton!.OnClick(compressorSwClick);
-        exitToSaloonButton!.OnClick(enterOutdoorButtonClick);
-        backToCabButton!.OnClick(enterCabButtonClick);
-        emgBrakesButton!.OnClick(emgBrakesRelease);
-        changeReverseButton!.OnClick(ShowReverseScreen);
-        informatorSettingsButton!.OnClick(informatorSettingsButtonClick);
+        headLightSwitcher!.OnClick.AddListener(headLightSwitcherClick);
+        salonLightSwitcher!.OnClick.AddListener(salonLightSwitcherClick);
+        cabLightSwitcher!.OnClick.AddListener(cabLightSwitcherClick);
+        showSecurityCameraButton!.OnClick.AddListener(showSecurityCameraButtonClick);
+        changeToReverseButton!.OnClick.AddListener(changeToReverseButtonClick);
+        changeToForwardButton!.OnClick.AddListener(changeToForwardButtonClick);
+        openDoorsButton!.OnClick.AddListener(openDoorsButtonClick);
+        closeReverseWindowButton!.OnClick.AddListener(closeReverseWindowButtonClick);
+        forwardButton!.OnClick.AddListener(forwardButtonClick);
+        brakesButton!.OnClick.AddListener(brakesButtonClick);
+        generalSwButton!.OnClick.AddListener(generalSwClick);
+        batterySwButton!.OnClick.AddListener(batterySwClick);
+        engineSwButton!.OnClick.AddListener(engineSwClick);
+        compressorSwButton!.OnClick.AddListener(compressorSwClick);
+        exitToSaloonButton!.OnClick.AddListener(enterOutdoorButtonClick);
+        backToCabButton!.OnClick.AddListener(enterCabButtonClick);
+        emgBrakesButton!.OnClick.AddListener(emgBrakesRelease);
+        changeReverseButton!.OnClick.AddListener(ShowReverseScreen);
+        informatorSettingsButton!.OnClick.AddListener(informatorSettingsButtonClick);
 
         firstPersonController = FindObject("FPSController");
 
-        pauseButton!.OnClick(pauseButtonClick);
-        playDoorsMessageButton!.OnClick(playDoorsMessageButtonClick);
-        playServiceMessageButton!.OnClick(playServiceMessageButtonClick);
-        airConditionerOnButton!.OnClick(airConditionerOnButtonClick);
-        heatCoolingSwBtn!.OnClick(heatCoolingSwBtnClick);
+        pauseButton!.OnClick.AddListener(pauseButtonClick);
+        playDoorsMessageButton!.OnClick.AddListener(playDoorsMessageButtonClick);
+        playServiceMessageButton!.OnClick.AddListener(playServiceMessageButtonClick);
+        airConditionerOnButton!.OnClick.AddListener(airConditionerOnButtonClick);
+        heatCoolingSwBtn!.OnClick.AddListener(heatCoolingSwBtnClick);
 
         indoorTemp = outdoorTemp + 3;
     }

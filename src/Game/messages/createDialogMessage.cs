@@ -31,11 +31,11 @@ public sealed class createDialogMessage : Component
         {
             case "ok_only":
                 pair.Owner.SetActive(false);
-                LabelOf(single).Value = "OK";
+                LabelOf(single).Text = "OK";
                 var ok = single.Owner.GetComponent<Button>()!;
                 if (wiredOkButton != ok)
                 {
-                    ok.OnClick(closeWindow);
+                    ok.OnClick.AddListener(closeWindow);
                     wiredOkButton = ok;
                 }
                 break;
@@ -50,7 +50,7 @@ public sealed class createDialogMessage : Component
         var icon = IconFor(type);
         if (icon != null) panel.GetChild(0).Owner.GetComponent<Image>()!.Sprite = icon;
 
-        panel.GetChild(1).Owner.GetComponent<Text>()!.Value = message;
+        panel.GetChild(1).Owner.GetComponent<Label>()!.Text = message;
         messageBodyObject.SetActive(true);
     }
 
@@ -68,9 +68,9 @@ public sealed class createDialogMessage : Component
     private static void ShowPair(Transform pair, string affirmative, string negative)
     {
         pair.Owner.SetActive(true);
-        pair.GetChild(0).Owner.GetComponentInChildren<Text>(includeInactive: true)!.Value = affirmative;
-        pair.GetChild(1).Owner.GetComponentInChildren<Text>(includeInactive: true)!.Value = negative;
+        pair.GetChild(0).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = affirmative;
+        pair.GetChild(1).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = negative;
     }
 
-    private static Text LabelOf(Transform button) => button.GetChild(0).Owner.GetComponent<Text>()!;
+    private static Label LabelOf(Transform button) => button.GetChild(0).Owner.GetComponent<Label>()!;
 }
