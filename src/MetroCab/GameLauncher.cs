@@ -1,4 +1,6 @@
+using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop.Audio;
 using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
 using MetroCab.Engine.Storage;
@@ -83,9 +85,11 @@ public sealed class GameLauncher
             PersistentDataPath = folders.DataPath,
         };
         registerGame(world);
+        // Sound closes with the run: headless hears --mic-file (or nothing), a window gets SDL3 sound.
+        using var audio = options.Headless
+            ? HeadlessAudio.Attach(world, options.MicFile)
+            : DesktopAudio.Attach(world, options.MicFile);
         WorldReady?.Invoke(world, options);
-
-        // The microphone file (--mic-file) is wired to the audio backend here, once it exists.
 
         if (options.ScenarioFile != null)
         {

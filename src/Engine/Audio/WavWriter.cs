@@ -1,0 +1,71 @@
+using System.Buffers.Binary;
+
+namespace MetroCab.Engine.Audio;
+
+/// <summary>
+/// Writes clips as 16-bit PCM WAV files: a 44-byte header ("RIFF", "WAVE", a 16-byte "fmt "
+/// chunk, "data") and the samples in the clip's order. A sample becomes value × 32767 truncated
+/// toward zero, clamped to -1..1 first so a loud sample cannot wrap round.
+/// </summary>
+public static class WavWriter
+{
+    public const int HeaderSize = 44;
+
+    /// <summary>The 16-bit value a float sample is stored as.</summary>
+    public static short ToPcm16(float value)
+    {
+        if (float.IsNaN(value)) return 0;
+        if (value > 1f) value = 1f;
+        else if (value < -1f) value = -1f;
+        return (short)(int)(value * 32767f);
+    }
+
+    /// <summary>The whole file as bytes.</summary>
+    public static byte[] ToBytes(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        int dataBytes = clip.Samples.Length * 2;
+        var bytes = new byte[HeaderSize + dataBytes];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(4), (uint)(bytes.Length - 8));
+        "WAVE"u8.CopyTo(span.Slice(8));
+        "fmt "u8.CopyTo(span.Slice(12));
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(22), (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(24), clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(28), clip.Frequency * clip.Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(32), (short)(clip.Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(34), 16);
+        "data"u8.CopyTo(span.Slice(36));
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(40), dataBytes);
+        var samples = clip.Samples;
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(span.Slice(HeaderSize + i * 2), ToPcm16(samples[i]));
+        return bytes;
+    }
+
+    public static void Write(Stream stream, AudioClip clip) => stream.Write(ToBytes(clip));
+
+    /// <summary>
+    /// Writes the file at <paramref name="path"/> (creating its folder). The new file is written
+    /// beside the old one and renamed over it, so a failure never leaves half a file behind.
+    /// </summary>
+    public static void WriteFile(string path, AudioClip clip)
+    {
+        var bytes = ToBytes(clip);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".writing";
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+}
