@@ -185,7 +185,7 @@ public sealed partial class routeInterfaceScript
     {
         Log.Info("started");
         var url = "file://" + Path.Combine(World.PersistentDataPath, fileNmae + ".wav");
-        var loading = AudioClipLoader.Load(url);
+        var loading = AudioFileLoader.Load(url, Log);
         while (!loading.IsDone) yield return Wait.NextFrame;
 
         Log.Info("loadIsDone");

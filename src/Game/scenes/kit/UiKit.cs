@@ -1,0 +1,100 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+
+namespace MetroCab.Game.Scenes.Kit;
+
+/// <summary>
+/// Short builders for screen widgets, so a scene reads as a layout. Every rectangle is given by
+/// its lower-left corner and size in reference pixels of its parent (the canvas is 1280 x 720,
+/// origin bottom-left).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color PanelColour = new(0.13f, 0.14f, 0.16f, 0.94f);
+    public static readonly Color FrameColour = new(0.2f, 0.22f, 0.25f, 0.97f);
+    public static readonly Color ButtonColour = new(0.32f, 0.35f, 0.4f, 1f);
+    public static readonly Color CaptionColour = new(0.78f, 0.8f, 0.84f, 1f);
+
+    /// <summary>An empty rectangle: a group that places its children.</summary>
+    public static RectTransform Group(Transform parent, string name, float x, float y, float width, float height)
+    {
+        var rect = RectTransform.Create(parent.Owner.World, name, parent);
+        Place(rect, x, y, width, height);
+        return rect;
+    }
+
+    /// <summary>A plain coloured (or sprite) rectangle.</summary>
+    public static Image Panel(Transform parent, string name, float x, float y, float width, float height, Color colour, Sprite? sprite = null)
+    {
+        var rect = Group(parent, name, x, y, width, height);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A text line or block.</summary>
+    public static Label Text(Transform parent, string name, float x, float y, float width, float height, string text,
+        int size = 16, TextAnchor alignment = TextAnchor.MiddleCenter, Color? colour = null)
+    {
+        var rect = Group(parent, name, x, y, width, height);
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Color = colour ?? Color.White;
+        return label;
+    }
+
+    /// <summary>A push button with a centred label as its first child (named "label").</summary>
+    public static Button Button(Transform parent, string name, float x, float y, float width, float height, string label,
+        Sprite? sprite = null, Color? colour = null, int size = 15)
+    {
+        var image = Panel(parent, name, x, y, width, height, colour ?? ButtonColour, sprite);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var text = Text(image.Transform, "label", 0, 0, width, height, label, size);
+        text.RectTransform.Stretch();
+        return button;
+    }
+
+    /// <summary>
+    /// A switch: a button whose own image shows its face sprite, with a caption under it. The
+    /// caption hangs below the switch so the switch's image stays the only graphic on it.
+    /// </summary>
+    public static Button Switch(Transform parent, string name, float x, float y, float width, float height, Sprite? face, string caption)
+    {
+        var image = Panel(parent, name, x, y, width, height, Color.White, face);
+        image.PreserveAspect = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Text(image.Transform, "caption", -20, -20, width + 40, 18, caption, 12, TextAnchor.MiddleCenter, CaptionColour);
+        return button;
+    }
+
+    /// <summary>An indicator lamp (an image showing its lamp sprite), with an optional caption beside it.</summary>
+    public static Image Lamp(Transform parent, string name, float x, float y, float size, Sprite? sprite, string? caption = null)
+    {
+        var lamp = Panel(parent, name, x, y, size, size, Color.White, sprite);
+        lamp.PreserveAspect = true;
+        lamp.RaycastTarget = false;
+        if (caption != null)
+            Text(lamp.Transform, "caption", size + 4, 0, 90, size, caption, 12, TextAnchor.MiddleLeft, CaptionColour);
+        return lamp;
+    }
+
+    /// <summary>A window frame with a title bar; starts hidden. Content goes below the returned object.</summary>
+    public static SceneObject Window(Transform parent, string name, float x, float y, float width, float height, string title)
+    {
+        var frame = Panel(parent, name, x, y, width, height, FrameColour);
+        Text(frame.Transform, "title", 12, height - 34, width - 24, 28, title, 18, TextAnchor.MiddleLeft);
+        frame.SceneObject.SetActive(false);
+        return frame.SceneObject;
+    }
+
+    /// <summary>Places a rectangle by its lower-left corner and size inside its parent.</summary>
+    public static void Place(RectTransform rect, float x, float y, float width, float height) =>
+        rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
+}
