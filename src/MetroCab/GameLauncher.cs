@@ -1,5 +1,6 @@
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Desktop.Audio;
 using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
@@ -63,6 +64,13 @@ public sealed class GameLauncher
             return ExitUsage;
         }
 
+        // Without a display the window cannot open; say so before anything is set up.
+        if (!options.Headless && DisplayProbe.WhyNoDisplay() != null)
+        {
+            errors.WriteLine("metrocab: " + NoDisplayException.PlayerMessage);
+            return ExitFailed;
+        }
+
         DataFolders folders;
         try
         {
@@ -124,11 +132,25 @@ public sealed class GameLauncher
         return world.ExitCode;
     }
 
-    // The window backend takes over here once it exists.
     private static int RunWindow(World world, GameOptions options, TextWriter errors)
     {
-        errors.WriteLine("metrocab: the window backend is not built yet; run with --headless");
-        return ExitFailed;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world);
+        }
+        catch (NoDisplayException ex)
+        {
+            errors.WriteLine("metrocab: " + ex.Message);
+            return ExitFailed;
+        }
+        using (host)
+        {
+            while (host.StepFrame()) { }
+        }
+        // Preferences reach the disk with every write, so closing the window loses nothing.
+        world.Log.Info($"window closed after {world.Time.FrameCount} frames");
+        return world.ExitCode;
     }
 
     /// <summary>Files the run will read must exist before anything starts.</summary>

@@ -7,14 +7,15 @@ namespace MetroCab.Engine.Desktop.Audio;
 
 /// <summary>
 /// Plays the mixer through an SDL3 audio stream on the default playback device, float stereo.
-/// Each frame it asks for just enough sound to keep <see cref="LeadSeconds"/> queued: enough to
-/// ride out a slow frame, little enough that a sound started by the game is heard within about
-/// 50 ms. The main thread puts the data; SDL's own thread plays it.
+/// Each frame it asks for just enough sound to keep <see cref="LeadSeconds"/> queued; with the
+/// device's own small buffer that is about 47 ms of sound ahead of the speaker: enough to ride
+/// out a slow frame, little enough that a sound started by the game is heard within 50 ms.
+/// The main thread puts the data; SDL's own thread plays it.
 /// </summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput
 {
     /// <summary>Sound kept queued ahead of the device after each frame.</summary>
-    public const float LeadSeconds = 0.04f;
+    public const float LeadSeconds = 0.035f;
 
     /// <summary>Device buffer asked of SDL (frames); small, since the queue already covers slow frames.</summary>
     public const int DeviceBufferFrames = 512;

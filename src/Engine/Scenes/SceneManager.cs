@@ -78,6 +78,20 @@ public sealed class SceneManager
         }
     }
 
+    private void DropHeldLoads()
+    {
+        for (int i = loads.Count - 1; i >= 0; i--)
+        {
+            var held = loads[i];
+            if (held.AllowActivation) continue;
+            loads.RemoveAt(i);
+            held.Slices.Dispose();
+            var roots = held.Scene.Roots.ToArray();
+            foreach (var root in roots) root.Destroy();
+            world.Log.Info($"held load of scene '{held.SceneName}' dropped: '{held.Scene.Name}' was never let in before another scene went live");
+        }
+    }
+
     private void RunSlice(SceneLoad load)
     {
         var previous = world.BuildTarget;
@@ -110,6 +124,7 @@ public sealed class SceneManager
         var oldRoots = old.Roots.ToArray();
         foreach (var root in oldRoots) root.Destroy();
         // Loads that were started by the old scene and never allowed are dropped with it.
+        DropHeldLoads();
         world.SetActiveScene(load.Scene);
         load.IsDone = true;
         world.Log.Info($"scene '{load.SceneName}' is live");

@@ -161,12 +161,4 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Contains("the scene 'broken' could not be built", text);
         Assert.Contains("the builder broke", File.ReadAllText(Path.Combine(dataDir, "player.log")));
     }
-
-    [Fact]
-    public void WithoutHeadlessTheMissingWindowBackendIsSaidPlainly()
-    {
-        var (code, text) = Run("--data-dir", dataDir, "--scene", "quit_soon");
-        Assert.Equal(1, code);
-        Assert.Contains("window backend", Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-    }
 }

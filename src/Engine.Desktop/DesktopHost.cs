@@ -1,0 +1,101 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop.Rendering;
+using MetroCab.Engine.Hosting;
+using Raylib_cs;
+
+namespace MetroCab.Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame samples the window's input, steps the world with
+/// the real frame time and draws it (the world calls the renderer at its rendering step).
+/// </summary>
+public sealed class DesktopHost : IGameHost
+{
+    private readonly FrameRenderer renderer;
+    private readonly DesktopWindowOptions options;
+    private bool closed;
+
+    /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
+    public DesktopHost(World world, DesktopWindowOptions? options = null)
+    {
+        World = world;
+        this.options = options ?? new DesktopWindowOptions();
+        var reason = DisplayProbe.WhyNoDisplay();
+        if (reason != null) throw new NoDisplayException(reason);
+
+        var flags = (ConfigFlags)0;
+        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new NoDisplayException("the window library could not open a window with OpenGL 3.3");
+        // Escape belongs to the game (the pause menu), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+
+        renderer = new FrameRenderer(world.Log);
+        world.Renderer = renderer.Render;
+        world.Rendering.ScreenWidth = Raylib.GetScreenWidth();
+        world.Rendering.ScreenHeight = Raylib.GetScreenHeight();
+        world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
+    }
+
+    public World World { get; }
+
+    public bool HasWindow => !closed;
+
+    /// <summary>The drawing side (for the benchmark and tests).</summary>
+    public FrameRenderer Renderer => renderer;
+
+    public bool StepFrame()
+    {
+        if (closed || World.QuitRequested) return false;
+        if (Raylib.WindowShouldClose()) return false;
+        if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+        World.Rendering.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        World.Rendering.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        float dt = Raylib.GetFrameTime();
+        Raylib.BeginDrawing();
+        World.Step(dt);
+        Raylib.EndDrawing();
+        return !World.QuitRequested;
+    }
+
+    /// <summary>Draws the world's present state again and writes it as a PNG.</summary>
+    public bool TrySaveScreenshot(string path)
+    {
+        if (closed) return false;
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Redraw into the back buffer and read it before any swap: what a swapped-out buffer
+        // holds is undefined.
+        Rlgl.LoadIdentity();
+        renderer.Render(World);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            bool ok = Raylib.ExportImage(image, full);
+            if (!ok) World.Log.Error($"screenshot: could not write '{full}'");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        if (World.Renderer == renderer.Render) World.Renderer = null;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

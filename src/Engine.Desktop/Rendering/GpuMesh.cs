@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = MetroCab.Engine.Rendering.Mesh;
+
+namespace MetroCab.Engine.Desktop.Rendering;
+
+/// <summary>
+/// A mesh's copy on the graphics card, made once and kept in <see cref="EngineMesh.BackendHandle"/>
+/// so every renderer of the same mesh draws the same buffers.
+/// </summary>
+public sealed class GpuMesh
+{
+    private GpuMesh(Mesh mesh) => Mesh = mesh;
+
+    public Mesh Mesh;
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it the first time.</summary>
+    public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
+    {
+        if (mesh.BackendHandle is GpuMesh ready) return ready;
+        var gpu = new GpuMesh(Build(mesh));
+        unsafe { Raylib.UploadMesh(ref gpu.Mesh, false); }
+        mesh.BackendHandle = gpu;
+        uploaded.Add(gpu);
+        return gpu;
+    }
+
+    /// <summary>
+    /// Copies the mesh into the window library's layout. Triangles are turned around: the engine's
+    /// front faces are clockwise as seen, OpenGL's counter-clockwise. Indices are 16-bit there, so
+    /// a mesh with more vertices than that is sent unindexed.
+    /// </summary>
+    private static unsafe Mesh Build(EngineMesh source)
+    {
+        bool indexed = source.Vertices.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? source.Vertices.Length : source.Indices.Length;
+        var m = new Mesh(vertexCount, source.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        var vertices = m.VerticesAs<Vector3>();
+        var normals = m.NormalsAs<Vector3>();
+        var uvs = m.TexCoordsAs<Vector2>();
+        Span<byte> colors = default;
+        if (source.Colors != null)
+        {
+            m.AllocColors();
+            colors = m.ColorsAs<byte>();
+        }
+
+        if (indexed)
+        {
+            for (int i = 0; i < vertexCount; i++) CopyVertex(source, i, i, vertices, normals, uvs, colors);
+            m.AllocIndices();
+            var indices = m.IndicesAs<ushort>();
+            var src = source.Indices;
+            for (int t = 0; t < src.Length; t += 3)
+            {
+                indices[t] = (ushort)src[t];
+                indices[t + 1] = (ushort)src[t + 2];
+                indices[t + 2] = (ushort)src[t + 1];
+            }
+        }
+        else
+        {
+            var src = source.Indices;
+            for (int t = 0; t < src.Length; t += 3)
+            {
+                CopyVertex(source, src[t], t, vertices, normals, uvs, colors);
+                CopyVertex(source, src[t + 2], t + 1, vertices, normals, uvs, colors);
+                CopyVertex(source, src[t + 1], t + 2, vertices, normals, uvs, colors);
+            }
+        }
+        return m;
+    }
+
+    private static void CopyVertex(EngineMesh s, int from, int to, Span<Vector3> v, Span<Vector3> n, Span<Vector2> uv, Span<byte> c)
+    {
+        v[to] = s.Vertices[from];
+        n[to] = s.Normals[from];
+        uv[to] = s.Uvs[from];
+        if (c.Length > 0)
+        {
+            uint packed = MetroCab.Engine.Rendering.Texture.Pack(s.Colors![from]);
+            c[to * 4] = (byte)packed;
+            c[to * 4 + 1] = (byte)(packed >> 8);
+            c[to * 4 + 2] = (byte)(packed >> 16);
+            c[to * 4 + 3] = (byte)(packed >> 24);
+        }
+    }
+
+    public void Unload() => Raylib.UnloadMesh(Mesh);
+}

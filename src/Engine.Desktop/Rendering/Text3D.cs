@@ -1,0 +1,71 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+using Raylib_cs;
+
+namespace MetroCab.Engine.Desktop.Rendering;
+
+/// <summary>Lays a 3D text's glyphs out as textured quads in its object's X-Y plane.</summary>
+public static class Text3D
+{
+    public static unsafe void Draw(GlyphFont font, TextMesh text)
+    {
+        string s = text.Text;
+        float scale = text.CharacterSize / font.BaseSize;
+        float lineHeight = font.BaseSize * text.LineSpacing;
+        int lines = 1;
+        for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
+        float blockHeight = lines * lineHeight;
+
+        // Vertical anchor: where the block's top sits relative to the origin (pixels, y up).
+        int anchor = (int)text.Anchor;
+        int row = anchor / 3, column = anchor % 3;
+        float top = row switch { 0 => 0f, 1 => blockHeight * 0.5f, _ => blockHeight };
+
+        var model = GlSpace.Model(text.Transform.LocalToWorld);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(&model.M11);
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = SceneRenderer.ToRaylib(text.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+
+        float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
+        int pad = font.Font.GlyphPadding;
+        int lineStart = 0;
+        float baselineTop = top;
+        while (lineStart <= s.Length)
+        {
+            int lineEnd = s.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = s.Length;
+            float width = 0f;
+            for (int i = lineStart; i < lineEnd; i++) width += font.Advance(font.GlyphFor(s[i]));
+            float x = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
+            for (int i = lineStart; i < lineEnd; i++)
+            {
+                int g = font.GlyphFor(s[i]);
+                var info = font.Info(g);
+                var rec = font.AtlasRect(g);
+                if (s[i] != ' ' && rec.Width > 0)
+                {
+                    float x0 = (x + info.OffsetX - pad) * scale;
+                    float y0 = (baselineTop - info.OffsetY + pad) * scale;
+                    float x1 = x0 + (rec.Width + 2 * pad) * scale;
+                    float y1 = y0 - (rec.Height + 2 * pad) * scale;
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, y0, 0f);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, 0f);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, y1, 0f);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, y0, 0f);
+                }
+                x += font.Advance(g);
+            }
+            baselineTop -= lineHeight;
+            lineStart = lineEnd + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
+}

@@ -1,0 +1,80 @@
+namespace MetroCab.Engine.UI;
+
+/// <summary>
+/// A text widget (a label): a string in a font size, alignment and colour. With <see cref="RichText"/> on,
+/// size, colour and bold/italic markup is parsed into <see cref="Runs"/> (once per change of text).
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly List<TextRun> runs = new();
+    private string text = "";
+    private bool runsDirty = true;
+    private int fontSize = 14;
+    private bool richText = true;
+    private bool bold;
+    private bool italic;
+
+    /// <summary>Labels let the pointer through by default, so they never hide the control they name.</summary>
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The string as set, markup included.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text) return;
+            text = value;
+            runsDirty = true;
+        }
+    }
+
+    public int FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; runsDirty = true; } } }
+
+    public bool RichText { get => richText; set { if (richText != value) { richText = value; runsDirty = true; } } }
+
+    public bool Bold { get => bold; set { if (bold != value) { bold = value; runsDirty = true; } } }
+
+    public bool Italic { get => italic; set { if (italic != value) { italic = value; runsDirty = true; } } }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Break lines at word boundaries to fit the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The runs to draw, in order; newlines stay inside the runs' text.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (runsDirty) BuildRuns();
+            return runs;
+        }
+    }
+
+    /// <summary>The text as the player reads it, without markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            if (!richText) return text;
+            var r = Runs;
+            if (r.Count == 1) return r[0].Text;
+            var sb = new System.Text.StringBuilder();
+            for (int i = 0; i < r.Count; i++) sb.Append(r[i].Text);
+            return sb.ToString();
+        }
+    }
+
+    private void BuildRuns()
+    {
+        runs.Clear();
+        runsDirty = false;
+        if (richText) UI.RichText.Parse(text, fontSize, bold, italic, runs);
+        else if (text.Length > 0) runs.Add(new TextRun(text, fontSize, null, bold, italic));
+    }
+}

@@ -1,0 +1,442 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+
+namespace MetroCab.Engine.UI;
+
+/// <summary>
+/// The user interface of a world: the shown canvases in draw order, the layout pass that keeps
+/// rectangles on their anchors, the draw list the renderer reads (later items on top), and the
+/// routing of pointer and keyboard input. A press goes to the topmost pointer target under it
+/// and from there up the tree to the first object that takes presses; a click is a press and a
+/// release that went to the same object; a drag goes to the first object up the tree that takes
+/// drags. Input is routed at the start of each frame, before the frame hooks.
+/// </summary>
+public sealed class UiSystem : IWorldSystem
+{
+    private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<InputModule> modules = new();
+    private readonly List<Graphic> drawList = new();
+    private readonly List<Graphic> hits = new();
+    private readonly List<PointerState> pointers = new();
+    private bool canvasOrderDirty;
+    private bool drawListDirty = true;
+    private int shownCounter;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>Shown canvases, in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get { SortCanvases(); return canvases; }
+    }
+
+    /// <summary>This frame's graphics in draw order (later on top), as of the last layout pass (done before rendering).</summary>
+    public IReadOnlyList<Graphic> DrawList => drawList;
+
+    /// <summary>The selected control: the last one pressed (a focused text field is the selected one).</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The text field taking the keyboard, if any.</summary>
+    public InputField? FocusedField => Selected is InputField { IsFocused: true } f ? f : null;
+
+    /// <summary>The control under the mouse.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The input module in charge (the first shown, enabled one), or null: then no input reaches the user interface.</summary>
+    public InputModule? ActiveModule
+    {
+        get
+        {
+            for (int i = 0; i < modules.Count; i++) if (modules[i].IsActiveAndEnabled) return modules[i];
+            return null;
+        }
+    }
+
+    /// <summary>Makes <paramref name="selectable"/> the selected control (null for none).</summary>
+    public void Select(Selectable? selectable)
+    {
+        if (selectable == Selected) return;
+        var old = Selected;
+        Selected = selectable;
+        if (old != null) Guard(old, () => old.OnDeselected());
+        if (selectable != null && Selected == selectable) Guard(selectable, () => selectable.OnSelected());
+    }
+
+    /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        Refresh();
+        return Top(screenPoint);
+    }
+
+    /// <summary>Every pointer target under a screen point, topmost first, from canvases that take the pointer; the layout is refreshed first.</summary>
+    public void Raycast(Vector2 screenPoint, List<Graphic> results)
+    {
+        Refresh();
+        Collect(screenPoint, results);
+    }
+
+    /// <summary>The topmost target from the current draw list, refreshed only if a handler may have changed it.</summary>
+    private Graphic? Top(Vector2 screenPoint)
+    {
+        hits.Clear();
+        Collect(screenPoint, hits);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    private void Collect(Vector2 screenPoint, List<Graphic> results)
+    {
+        var list = RefreshedDrawList();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var g = list[i];
+            if (!g.RaycastTarget || g.Canvas == null || !g.IsActiveAndEnabled) continue;
+            var caster = g.Canvas.SceneObject.GetComponent<GraphicRaycaster>();
+            if (caster == null || !caster.IsActiveAndEnabled) continue;
+            if (g.HitTest(screenPoint)) results.Add(g);
+        }
+    }
+
+    /// <summary>Runs the layout pass and rebuilds the draw list now (the renderer's list is rebuilt before every frame's drawing anyway).</summary>
+    public void Refresh()
+    {
+        SortCanvases();
+        for (int i = 0; i < drawList.Count; i++) drawList[i].DrawIndex = -1;
+        drawList.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
+            canvas.FitScreen();
+            Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true);
+        }
+        drawListDirty = false;
+    }
+
+    internal IReadOnlyList<Graphic> RefreshedDrawList()
+    {
+        if (drawListDirty) Refresh();
+        return drawList;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.ShownOrder = shownCounter++;
+        canvases.Add(canvas);
+        canvasOrderDirty = true;
+        drawListDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (canvases.Remove(canvas)) drawListDirty = true;
+    }
+
+    internal void CanvasOrderChanged()
+    {
+        canvasOrderDirty = true;
+        drawListDirty = true;
+    }
+
+    internal void AddModule(InputModule module)
+    {
+        if (!modules.Contains(module)) modules.Add(module);
+    }
+
+    internal void RemoveModule(InputModule module) => modules.Remove(module);
+
+    void IWorldSystem.OnFrameStart(World w)
+    {
+        Refresh();
+        var input = world.Input;
+        var module = ActiveModule;
+        if (module == null)
+        {
+            Hovered = null;
+            return;
+        }
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++) Route(events[i], module);
+        if (input.ScrollDelta != 0) RouteScroll(input.PointerPosition, input.ScrollDelta);
+        UpdateHover(input.PointerPosition);
+        RouteKeyboard(input);
+        if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
+    }
+
+    void IWorldSystem.OnBeforeRender(World w)
+    {
+        if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
+        Refresh();
+    }
+
+    // ---- layout and draw order ----
+
+    private void SortCanvases()
+    {
+        if (!canvasOrderDirty) return;
+        canvasOrderDirty = false;
+        // Insertion sort: stable, no allocation, and the list is short.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], c) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.ShownOrder.CompareTo(b.ShownOrder);
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var o = canvas.SceneObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    private void Walk(SceneObject obj, Canvas canvas, UiRect clip, bool isCanvasRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        RectTransform? rect = null;
+        RectMask? mask = null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r: rect ??= r; break;
+                case RectMask m when m.IsActiveAndEnabled: mask ??= m; break;
+            }
+        }
+        if (rect != null && !isCanvasRoot) rect.FollowParent();
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            g.Canvas = canvas;
+            g.ClipRect = clip;
+            g.CaptureCorners();
+            g.DrawIndex = drawList.Count;
+            drawList.Add(g);
+        }
+        if (mask != null && rect != null) clip = clip.Intersect(rect.WorldBounds);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Owner, canvas, clip, isCanvasRoot: false);
+    }
+
+    // ---- pointer routing ----
+
+    private sealed class PointerState
+    {
+        public PointerState(int id) => Data = new PointerEventData(id);
+        public PointerEventData Data { get; }
+        public bool Pressed;
+    }
+
+    private PointerState StateOf(int id)
+    {
+        for (int i = 0; i < pointers.Count; i++) if (pointers[i].Data.PointerId == id) return pointers[i];
+        var state = new PointerState(id);
+        pointers.Add(state);
+        return state;
+    }
+
+    private void Route(PointerInput input, InputModule module)
+    {
+        var state = StateOf(input.PointerId);
+        var data = state.Data;
+        data.Delta = input.Kind == PointerInputKind.Down ? Vector2.Zero : input.Position - data.Position;
+        data.Position = input.Position;
+        data.ScrollDelta = 0;
+        switch (input.Kind)
+        {
+            case PointerInputKind.Down:
+                if (state.Pressed) Release(state);
+                Press(state);
+                break;
+            case PointerInputKind.Move:
+                if (state.Pressed) MoveWhilePressed(state, module);
+                break;
+            case PointerInputKind.Up:
+                if (state.Pressed) Release(state);
+                break;
+        }
+    }
+
+    private void Press(PointerState state)
+    {
+        var data = state.Data;
+        var raw = Top(data.Position)?.SceneObject;
+        data.PointerCurrentRaycast = raw;
+        data.RawPointerPress = raw;
+        data.PressPosition = data.Position;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        state.Pressed = true;
+
+        var selectable = FindHandler(raw, HandlerKind.Select) is { } selObj ? selObj.GetComponent<Selectable>() : null;
+        Select(selectable is { IsInteractable: true } ? selectable : null);
+
+        var press = FindHandler(raw, HandlerKind.Down);
+        if (press != null) Execute(press, HandlerKind.Down, data);
+        else press = FindHandler(raw, HandlerKind.Click);
+        data.PointerPress = press;
+        data.PointerDrag = FindHandler(raw, HandlerKind.Drag);
+    }
+
+    private void MoveWhilePressed(PointerState state, InputModule module)
+    {
+        var data = state.Data;
+        data.PointerCurrentRaycast = Top(data.Position)?.SceneObject;
+        if (data.PointerDrag == null) return;
+        if (!data.Dragging)
+        {
+            if (Vector2.Distance(data.Position, data.PressPosition) < module.DragThreshold) return;
+            data.Dragging = true;
+            Execute(data.PointerDrag, HandlerKind.BeginDrag, data);
+            if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
+            {
+                // The drag belongs to something else (a scroll view under a button): the press is over.
+                Execute(data.PointerPress, HandlerKind.Up, data);
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+            }
+        }
+        if (data.PointerDrag != null) Execute(data.PointerDrag, HandlerKind.Drag, data);
+    }
+
+    private void Release(PointerState state)
+    {
+        var data = state.Data;
+        var raw = Top(data.Position)?.SceneObject;
+        data.PointerCurrentRaycast = raw;
+        var press = data.PointerPress;
+        if (press != null) Execute(press, HandlerKind.Up, data);
+        var clickTarget = FindHandler(raw, HandlerKind.Click);
+        if (press != null && press == clickTarget && data.EligibleForClick) Execute(press, HandlerKind.Click, data);
+        if (data.Dragging && data.PointerDrag != null) Execute(data.PointerDrag, HandlerKind.EndDrag, data);
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+        state.Pressed = false;
+    }
+
+    private void RouteScroll(Vector2 position, float delta)
+    {
+        var data = StateOf(InputState.MouseId).Data;
+        var raw = Top(position)?.SceneObject;
+        var target = FindHandler(raw, HandlerKind.Scroll);
+        if (target == null) return;
+        data.Position = position;
+        data.ScrollDelta = delta;
+        Execute(target, HandlerKind.Scroll, data);
+        data.ScrollDelta = 0;
+    }
+
+    private void UpdateHover(Vector2 mouse)
+    {
+        var raw = Top(mouse)?.SceneObject;
+        var obj = FindHandler(raw, HandlerKind.Select);
+        Hovered = obj?.GetComponent<Selectable>();
+    }
+
+    private void RouteKeyboard(InputState input)
+    {
+        var events = input.TextEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var field = FocusedField;
+            if (field == null) return;
+            var e = events[i];
+            Guard(field, () => field.HandleEvent(e, input.Clipboard));
+        }
+    }
+
+    private enum HandlerKind { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll, Select }
+
+    /// <summary>The first object from <paramref name="obj"/> up the tree with a shown, enabled component taking <paramref name="kind"/>.</summary>
+    private static SceneObject? FindHandler(SceneObject? obj, HandlerKind kind)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (Takes(components[i], kind)) return o;
+        }
+        return null;
+    }
+
+    private static bool Takes(Component c, HandlerKind kind)
+    {
+        if (!c.IsActiveAndEnabled) return false;
+        if (c is EventTrigger trigger)
+        {
+            return kind switch
+            {
+                HandlerKind.Down => trigger.Handles(EventTriggerType.PointerDown),
+                HandlerKind.Up => trigger.Handles(EventTriggerType.PointerUp),
+                HandlerKind.Click => trigger.Handles(EventTriggerType.PointerClick),
+                HandlerKind.BeginDrag or HandlerKind.Drag or HandlerKind.EndDrag =>
+                    trigger.Handles(EventTriggerType.Drag) || trigger.Handles(EventTriggerType.BeginDrag) || trigger.Handles(EventTriggerType.EndDrag),
+                _ => false,
+            };
+        }
+        return kind switch
+        {
+            HandlerKind.Down => c is IPointerDownHandler,
+            HandlerKind.Up => c is IPointerUpHandler,
+            HandlerKind.Click => c is IPointerClickHandler,
+            HandlerKind.BeginDrag or HandlerKind.Drag or HandlerKind.EndDrag => c is IDragHandler,
+            HandlerKind.Scroll => c is IScrollHandler,
+            HandlerKind.Select => c is Selectable,
+            _ => false,
+        };
+    }
+
+    /// <summary>Calls the handlers of <paramref name="kind"/> on every component of <paramref name="obj"/> that takes it.</summary>
+    private void Execute(SceneObject obj, HandlerKind kind, PointerEventData data)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!Takes(c, kind)) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case HandlerKind.Down: ((IPointerDownHandler)c).OnPointerDown(data); break;
+                    case HandlerKind.Up: ((IPointerUpHandler)c).OnPointerUp(data); break;
+                    case HandlerKind.Click: ((IPointerClickHandler)c).OnPointerClick(data); break;
+                    case HandlerKind.BeginDrag: (c as IBeginDragHandler)?.OnBeginDrag(data); break;
+                    case HandlerKind.Drag: ((IDragHandler)c).OnDrag(data); break;
+                    case HandlerKind.EndDrag: (c as IEndDragHandler)?.OnEndDrag(data); break;
+                    case HandlerKind.Scroll: ((IScrollHandler)c).OnScroll(data); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Log.Error($"{kind} handler of {c.GetType().Name} on '{obj.Path}' threw: {ex}");
+            }
+        }
+        // Handlers may show, hide or move things: the next hit test looks again.
+        drawListDirty = true;
+    }
+
+    private void Guard(Component c, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { world.Log.Error($"{c.GetType().Name} on '{c.SceneObject.Path}' threw: {ex}"); }
+    }
+}

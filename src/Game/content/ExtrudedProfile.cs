@@ -1,0 +1,119 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Game.Content;
+
+/// <summary>
+/// Sweeps a <see cref="Profile"/> along a straight line (+Z from the origin) or along a level arc
+/// that starts at the origin heading +Z. Front faces follow the profile's rule; winding as in
+/// <see cref="MeshBuilder"/>. U runs along the profile and V along the path, both in metres.
+/// </summary>
+public static class ExtrudedProfile
+{
+    /// <summary>Along +Z from 0 to <paramref name="length"/> in <paramref name="segments"/> steps.</summary>
+    public static Mesh Straight(Profile profile, float length, int segments = 1)
+    {
+        if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), "a sweep needs a positive length");
+        if (segments < 1) throw new ArgumentOutOfRangeException(nameof(segments), "a sweep needs at least one segment");
+        return Sweep(profile, segments, i =>
+        {
+            float z = length * i / segments;
+            return (new Vector3(0, 0, z), Vector3.UnitX, z);
+        }, $"{profile.Name} straight {length:0.###}x{segments}");
+    }
+
+    /// <summary>
+    /// Along an arc of <paramref name="radius"/> through <paramref name="angleDegrees"/>: positive
+    /// turns right (towards +X, as a positive yaw), negative turns left.
+    /// </summary>
+    public static Mesh Arc(Profile profile, float radius, float angleDegrees, int segments)
+    {
+        if (radius <= 0) throw new ArgumentOutOfRangeException(nameof(radius), "an arc needs a positive radius");
+        if (angleDegrees == 0) throw new ArgumentOutOfRangeException(nameof(angleDegrees), "an arc needs a turn");
+        if (segments < 1) throw new ArgumentOutOfRangeException(nameof(segments), "a sweep needs at least one segment");
+        float total = angleDegrees * MathF.PI / 180f;
+        float signedRadius = MathF.Sign(total) * radius;
+        return Sweep(profile, segments, i =>
+        {
+            float phi = total * i / segments;
+            var position = new Vector3(signedRadius * (1 - MathF.Cos(phi)), 0, signedRadius * MathF.Sin(phi));
+            var right = new Vector3(MathF.Cos(phi), 0, -MathF.Sin(phi));
+            return (position, right, radius * MathF.Abs(phi));
+        }, $"{profile.Name} arc r{radius:0.###} {angleDegrees:0.###}x{segments}");
+    }
+
+    /// <summary>Where the arc's centre line ends and which way it then heads (yaw in degrees).</summary>
+    public static (Vector3 End, float YawDegrees) ArcEnd(float radius, float angleDegrees)
+    {
+        float phi = angleDegrees * MathF.PI / 180f;
+        float signedRadius = MathF.Sign(phi) * radius;
+        return (new Vector3(signedRadius * (1 - MathF.Cos(phi)), 0, signedRadius * MathF.Sin(phi)), angleDegrees);
+    }
+
+    private static Mesh Sweep(Profile profile, int segments, Func<int, (Vector3 Position, Vector3 Right, float Distance)> frameAt, string name)
+    {
+        // The ring: the section's vertices with their normals and U, and the edges between them.
+        int ringCount = profile.RingVertexCount;
+        var ringPoint = new Vector2[ringCount];
+        var ringNormal = new Vector2[ringCount];
+        var ringU = new float[ringCount];
+        var edges = new (int A, int B)[profile.EdgeCount];
+        var pts = profile.Points;
+        int n = pts.Length;
+        float u = 0;
+        if (profile.Smooth)
+        {
+            for (int i = 0; i < ringCount; i++)
+            {
+                int p = i % n;
+                if (i > 0) u += Vector2.Distance(pts[(i - 1) % n], pts[p]);
+                ringPoint[i] = pts[p];
+                ringU[i] = u;
+                var sum = Vector2.Zero;
+                int edgeBefore = profile.Closed ? (p - 1 + n) % n : p - 1;
+                int edgeAfter = profile.Closed ? p : (p < n - 1 ? p : -1);
+                if (edgeBefore >= 0) sum += profile.EdgeNormal(edgeBefore);
+                if (edgeAfter >= 0) sum += profile.EdgeNormal(edgeAfter);
+                ringNormal[i] = sum.LengthSquared() > 0 ? Vector2.Normalize(sum) : Vector2.UnitY;
+            }
+            for (int e = 0; e < edges.Length; e++) edges[e] = (e, e + 1);
+        }
+        else
+        {
+            for (int e = 0; e < edges.Length; e++)
+            {
+                var a = pts[e];
+                var b = pts[(e + 1) % n];
+                var normal = profile.EdgeNormal(e);
+                ringPoint[2 * e] = a;
+                ringPoint[2 * e + 1] = b;
+                ringNormal[2 * e] = normal;
+                ringNormal[2 * e + 1] = normal;
+                ringU[2 * e] = u;
+                u += Vector2.Distance(a, b);
+                ringU[2 * e + 1] = u;
+                edges[e] = (2 * e, 2 * e + 1);
+            }
+        }
+
+        var builder = new MeshBuilder();
+        for (int s = 0; s <= segments; s++)
+        {
+            var (position, right, distance) = frameAt(s);
+            for (int r = 0; r < ringCount; r++)
+            {
+                var p = position + right * ringPoint[r].X + Vector3.UnitY * ringPoint[r].Y;
+                var normal = right * ringNormal[r].X + Vector3.UnitY * ringNormal[r].Y;
+                builder.AddVertex(p, normal, new Vector2(ringU[r], distance));
+            }
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int near = s * ringCount;
+            int far = near + ringCount;
+            foreach (var (a, b) in edges)
+                builder.AddQuad(near + a, far + a, far + b, near + b);
+        }
+        return builder.ToMesh(name);
+    }
+}

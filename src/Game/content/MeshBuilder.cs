@@ -1,0 +1,100 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Game.Content;
+
+/// <summary>
+/// Collects vertices and triangles and turns them into a <see cref="Mesh"/>.
+/// <para>
+/// Winding, the one rule every builder here follows and the renderer culls by: in the world's
+/// left-handed frame (Y up, +Z forward) a triangle's front face is the side from which its
+/// corners a, b, c are seen in clockwise order; equivalently <c>Vector3.Cross(b - a, c - a)</c>
+/// points out of the front face. Back faces are culled.
+/// </para>
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> vertices = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<Color> colors = new();
+    private readonly List<int> indices = new();
+    private bool hasColors;
+
+    public int VertexCount => vertices.Count;
+
+    /// <summary>Adds a vertex and returns its index; the normal is normalised here.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color? color = null)
+    {
+        vertices.Add(position);
+        normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY);
+        uvs.Add(uv);
+        colors.Add(color ?? Color.White);
+        hasColors |= color.HasValue;
+        return vertices.Count - 1;
+    }
+
+    /// <summary>A triangle whose front shows a, b, c clockwise.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
+    /// <summary>A quad of four vertices given clockwise as seen from its front.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>
+    /// A flat quad from four corners listed clockwise as seen from its front, with its own four
+    /// vertices, the face normal, and UVs (0,0) (1,0) (1,1) (0,1) in corner order.
+    /// </summary>
+    public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color? color = null)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        int ia = AddVertex(a, n, new Vector2(0, 0), color);
+        int ib = AddVertex(b, n, new Vector2(1, 0), color);
+        int ic = AddVertex(c, n, new Vector2(1, 1), color);
+        int id = AddVertex(d, n, new Vector2(0, 1), color);
+        AddQuad(ia, ib, ic, id);
+    }
+
+    /// <summary>Adds a box given by its centre and size as 24 vertices (hard edges), outward faces.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Color? color = null)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        // Corners of each face in front-clockwise order: (b - a) x (c - a) is the outward axis.
+        AddFlatQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);      // +Z
+        AddFlatQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color);  // -Z
+        AddFlatQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), color);      // +X
+        AddFlatQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);  // -X
+        AddFlatQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);      // +Y
+        AddFlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color);  // -Y
+    }
+
+    /// <summary>Copies another mesh in, moved by <paramref name="transform"/>, optionally tinted.</summary>
+    public void AddMesh(Mesh mesh, Matrix4x4 transform, Color? color = null)
+    {
+        int offset = vertices.Count;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var c = color ?? (mesh.Colors != null ? mesh.Colors[i] : (Color?)null);
+            AddVertex(Vector3.Transform(mesh.Vertices[i], transform), Vector3.TransformNormal(mesh.Normals[i], transform), mesh.Uvs[i], c);
+        }
+        // A mirroring transform turns clockwise into counter-clockwise: swap to keep the fronts out.
+        bool mirrored = transform.GetDeterminant() < 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            if (mirrored) AddTriangle(offset + mesh.Indices[t], offset + mesh.Indices[t + 2], offset + mesh.Indices[t + 1]);
+            else AddTriangle(offset + mesh.Indices[t], offset + mesh.Indices[t + 1], offset + mesh.Indices[t + 2]);
+        }
+    }
+
+    public Mesh ToMesh(string name) =>
+        new(name, vertices.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray(), hasColors ? colors.ToArray() : null);
+}

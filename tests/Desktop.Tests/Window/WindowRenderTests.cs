@@ -1,0 +1,81 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class WindowRenderTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "metrocab-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        // METROCAB_KEEP_SHOTS=DIR keeps the pictures for a look.
+        var keep = Environment.GetEnvironmentVariable("METROCAB_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep) && Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private static World NewWorld() => new(new Engine.Logging.Log { ToStandardError = false });
+
+    private static DesktopHost Open(World world)
+    {
+        // Test cases may run in another process than the one that discovered them: make sure of the display here.
+        Assert.Null(VirtualDisplay.SkipReason);
+        return new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = false });
+    }
+
+    private static MeshRenderer Box(World world, string name, Vector3 at, Material material, int lightmap = -1)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = TestMeshes.Cube();
+        r.Material = material;
+        r.LightmapIndex = lightmap;
+        return r;
+    }
+
+    [WindowFact]
+    public void TheSceneDrawsWhereTheCameraSeesItWithAmbientAndLightmapLight()
+    {
+        var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        world.Lighting.AmbientColor = new Color(1f, 0.5f, 0.5f);
+        world.Lighting.SetLightmaps(new[] { new LightmapData(new Color(0f, 1f, 0f)) });
+        var white = new Material("white", Color.White);
+        var left = Box(world, "left", new Vector3(-2f, 0f, 8f), white);            // ambient: pinkish
+        var right = Box(world, "right", new Vector3(2f, 0f, 8f), white, lightmap: 0); // lightmap tint: green
+        Box(world, "behind", new Vector3(0f, 0f, -8f), new Material("red", Color.Red) { Unlit = true });
+
+        using var host = Open(world);
+        for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+        var path = Path.Combine(folder, "scene.png");
+        Assert.True(host.TrySaveScreenshot(path));
+
+        using var shot = new Screenshot(path);
+        Assert.Equal(1280, shot.Width);
+        Assert.Equal(720, shot.Height);
+        Assert.True(shot.DistinctColours() >= 3, "the screenshot is nearly one flat colour");
+        AssertColour(new Color(1f, 0.5f, 0.5f), shot.At(cam.WorldToScreenPoint(left.Transform.Position).X, 360));
+        AssertColour(new Color(0f, 1f, 0f), shot.At(cam.WorldToScreenPoint(right.Transform.Position).X, 360));
+        AssertColour(new Color(0f, 0f, 1f), shot.At(20, 20));
+        AssertColour(new Color(0f, 0f, 1f), shot.At(640, 360)); // between the boxes: nothing from behind the camera
+        Assert.Equal(2, host.Renderer.Scene.DrawnLastFrame);
+        Assert.Equal(1, host.Renderer.Scene.CulledLastFrame);
+    }
+
+    internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)
+    {
+        bool close = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;
+        Assert.True(close, $"expected {expected}, found {actual}");
+    }
+}

@@ -1,0 +1,74 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Logging;
+
+namespace MetroCab.Engine.Tests.Core;
+
+public class LookupTests
+{
+    private readonly World world = new(new Log { ToStandardError = false });
+
+    private sealed class Marker : Component
+    {
+    }
+
+    [Fact]
+    public void ByNameOnlyActiveObjectsAreFound()
+    {
+        var panel = world.CreateObject("panel");
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        var under = world.CreateObject("button", hidden.Transform);
+        var shown = world.CreateObject("lamp", panel.Transform);
+
+        Assert.Same(shown, world.FindObject("lamp"));
+        Assert.Null(world.FindObject("hidden"));
+        Assert.Null(world.FindObject("button"));   // itself active, but its parent is not
+        Assert.True(under.ActiveSelf);
+        Assert.Null(world.FindObject("Lamp"));      // names are exact
+
+        hidden.SetActive(true);
+        Assert.Same(under, world.FindObject("button"));
+        under.Destroy();
+        Assert.Null(world.FindObject("button"));
+    }
+
+    [Fact]
+    public void TheFirstActiveObjectOfANameWinsDepthFirst()
+    {
+        var a = world.CreateObject("a");
+        var deep = world.CreateObject("signal", world.CreateObject("inner", a.Transform).Transform);
+        var later = world.CreateObject("signal");
+        Assert.Same(deep, world.FindObject("signal"));
+        deep.SetActive(false);
+        Assert.Same(later, world.FindObject("signal"));
+        Assert.Equal(2, world.FindAllObjects("signal").Count);
+        Assert.Single(world.FindAllObjects("signal", includeInactive: false));
+    }
+
+    [Fact]
+    public void ObjectsKeptAcrossScenesAreFoundToo()
+    {
+        var kept = world.CreateObject("advertising");
+        kept.KeepOnSceneChange();
+        Assert.Same(kept, world.FindObject("advertising"));
+        Assert.Throws<InvalidOperationException>(() => world.CreateObject("child", kept.Transform).KeepOnSceneChange());
+    }
+
+    [Fact]
+    public void ComponentLookupsBelowAndAbove()
+    {
+        var root = world.CreateObject("root");
+        var mid = world.CreateObject("mid", root.Transform);
+        var leaf = world.CreateObject("leaf", mid.Transform);
+        var marker = leaf.AddComponent<Marker>();
+
+        Assert.Same(marker, root.GetComponentInChildren<Marker>());
+        Assert.Same(marker, leaf.GetComponentInParent<Marker>());
+        mid.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Marker>());
+        Assert.Same(marker, root.GetComponentInChildren<Marker>(includeInactive: true));
+        var all = new List<Marker>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Single(all);
+    }
+}

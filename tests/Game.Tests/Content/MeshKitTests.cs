@@ -1,0 +1,68 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Tests.Content;
+
+public class MeshKitTests
+{
+    public static TheoryData<string> Solids => new() { "box", "flat box", "cylinder", "coarse cylinder" };
+
+    private static Mesh Solid(string name) => name switch
+    {
+        "box" => BoxMesh.Create(Vector3.One),
+        "flat box" => BoxMesh.Create(new Vector3(4f, 0.1f, 20f)),
+        "cylinder" => CylinderMesh.Create(0.5f, 2f, 16),
+        "coarse cylinder" => CylinderMesh.Create(1f, 0.2f, 3),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Solids_are_valid_closed_and_face_outwards(string name)
+    {
+        var mesh = Solid(name);
+        MeshAssert.Valid(mesh);
+        MeshAssert.Closed(mesh);
+        MeshAssert.Outward(mesh, Vector3.Zero);
+    }
+
+    [Fact]
+    public void Box_has_the_asked_size_about_the_origin()
+    {
+        var mesh = BoxMesh.Create(new Vector3(2, 3, 4));
+        Assert.Equal(24, mesh.Vertices.Length);
+        Assert.Equal(12, mesh.TriangleCount);
+        Assert.Equal(new Vector3(-1, -1.5f, -2), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(1, 1.5f, 2), mesh.Bounds.Max);
+    }
+
+    [Fact]
+    public void Kit_winding_matches_the_engines_own_normals()
+    {
+        // A mesh made without normals gets the engine's; they must agree with the kit's.
+        var kit = BoxMesh.Create(Vector3.One);
+        var engine = new Mesh("plain", kit.Vertices, kit.Indices);
+        for (int i = 0; i < kit.Vertices.Length; i++)
+            Assert.True(Vector3.Dot(kit.Normals[i], engine.Normals[i]) > 0.99f);
+    }
+
+    [Fact]
+    public void Meshes_are_built_once_and_shared()
+    {
+        Assert.Same(MeshKit.UnitBox, MeshKit.Box(Vector3.One));
+        Assert.Same(MeshKit.Straight(ProfileTable.Rail, 25f, 2), MeshKit.Straight(ProfileTable.Rail, 25f, 2));
+        Assert.NotSame(MeshKit.Box(new Vector3(1, 2, 1)), MeshKit.Box(new Vector3(2, 1, 1)));
+        Assert.NotSame(MeshKit.Arc(ProfileTable.Rail, 50, 30, 8), MeshKit.Arc(ProfileTable.Rail, 50, -30, 8));
+    }
+
+    [Fact]
+    public void Mirrored_copies_keep_their_faces_outwards()
+    {
+        var builder = new MeshBuilder();
+        builder.AddMesh(BoxMesh.Create(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(5, 0, 0));
+        var mesh = builder.ToMesh("mirrored");
+        MeshAssert.Valid(mesh);
+        MeshAssert.Outward(mesh, new Vector3(5, 0, 0));
+    }
+}
