@@ -1,0 +1,65 @@
+using System.Numerics;
+using MetroCab.Game.Motion;
+
+namespace MetroCab.Game.Tests.Motion;
+
+public class GuideLostTests
+{
+    [Fact]
+    public void A_mover_that_never_finds_its_guide_slides_about_a_second_then_stands()
+    {
+        var world = Fixture.NewWorld();
+        var bodyAt = new Vector3(0, 0, -12);
+        var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), bodyAt);
+        rig.Engine.spdFloat = 10f;
+
+        world.Run(1f);
+        float slidAfterOneSecond = rig.Transform.Position.X;
+        world.Run(2f);
+        float slid = rig.Transform.Position.X;
+        world.Run(3f);
+
+        // 0.85 x 10 units a second, for the 50 or 51 physics steps the second allows.
+        Assert.InRange(slid, 8.5f - 0.01f, 8.67f + 0.01f);
+        Assert.True(slid - slidAfterOneSecond < 0.2f);
+        Assert.Equal(slid, rig.Transform.Position.X);
+        Assert.True(rig.Mover.offMoving > 1f);
+        // The body is dragged only in steps whose ray hits.
+        Assert.Equal(bodyAt, rig.Body.Position);
+    }
+
+    [Fact]
+    public void Every_missed_step_adds_an_outward_push_until_the_guide_counts_as_lost()
+    {
+        var world = Fixture.NewWorld();
+        var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -12));
+        rig.Engine.spdFloat = 10f;
+
+        var pushes = new List<float>();
+        float lastZ = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.Step(Fixture.Frame);
+            float z = rig.Transform.Position.Z;
+            pushes.Add(lastZ - z);
+            lastZ = z;
+        }
+        // Outward is away from the guide ahead: -Z. The push grows as routines pile up...
+        Assert.All(pushes, p => Assert.True(p >= -1e-6f));
+        Assert.True(pushes[50] > pushes[10] * 3f, $"push at frame 10 {pushes[10]}, at frame 50 {pushes[50]}");
+        // ...and stops once the second is over: all routines end together.
+        Assert.Equal(0f, pushes[80]);
+        Assert.True(lastZ < -0.1f);
+    }
+
+    [Fact]
+    public void Speed_is_handed_to_all_three_movers_every_frame()
+    {
+        var world = Fixture.NewWorld();
+        var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -12));
+        Assert.Equal(5f, rig.Mover.currentMoveSpd);
+        rig.Engine.spdFloat = -3.5f;
+        world.Frames(1);
+        Assert.Equal(-3.5f, rig.Mover.currentMoveSpd);
+    }
+}
