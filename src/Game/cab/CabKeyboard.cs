@@ -28,12 +28,12 @@ public sealed class CabKeyboard : Component
 
     private bool hornHeld;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         cab ??= FindFirst<routeInterfaceScript>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var input = World.Input;
         if (input.WasKeyPressed(Key.F1) && helpOverlay != null) helpOverlay.SetActive(!helpOverlay.ActiveSelf);

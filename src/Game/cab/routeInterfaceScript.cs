@@ -110,7 +110,7 @@ public sealed partial class routeInterfaceScript : Component
     public string currentReverse = "fwd";
     public Routine? hideBigControllerText;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         advertisements = FindFirst<AdvertisementSystem>();
         if (advertisements != null && advertisements.InterstitialIsLoaded) advertisements.ShowInterstitial();
@@ -159,7 +159,7 @@ public sealed partial class routeInterfaceScript : Component
         indoorTemp = outdoorTemp + 3;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
         float s0 = moveScript!.spdFloat;

@@ -72,7 +72,7 @@ public static class CabPanelBuilder
         cab.reverseScreen = BuildReverser(root, cab);
         cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
 
-        var dialog = BuildDialog(root);
+        var dialog = MessageDialogBuilder.Build(root);
         var help = BuildHelp(root);
 
         var keyboard = root.Owner.AddComponent<CabKeyboard>();
@@ -239,34 +239,6 @@ public static class CabPanelBuilder
         cab.changeToReverseButton = UiKit.Button(t, "changeToReverseButton", 210, 76, 170, 60, "REVERSE [B]", SpriteKit.White, OtherChoice, 17);
         cab.closeReverseWindowButton = UiKit.Button(t, "closeReverseWindowButton", 130, 14, 140, 46, "CLOSE [R]", SpriteKit.ButtonNormal, Color.White);
         return window;
-    }
-
-    /// <summary>
-    /// The dialog: a dimmed full-screen catcher (so the view behind takes no clicks), its panel
-    /// with icon, message and buttons in the child order the dialog service addresses.
-    /// </summary>
-    private static createDialogMessage BuildDialog(Transform root)
-    {
-        var body = UiKit.Panel(root, "messageBodyObject", 0, 0, Width, Height, new Color(0, 0, 0, 0.45f), SpriteKit.White);
-        var panel = UiKit.Panel(body.Transform, "dialogPanel", 400, 250, 480, 220, UiKit.FrameColour, SpriteKit.Panel);
-        UiKit.Lamp(panel.Transform, "dialogIcon", 24, 120, 64, SpriteKit.InfoIcon);
-        UiKit.Text(panel.Transform, "dialogText", 104, 90, 356, 110, "", 18, TextAnchor.MiddleLeft);
-        var row = UiKit.Group(panel.Transform, "dialogButtons", 0, 16, 480, 56);
-        UiKit.Button(row.Transform, "dialogOkButton", 170, 0, 140, 50, "OK", SpriteKit.ButtonNormal, Color.White, 17);
-        var pair = UiKit.Group(row.Transform, "dialogChoiceButtons", 0, 0, 480, 56);
-        UiKit.Button(pair.Transform, "dialogYesButton", 80, 0, 140, 50, "Yes", SpriteKit.ButtonNormal, Color.White, 17);
-        UiKit.Button(pair.Transform, "dialogNoButton", 260, 0, 140, 50, "No", SpriteKit.ButtonNormal, Color.White, 17);
-        pair.SceneObject.SetActive(false);
-        body.SceneObject.SetActive(false);
-
-        var dialog = root.Owner.AddComponent<createDialogMessage>();
-        dialog.messageBodyObject = body.SceneObject;
-        dialog.alertSprite = SpriteKit.InfoIcon;
-        dialog.warningSprite = SpriteKit.WarningIcon;
-        dialog.errorSprite = SpriteKit.ErrorIcon;
-        dialog.lockSprite = SpriteKit.LockIcon;
-        dialog.contentClickSound = SoundKit.WindowClick;
-        return dialog;
     }
 
     private static SceneObject BuildHelp(Transform root)
