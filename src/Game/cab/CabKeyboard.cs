@@ -14,8 +14,8 @@ public sealed class CabKeyboard : Component
     /// <summary>The cab whose buttons the keys press; the first live one when the scene leaves it unset.</summary>
     public routeInterfaceScript? cab;
 
-    /// <summary>The horn button; held while H is held.</summary>
-    public EventTrigger? horn;
+    /// <summary>The horn button; held down while H is held.</summary>
+    public SceneObject? horn;
 
     /// <summary>The key overlay that F1 shows and hides.</summary>
     public SceneObject? helpOverlay;
@@ -27,10 +27,17 @@ public sealed class CabKeyboard : Component
     public Button? dialogOkButton;
 
     private bool hornHeld;
+    private readonly List<IPointerDownHandler> hornDown = new();
+    private readonly List<IPointerUpHandler> hornUp = new();
 
     protected override void OnStart()
     {
         cab ??= FindFirst<routeInterfaceScript>();
+        if (horn != null)
+        {
+            horn.GetComponents(hornDown);
+            horn.GetComponents(hornUp);
+        }
     }
 
     protected override void OnFrame()
@@ -75,11 +82,11 @@ public sealed class CabKeyboard : Component
     private void StepHorn(InputState input)
     {
         if (horn == null) return;
-        bool want = input.IsKeyHeld(Key.H) && horn.IsActiveAndEnabled;
+        bool want = input.IsKeyHeld(Key.H) && horn.ActiveInHierarchy;
         if (want == hornHeld) return;
         hornHeld = want;
-        if (want) horn.OnPointerDown(keyPointer);
-        else horn.OnPointerUp(keyPointer);
+        if (want) for (int k = 0; k < hornDown.Count; k++) hornDown[k].OnPointerDown(keyPointer);
+        else for (int k = 0; k < hornUp.Count; k++) hornUp[k].OnPointerUp(keyPointer);
     }
 
     private readonly PointerEventData keyPointer = new(InputState.MouseId);

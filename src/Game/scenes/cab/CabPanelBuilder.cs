@@ -79,7 +79,7 @@ public static class CabPanelBuilder
         keyboard.cab = cab;
         keyboard.helpOverlay = help;
         keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
-        keyboard.horn = horn.SceneObject.GetComponent<EventTrigger>();
+        keyboard.horn = horn.SceneObject;
 
         // On foot the console goes; the way back to the cab comes.
         cab.hideObjectsWhenInSaloon.Add(console.SceneObject);
@@ -223,7 +223,7 @@ public static class CabPanelBuilder
         cab.playDoorsMessageButton.Interactable = false;
         cab.playServiceMessageButton.Interactable = false;
         var horn = Next("hornButton", "HORN [H]");
-        horn.SceneObject.AddComponent<EventTrigger>();
+        horn.SceneObject.AddComponent<hornButtonControl>();
 
         // Only on foot: the console is hidden then, so this sits where the driver looks.
         cab.backToCabButton = UiKit.Button(root, "backToCabButton", 540, 20, 200, 50, "BACK TO CAB", SpriteKit.ButtonNormal, Color.White, 16);
