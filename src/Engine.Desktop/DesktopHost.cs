@@ -1,4 +1,5 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop.Input;
 using MetroCab.Engine.Desktop.Rendering;
 using MetroCab.Engine.Hosting;
 using Raylib_cs;
@@ -13,6 +14,7 @@ public sealed class DesktopHost : IGameHost
 {
     private readonly FrameRenderer renderer;
     private readonly DesktopWindowOptions options;
+    private readonly DesktopInput input;
     private bool closed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -37,9 +39,11 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(320, 180);
 
         renderer = new FrameRenderer(world.Log);
+        input = new DesktopInput();
+        world.Input.Source = input;
+        world.Input.Clipboard = input;
         world.Renderer = renderer.Render;
-        world.Rendering.ScreenWidth = Raylib.GetScreenWidth();
-        world.Rendering.ScreenHeight = Raylib.GetScreenHeight();
+        SyncScreenSize();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
     }
 
@@ -56,13 +60,20 @@ public sealed class DesktopHost : IGameHost
         if (Raylib.WindowShouldClose()) return false;
         if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
-        World.Rendering.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        World.Rendering.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        SyncScreenSize();
         float dt = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         World.Step(dt);
         Raylib.EndDrawing();
         return !World.QuitRequested;
+    }
+
+    private void SyncScreenSize()
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        World.Rendering.ScreenWidth = w;
+        World.Rendering.ScreenHeight = h;
+        World.Screen.Resize(w, h);
     }
 
     /// <summary>Draws the world's present state again and writes it as a PNG.</summary>
@@ -95,6 +106,8 @@ public sealed class DesktopHost : IGameHost
         if (closed) return;
         closed = true;
         if (World.Renderer == renderer.Render) World.Renderer = null;
+        if (ReferenceEquals(World.Input.Source, input)) World.Input.Source = null;
+        if (ReferenceEquals(World.Input.Clipboard, input)) World.Input.Clipboard = new MetroCab.Engine.Input.MemoryClipboard();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -4,6 +4,7 @@ using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Desktop.Audio;
 using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
+using MetroCab.Engine.Scenario;
 using MetroCab.Engine.Storage;
 using MetroCab.Game;
 
@@ -63,6 +64,20 @@ public sealed class GameLauncher
             errors.WriteLine("metrocab: " + fileError);
             return ExitUsage;
         }
+        // A scenario is read whole before anything starts: a bad line refuses the run.
+        ScenarioScript? scenario = null;
+        if (options.ScenarioFile != null)
+        {
+            try
+            {
+                scenario = ScenarioScript.Load(options.ScenarioFile);
+            }
+            catch (ScenarioSyntaxException ex)
+            {
+                errors.WriteLine("metrocab: " + ex.Message);
+                return ExitUsage;
+            }
+        }
 
         // Without a display the window cannot open; say so before anything is set up.
         if (!options.Headless && DisplayProbe.WhyNoDisplay() != null)
@@ -99,11 +114,7 @@ public sealed class GameLauncher
             : DesktopAudio.Attach(world, options.MicFile);
         WorldReady?.Invoke(world, options);
 
-        if (options.ScenarioFile != null)
-        {
-            errors.WriteLine("metrocab: the scenario runner is not built yet, so --scenario cannot run");
-            return ExitFailed;
-        }
+        if (scenario != null) return RunScenario(world, options, scenario, output, errors);
 
         if (!world.Scenes.Exists(options.Scene))
         {
@@ -130,6 +141,32 @@ public sealed class GameLauncher
         host.RunUntilQuit();
         world.Log.Info($"headless run ended after {host.FramesRun} frames");
         return world.ExitCode;
+    }
+
+    /// <summary>The scenario starts the game itself (after its preference lines) and decides the exit code.</summary>
+    private static int RunScenario(World world, GameOptions options, ScenarioScript scenario, TextWriter output, TextWriter errors)
+    {
+        IGameHost host;
+        if (options.Headless) host = new HeadlessHost(world);
+        else
+        {
+            try
+            {
+                host = new DesktopHost(world);
+            }
+            catch (NoDisplayException ex)
+            {
+                errors.WriteLine("metrocab: " + ex.Message);
+                return ExitFailed;
+            }
+        }
+        using (host)
+        {
+            var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
+            int code = runner.Run(scenario);
+            world.Log.Info($"scenario {scenario.Source} ended with exit code {code} after {world.Time.FrameCount} frames");
+            return code;
+        }
     }
 
     private static int RunWindow(World world, GameOptions options, TextWriter errors)

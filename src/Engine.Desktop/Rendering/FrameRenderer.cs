@@ -12,7 +12,12 @@ public sealed class FrameRenderer : IDisposable
         Font = GlyphFont.Load(log);
         Textures = new GpuTextures();
         Scene = new SceneRenderer(Textures, Font);
+        Ui = new UiRenderer(Textures, Font);
+        Overlay = Ui;
     }
+
+    /// <summary>The user interface's drawing.</summary>
+    public UiRenderer Ui { get; }
 
     public GlyphFont Font { get; }
     public GpuTextures Textures { get; }

@@ -10,16 +10,41 @@ namespace MetroCab.Game.Content;
 /// </summary>
 public static class ExtrudedProfile
 {
-    /// <summary>Along +Z from 0 to <paramref name="length"/> in <paramref name="segments"/> steps.</summary>
-    public static Mesh Straight(Profile profile, float length, int segments = 1)
+    /// <summary>
+    /// Along +Z from 0 to <paramref name="length"/> in <paramref name="segments"/> steps. With
+    /// <paramref name="caps"/> the ends are closed by fans from the first point, which suits a
+    /// closed convex profile (a car body, a nose block) and nothing else.
+    /// </summary>
+    public static Mesh Straight(Profile profile, float length, int segments = 1, bool caps = false)
     {
         if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), "a sweep needs a positive length");
         if (segments < 1) throw new ArgumentOutOfRangeException(nameof(segments), "a sweep needs at least one segment");
-        return Sweep(profile, segments, i =>
+        if (caps && !profile.Closed) throw new ArgumentException("only a closed profile can be capped", nameof(caps));
+        var builder = Sweep(profile, segments, i =>
         {
             float z = length * i / segments;
             return (new Vector3(0, 0, z), Vector3.UnitX, z);
-        }, $"{profile.Name} straight {length:0.###}x{segments}");
+        });
+        if (caps)
+        {
+            AddCap(builder, profile, 0f, front: false);
+            AddCap(builder, profile, length, front: true);
+        }
+        return builder.ToMesh($"{profile.Name} straight {length:0.###}x{segments}{(caps ? " capped" : "")}");
+    }
+
+    private static void AddCap(MeshBuilder builder, Profile profile, float z, bool front)
+    {
+        var pts = profile.Points;
+        var normal = front ? Vector3.UnitZ : -Vector3.UnitZ;
+        int first = builder.VertexCount;
+        foreach (var p in pts) builder.AddVertex(new Vector3(p.X, p.Y, z), normal, p);
+        // Clockwise points: (pi - p0) x (pi+1 - p0) points along -Z, the back cap's outside.
+        for (int i = 1; i < pts.Length - 1; i++)
+        {
+            if (front) builder.AddTriangle(first, first + i + 1, first + i);
+            else builder.AddTriangle(first, first + i, first + i + 1);
+        }
     }
 
     /// <summary>
@@ -39,7 +64,7 @@ public static class ExtrudedProfile
             var position = new Vector3(signedRadius * (1 - MathF.Cos(phi)), 0, signedRadius * MathF.Sin(phi));
             var right = new Vector3(MathF.Cos(phi), 0, -MathF.Sin(phi));
             return (position, right, radius * MathF.Abs(phi));
-        }, $"{profile.Name} arc r{radius:0.###} {angleDegrees:0.###}x{segments}");
+        }).ToMesh($"{profile.Name} arc r{radius:0.###} {angleDegrees:0.###}x{segments}");
     }
 
     /// <summary>Where the arc's centre line ends and which way it then heads (yaw in degrees).</summary>
@@ -50,7 +75,7 @@ public static class ExtrudedProfile
         return (new Vector3(signedRadius * (1 - MathF.Cos(phi)), 0, signedRadius * MathF.Sin(phi)), angleDegrees);
     }
 
-    private static Mesh Sweep(Profile profile, int segments, Func<int, (Vector3 Position, Vector3 Right, float Distance)> frameAt, string name)
+    private static MeshBuilder Sweep(Profile profile, int segments, Func<int, (Vector3 Position, Vector3 Right, float Distance)> frameAt)
     {
         // The ring: the section's vertices with their normals and U, and the edges between them.
         int ringCount = profile.RingVertexCount;
@@ -114,6 +139,6 @@ public static class ExtrudedProfile
             foreach (var (a, b) in edges)
                 builder.AddQuad(near + a, far + a, far + b, near + b);
         }
-        return builder.ToMesh(name);
+        return builder;
     }
 }

@@ -20,6 +20,17 @@ public sealed class Profile
         Smooth = smooth;
     }
 
+    /// <summary>A closed solid from points in either order: they are put clockwise so its faces look out.</summary>
+    public static Profile Solid(string name, Vector2[] points, bool smooth = false)
+    {
+        float area = 0;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i, i++)
+            area += points[j].X * points[i].Y - points[i].X * points[j].Y;
+        var ordered = (Vector2[])points.Clone();
+        if (area > 0) Array.Reverse(ordered);
+        return new Profile(name, ordered, closed: true, smooth);
+    }
+
     public string Name { get; }
     public Vector2[] Points { get; }
 

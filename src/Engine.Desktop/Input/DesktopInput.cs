@@ -1,0 +1,49 @@
+using System.Numerics;
+using MetroCab.Engine.Input;
+using Raylib_cs;
+
+namespace MetroCab.Engine.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's mouse (as finger 0), wheel, keys and typed characters into the engine's
+/// input at the start of every frame, and gives text fields the system clipboard.
+/// </summary>
+public sealed class DesktopInput : IInputSource, IClipboard
+{
+    private Vector2 lastMouse = new(float.NaN);
+
+    public void Poll(InputState input)
+    {
+        int height = Raylib.GetScreenHeight();
+        var m = Raylib.GetMousePosition();
+        // The window counts rows from the top; the engine from the bottom.
+        var mouse = new Vector2(m.X, height - m.Y);
+        if (mouse != lastMouse)
+        {
+            input.MoveMouse(mouse);
+            lastMouse = mouse;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressMouse();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleaseMouse();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Scroll(wheel);
+
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var (key, raylib) = pairs[i];
+            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
+            else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
+            if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Text fields take characters of the basic plane (Latin, Cyrillic, punctuation).
+            if (c is >= 32 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeCharacter((char)c);
+        }
+    }
+
+    public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+}

@@ -1,0 +1,25 @@
+using System.Collections.Concurrent;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Game.Content;
+
+/// <summary>
+/// Shared materials by look: one material per colour and kind, so a train's hundred parts in
+/// one colour share one material.
+/// </summary>
+public static class MaterialKit
+{
+    private static readonly ConcurrentDictionary<(Color, string), Material> cache = new();
+
+    /// <summary>A lit, opaque material of that colour.</summary>
+    public static Material Solid(Color color) =>
+        cache.GetOrAdd((color, "solid"), k => new Material($"solid {k.Item1}", k.Item1));
+
+    /// <summary>A glowing material: drawn in its own colour whatever the light (lamps, lit windows).</summary>
+    public static Material Glowing(Color color) =>
+        cache.GetOrAdd((color, "glow"), k => new Material($"glow {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1 });
+
+    /// <summary>A see-through material, blended by the colour's alpha (glass).</summary>
+    public static Material Glass(Color color) =>
+        cache.GetOrAdd((color, "glass"), k => new Material($"glass {k.Item1}", k.Item1) { Transparent = true });
+}

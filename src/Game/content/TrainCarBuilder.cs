@@ -1,0 +1,243 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Game.Content;
+
+/// <summary>
+/// Builds a metro car's look from a <see cref="TrainStyle"/>: the shell with bands and windows,
+/// sliding doors, roof and underframe equipment, two bogies, and optionally a cab front. The
+/// car's origin is at rail-top height under the middle of the car, +Z towards its front.
+/// </summary>
+public static class TrainCarBuilder
+{
+    /// <summary>Height of the body's underside above the rail tops.</summary>
+    public const float BodyBottom = 1.0f;
+
+    /// <summary>Height of the saloon floor above the rail tops.</summary>
+    public const float FloorHeight = 1.15f;
+
+    public const float DoorHeight = 1.95f;
+    public const float WheelRadius = 0.42f;
+
+    /// <summary>A cab front's section (forward, up from the body's underside) and where its lamps and windscreen sit.</summary>
+    private sealed record FrontShape(Vector2[] Points, int LampEdge, float LampAt, int ScreenEdge, float ScreenFrom, float ScreenTo);
+
+    private static FrontShape ShapeOf(CabFront front, float h) => front switch
+    {
+        CabFront.Raked => new(new Vector2[] { new(0, 0), new(0.3f, 0), new(0.3f, 1.0f), new(0.05f, h), new(0, h) }, 1, 0.45f, 2, 0.12f, 0.78f),
+        CabFront.Nose => new(new Vector2[] { new(0, 0), new(0.55f, 0), new(0.7f, 0.45f), new(0.62f, 0.95f), new(0.15f, h - 0.1f), new(0, h) }, 2, 0.5f, 3, 0.08f, 0.8f),
+        _ => new(new Vector2[] { new(0, 0), new(0.15f, 0), new(0.15f, h), new(0, h) }, 1, 0.17f, 1, 0.36f, 0.7f),
+    };
+
+    public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab)
+    {
+        var root = world.CreateObject(name, parent);
+        root.Transform.LocalPosition = position;
+        float halfLength = style.CarLength * 0.5f;
+        float halfWidth = style.Width * 0.5f;
+        float h = style.Height - BodyBottom;
+
+        // Shell.
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        var details = world.CreateObject("details", root.Transform);
+        var t = details.Transform;
+
+        var doorCentres = new float[style.DoorsPerSide];
+        for (int i = 0; i < doorCentres.Length; i++) doorCentres[i] = -halfLength + style.CarLength * (i + 0.5f) / doorCentres.Length;
+
+        var doors = new List<TrainDoor>();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (halfWidth + 0.01f);
+            // The band: a belt of the second colour along the whole side.
+            AuthoringKit.Box(world, "band", t, new Vector3(x, style.BandBottom + style.BandHeight * 0.5f, 0), new Vector3(0.012f, style.BandHeight, style.CarLength - 0.1f), style.Band);
+            AddWindows(world, t, style, side, doorCentres, halfLength, withCab);
+            for (int i = 0; i < doorCentres.Length; i++)
+                doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth));
+        }
+
+        // Roof equipment and the ends' couplers.
+        for (int i = 0; i < style.RoofUnits; i++)
+        {
+            float z = -halfLength + style.CarLength * (i + 0.5f) / style.RoofUnits;
+            var size = style.RoofUnits <= 2 ? new Vector3(style.Width * 0.55f, 0.28f, 3.2f) : new Vector3(style.Width * 0.45f, 0.22f, 1.4f);
+            AuthoringKit.Box(world, "roof_unit", t, new Vector3(0, style.Height + size.Y * 0.5f - 0.02f, z), size, style.Roof);
+        }
+        AuthoringKit.Box(world, "roof_walk", t, new Vector3(0, style.Height + 0.005f, 0), new Vector3(style.Width * 0.3f, 0.02f, style.CarLength - 1f), style.Roof);
+        AuthoringKit.Box(world, "coupler_front", t, new Vector3(0, 0.85f, halfLength + 0.25f), new Vector3(0.3f, 0.25f, 0.5f), style.Underframe);
+        AuthoringKit.Box(world, "coupler_rear", t, new Vector3(0, 0.85f, -halfLength - 0.25f), new Vector3(0.3f, 0.25f, 0.5f), style.Underframe);
+
+        // Underframe boxes between the bogies.
+        for (int i = -1; i <= 1; i++)
+            AuthoringKit.Box(world, "underframe", t, new Vector3(0, 0.72f, i * style.CarLength * 0.2f), new Vector3(style.Width * 0.7f, 0.5f, style.CarLength * 0.16f), style.Underframe);
+
+        var bogies = new List<SceneObject>
+        {
+            AddBogie(world, root.Transform, style, "bogie_rear", -halfLength + 2.6f),
+            AddBogie(world, root.Transform, style, "bogie_front", halfLength - 2.6f),
+        };
+
+        var cab = withCab ? AddCab(world, root.Transform, style, halfLength, h) : null;
+        return new TrainCar(root, body, cab, doors, bogies);
+    }
+
+    /// <summary>The shell's section: boxy with chamfered eaves, or rounded shoulders over a slight tumblehome.</summary>
+    public static Profile BodyProfile(TrainStyle style)
+    {
+        float w = style.Width * 0.5f;
+        float h = style.Height - BodyBottom;
+        var pts = new List<Vector2>();
+        if (!style.RoundedBody)
+        {
+            pts.AddRange(new Vector2[] { new(-w, 0), new(-w, h - 0.15f), new(-w + 0.15f, h), new(w - 0.15f, h), new(w, h - 0.15f), new(w, 0) });
+        }
+        else
+        {
+            const float r = 0.6f;
+            pts.Add(new Vector2(-w + 0.08f, 0));
+            pts.Add(new Vector2(-w, 0.5f));
+            for (int i = 0; i <= 6; i++)
+            {
+                float a = MathF.PI - MathF.PI * 0.5f * i / 6;
+                pts.Add(new Vector2(-w + r + r * MathF.Cos(a), h - r + r * MathF.Sin(a)));
+            }
+            for (int i = 0; i <= 6; i++)
+            {
+                float a = MathF.PI * 0.5f - MathF.PI * 0.5f * i / 6;
+                pts.Add(new Vector2(w - r + r * MathF.Cos(a), h - r + r * MathF.Sin(a)));
+            }
+            pts.Add(new Vector2(w, 0.5f));
+            pts.Add(new Vector2(w - 0.08f, 0));
+        }
+        return Profile.Solid($"car body {style.Name}", pts.ToArray());
+    }
+
+    private static Mesh BodyMesh(TrainStyle style) =>
+        MeshKit.GetOrAdd($"car body {style.Name}", () => ExtrudedProfile.Straight(BodyProfile(style), style.CarLength, 1, caps: true));
+
+    private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
+    {
+        float x = side * (style.Width * 0.5f + 0.016f);
+        float y = BodyBottom + 1.4f;
+        float doorHalf = style.DoorWidth * 0.5f + 0.35f;
+        for (int k = 0; k <= doorCentres.Length; k++)
+        {
+            float from = k == 0 ? -halfLength + 0.7f : doorCentres[k - 1] + doorHalf;
+            float to = k == doorCentres.Length ? halfLength - (withCab ? 1.9f : 0.7f) : doorCentres[k] - doorHalf;
+            float span = to - from;
+            if (span < 0.5f) continue;
+            int panes = span > 2.4f ? 2 : 1;
+            float pane = (span - 0.2f * (panes - 1)) / panes;
+            for (int p = 0; p < panes; p++)
+            {
+                float z = from + pane * 0.5f + p * (pane + 0.2f);
+                AuthoringKit.Box(world, "window", parent, new Vector3(x, y, z), new Vector3(0.012f, 0.95f, pane), style.Window);
+            }
+        }
+        if (withCab)
+            AuthoringKit.Box(world, "cab_window", parent, new Vector3(x, y + 0.1f, halfLength - 1.0f), new Vector3(0.012f, 0.8f, 0.9f), style.Window);
+    }
+
+    private static TrainDoor AddDoor(World world, Transform parent, TrainStyle style, string name, float side, float z, float halfWidth)
+    {
+        var door = world.CreateObject(name, parent);
+        door.Transform.LocalPosition = new Vector3(side * halfWidth, FloorHeight, z);
+        float leafWidth = style.DoorWidth * 0.5f;
+        var interior = new Color(0.16f, 0.15f, 0.14f);
+        AuthoringKit.Box(world, "doorway", door.Transform, new Vector3(side * 0.006f, DoorHeight * 0.5f, 0), new Vector3(0.012f, DoorHeight, style.DoorWidth), interior);
+        SceneObject Leaf(string leafName, float dz)
+        {
+            var leaf = world.CreateObject(leafName, door.Transform);
+            leaf.Transform.LocalPosition = new Vector3(side * 0.035f, 0, dz);
+            AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth - 0.01f), style.Door);
+            AuthoringKit.Box(world, "window", leaf.Transform, new Vector3(side * 0.02f, 1.3f, 0), new Vector3(0.01f, 0.8f, leafWidth - 0.2f), style.Window);
+            return leaf;
+        }
+        var rear = Leaf("leaf_rear", -leafWidth * 0.5f);
+        var front = Leaf("leaf_front", leafWidth * 0.5f);
+        return new TrainDoor(door, rear, front, leafWidth - 0.05f);
+    }
+
+    private static SceneObject AddBogie(World world, Transform parent, TrainStyle style, string name, float z)
+    {
+        var bogie = world.CreateObject(name, parent);
+        bogie.Transform.LocalPosition = new Vector3(0, 0, z);
+        var dark = style.Underframe;
+        AuthoringKit.Box(world, "frame", bogie.Transform, new Vector3(0, 0.55f, 0), new Vector3(2.1f, 0.3f, 2.7f), dark);
+        AuthoringKit.Box(world, "bolster", bogie.Transform, new Vector3(0, 0.8f, 0), new Vector3(2.3f, 0.2f, 0.5f), dark);
+        var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+        var steel = new Color(0.42f, 0.42f, 0.44f);
+        foreach (float az in new[] { -1.05f, 1.05f })
+        {
+            foreach (float ax in new[] { -ProfileTable.RailOffset, ProfileTable.RailOffset })
+                AuthoringKit.Cylinder(world, "wheel", bogie.Transform, new Vector3(ax, WheelRadius, az), WheelRadius, 0.13f, steel, axle);
+            AuthoringKit.Cylinder(world, "axle", bogie.Transform, new Vector3(0, WheelRadius, az), 0.08f, ProfileTable.RailOffset * 2, steel, axle);
+        }
+        return bogie;
+    }
+
+    private static SceneObject AddCab(World world, Transform parent, TrainStyle style, float halfLength, float h)
+    {
+        var cab = world.CreateObject("cab", parent);
+        cab.Transform.LocalPosition = new Vector3(0, BodyBottom, halfLength);
+        var shape = ShapeOf(style.Front, h);
+        float width = style.Width * (style.RoundedBody ? 0.94f : 1f);
+
+        // The nose is swept across the car: turned a quarter so its sweep runs along +X and the
+        // section's X (made the negative of "forward") points along +Z.
+        var section = new Vector2[shape.Points.Length];
+        for (int i = 0; i < section.Length; i++) section[i] = new Vector2(-shape.Points[i].X, shape.Points[i].Y);
+        var nose = MeshKit.GetOrAdd($"cab nose {style.Name}", () => ExtrudedProfile.Straight(Profile.Solid($"cab nose {style.Name}", section), width, 1, caps: true));
+        AuthoringKit.Shape(world, "nose", cab.Transform, nose, MaterialKit.Solid(style.Body), new Vector3(-width * 0.5f, 0, 0), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f));
+
+        // A stripe of the band colour round the face, the windscreen panes, lamps and route board.
+        var screenA = Along(shape, shape.ScreenEdge, shape.ScreenFrom);
+        var screenB = Along(shape, shape.ScreenEdge, shape.ScreenTo);
+        Panel(world, cab.Transform, "windscreen_left", screenA, screenB, -width * 0.22f, width * 0.38f, style.Window);
+        Panel(world, cab.Transform, "windscreen_right", screenA, screenB, width * 0.22f, width * 0.38f, style.Window);
+        var boardA = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.03f));
+        var boardB = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.15f));
+        Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, new Color(0.1f, 0.08f, 0.05f));
+        var lampEdgeA = shape.Points[shape.LampEdge];
+        var lampEdgeB = shape.Points[(shape.LampEdge + 1) % shape.Points.Length];
+        var bandFrom = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Max(0f, shape.LampAt - 0.12f));
+        var bandTo = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Min(1f, shape.LampAt + 0.12f));
+        Panel(world, cab.Transform, "face_band", bandFrom, bandTo, 0, width * 0.98f, style.Band, lift: 0.005f);
+
+        var lampAt = Along(shape, shape.LampEdge, shape.LampAt);
+        var normal = OutwardOf(shape, shape.LampEdge);
+        var lampPos = new Vector3(0, lampAt.Y + normal.Y * 0.03f, lampAt.X + normal.X * 0.03f);
+        var facing = new Vector3(0, normal.Y, normal.X);
+        var lights = world.CreateObject("head_lights", cab.Transform);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            AuthoringKit.Lamp(world, "head_light", lights.Transform, lampPos + Vector3.UnitX * side * width * 0.3f, 0.11f, style.HeadLight, facing);
+            AuthoringKit.Lamp(world, "tail_light", cab.Transform, lampPos + Vector3.UnitX * side * width * 0.42f, 0.07f, style.TailLight, facing, flare: false);
+        }
+        return cab;
+    }
+
+    /// <summary>The point at <paramref name="t"/> along edge <paramref name="edge"/> of the front's section.</summary>
+    private static Vector2 Along(FrontShape shape, int edge, float t) =>
+        Vector2.Lerp(shape.Points[edge], shape.Points[(edge + 1) % shape.Points.Length], t);
+
+    /// <summary>Forward-and-up unit normal of a face edge of the front (its section runs forward, up).</summary>
+    private static Vector2 OutwardOf(FrontShape shape, int edge)
+    {
+        var d = shape.Points[(edge + 1) % shape.Points.Length] - shape.Points[edge];
+        var n = new Vector2(d.Y, -d.X);
+        return Vector2.Normalize(n);
+    }
+
+    /// <summary>A thin panel lying on the face between two section points (forward, up), centred at <paramref name="x"/> across.</summary>
+    private static void Panel(World world, Transform parent, string name, Vector2 a, Vector2 b, float x, float width, Color color, float lift = 0.012f)
+    {
+        var d = b - a;
+        var n = Vector2.Normalize(new Vector2(d.Y, -d.X));
+        var mid = (a + b) * 0.5f + n * lift;
+        var along = Vector3.Normalize(new Vector3(0, d.Y, d.X));
+        var rotation = AuthoringKit.FromTo(Vector3.UnitY, along);
+        AuthoringKit.Box(world, name, parent, new Vector3(x, mid.Y, mid.X), new Vector3(width, d.Length(), 0.02f), color, rotation);
+    }
+}

@@ -1,0 +1,65 @@
+using MetroCab.Engine.Core;
+
+namespace MetroCab.Game.Tests.Messages;
+
+public class CreatePopupMessageTests
+{
+    /// <summary>Seconds of frames until the panel hides (or the limit).</summary>
+    private static float SecondsShown(World world, PopupRig rig, float limit = 5f)
+    {
+        double start = world.Time.Time;
+        while (rig.Body.ActiveSelf && world.Time.Time - start < limit) world.Step(Fixture.Frame);
+        return (float)(world.Time.Time - start);
+    }
+
+    [Theory]
+    [InlineData("info", "info")]
+    [InlineData("warning", "warning")]
+    [InlineData("error", "error")]
+    public void A_message_shows_its_kind_s_icon_and_hides_when_the_animation_ends(string kind, string icon)
+    {
+        var world = Fixture.NewWorld();
+        var rig = new PopupRig(world);
+        world.Frames(1);
+        rig.Popup.showPopupMessage("Start Battery first!", kind);
+        Assert.True(rig.Body.ActiveSelf);
+        Assert.Equal("Start Battery first!", rig.Line.Text);
+        Assert.Equal(icon, rig.Icon.Sprite!.Name);
+        Assert.True(rig.Popup.deActiveIsRunning);
+        Assert.Equal(PopupRig.AnimationSeconds, SecondsShown(world, rig), 0.05f);
+        Assert.False(rig.Popup.deActiveIsRunning);
+    }
+
+    [Fact]
+    public void A_message_over_a_shown_one_replaces_it_and_rewinds_the_animation()
+    {
+        var world = Fixture.NewWorld();
+        var rig = new PopupRig(world);
+        world.Frames(1);
+        rig.Popup.showPopupMessage("first", "info");
+        world.Run(0.8f);
+        rig.Popup.showPopupMessage("second", "error");
+        Assert.Equal("second", rig.Line.Text);
+        Assert.Equal("error", rig.Icon.Sprite!.Name);
+        // From 31 % of the animation: 0.69 of its length is left.
+        Assert.Equal(0.69f * PopupRig.AnimationSeconds, SecondsShown(world, rig), 0.05f);
+        Assert.Equal("second", rig.Line.Text);
+    }
+
+    [Fact]
+    public void An_unknown_kind_keeps_the_icon_and_the_last_of_several_calls_wins()
+    {
+        var world = Fixture.NewWorld();
+        var rig = new PopupRig(world);
+        world.Frames(1);
+        rig.Popup.showPopupMessage("one", "warning");
+        rig.Popup.showPopupMessage("two", "info");
+        rig.Popup.showPopupMessage("hello world", "allert");
+        Assert.Equal("hello world", rig.Line.Text);
+        Assert.Equal("info", rig.Icon.Sprite!.Name);
+        Assert.Equal(PopupRig.AnimationSeconds * 0.69f, SecondsShown(world, rig), 0.05f);
+        // Hidden again, a new message plays the animation from its start.
+        rig.Popup.showPopupMessage("again", "info");
+        Assert.Equal(PopupRig.AnimationSeconds, SecondsShown(world, rig), 0.05f);
+    }
+}
