@@ -5,6 +5,7 @@ using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Routines;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Cab;
 
@@ -133,7 +134,7 @@ public sealed partial class routeInterfaceScript
 
     public void pauseButtonClick()
     {
-        advertisements?.HideBanner();
+        advertisements?.bannerView?.Hide();
         pauseScreenObject!.SetActive(true);
         Time.TimeScale = 0;
     }

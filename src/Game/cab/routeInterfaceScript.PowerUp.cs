@@ -17,7 +17,7 @@ public sealed partial class routeInterfaceScript
     public void generalSwClick()
     {
         soundsAudioSource!.PlayOneShot(havySwSound);
-        advertisements?.ShowBanner();
+        advertisements?.bannerView?.Show();
         bool hasClimate = FindObject("air_conditioner_system") != null;
         if (!Shows(generalSwButton!, havySwOffSprite)) return;
 

@@ -113,7 +113,8 @@ public sealed partial class routeInterfaceScript : Component
     protected override void OnStart()
     {
         advertisements = FindFirst<AdvertisementSystem>();
-        if (advertisements != null && advertisements.InterstitialIsLoaded) advertisements.ShowInterstitial();
+        var interstitial = advertisements?.interstitial;
+        if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
 
         if (checkClipExist("doorsMessage")) playDoorsMessageButton!.Interactable = true;
         if (checkClipExist("serviceMessage")) playServiceMessageButton!.Interactable = true;

@@ -19,6 +19,7 @@ public class ControllerTests
         Assert.InRange(f.Move.spdFloat - before, 0.95f, 1.05f); // half of X3's 1.0 per second
         f.Seconds(5.1f);
         Assert.False(f.World.SceneObjectNamed("controllerBigText").ActiveSelf);
+        f.AssertNoErrors();
     }
 
     [Theory]

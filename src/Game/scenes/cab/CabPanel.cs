@@ -11,13 +11,14 @@ namespace MetroCab.Game.Scenes.Cab;
 /// </summary>
 public sealed class CabPanel
 {
-    internal CabPanel(Canvas canvas, routeInterfaceScript cab, warningSignalsPack lamps, createDialogMessage dialog,
+    internal CabPanel(Canvas canvas, routeInterfaceScript cab, warningSignalsPack lamps, createDialogMessage dialog, createPopupMessage popup,
         CabKeyboard keyboard, SceneObject console, Button hornButton, SceneObject helpOverlay)
     {
         Canvas = canvas;
         Cab = cab;
         Lamps = lamps;
         Dialog = dialog;
+        Popup = popup;
         Keyboard = keyboard;
         Console = console;
         HornButton = hornButton;
@@ -32,6 +33,9 @@ public sealed class CabPanel
     public warningSignalsPack Lamps { get; }
 
     public createDialogMessage Dialog { get; }
+
+    /// <summary>The popup service the panel uses: the scene's own, or the one the builder made.</summary>
+    public createPopupMessage Popup { get; }
 
     public CabKeyboard Keyboard { get; }
 
