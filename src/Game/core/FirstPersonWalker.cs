@@ -3,13 +3,15 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Core;
 
 /// <summary>
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
 /// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, and dragging on the 3D view
-/// (not on a button) looks around. Disabled while the driver sits in the cab.
+/// (not on a button) looks around; the on-screen stick walks like the keys. Disabled while the
+/// driver sits in the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -23,6 +25,9 @@ public sealed class FirstPersonWalker : Component
     /// <summary>Turned up and down by looking; the first child carrying a camera unless the scene sets one.</summary>
     public Transform? head;
 
+    /// <summary>The on-screen stick, which walks like the keys; the first in the scene unless set.</summary>
+    public OnScreenJoystick? joystick;
+
     private CharacterCollider? body;
     private float fallSpeed;
     private float pitch;
@@ -32,6 +37,7 @@ public sealed class FirstPersonWalker : Component
     protected override void OnStart()
     {
         body = GetComponent<CharacterCollider>();
+        joystick ??= FindFirst<OnScreenJoystick>();
         if (head == null)
         {
             var camera = GetComponentInChildren<Camera>(includeInactive: true);
@@ -81,6 +87,11 @@ public sealed class FirstPersonWalker : Component
     {
         float forward = Axis(input, Key.W, Key.S) + Axis(input, Key.Up, Key.Down);
         float side = Axis(input, Key.D, Key.A);
+        if (joystick != null && joystick.IsActiveAndEnabled)
+        {
+            forward += joystick.Value.Y;
+            side += joystick.Value.X;
+        }
         var flatForward = Transform.Forward;
         flatForward.Y = 0f;
         flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
