@@ -10,7 +10,7 @@ namespace MetroCab.Game.Core;
 /// <summary>
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
 /// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, and dragging on the 3D view
-/// (not on a button) looks around; the on-screen stick walks like the keys. Disabled while the
+/// (not on a button) looks around unless a drag rotator on the same object does it; the on-screen stick walks like the keys. Disabled while the
 /// driver sits in the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
@@ -25,10 +25,11 @@ public sealed class FirstPersonWalker : Component
     /// <summary>Turned up and down by looking; the first child carrying a camera unless the scene sets one.</summary>
     public Transform? head;
 
-    /// <summary>The on-screen stick, which walks like the keys; the first in the scene unless set.</summary>
+    /// <summary>The on-screen stick, which walks like the keys. Set by the scene, since the stick's overlay starts hidden.</summary>
     public OnScreenJoystick? joystick;
 
     private CharacterCollider? body;
+    private TouchDragRotator? rotator;
     private float fallSpeed;
     private float pitch;
     private bool looking;
@@ -38,6 +39,7 @@ public sealed class FirstPersonWalker : Component
     {
         body = GetComponent<CharacterCollider>();
         joystick ??= FindFirst<OnScreenJoystick>();
+        rotator = GetComponent<TouchDragRotator>();
         if (head == null)
         {
             var camera = GetComponentInChildren<Camera>(includeInactive: true);
@@ -60,7 +62,8 @@ public sealed class FirstPersonWalker : Component
         float yaw = turn * turnSpeed * dt;
         float pitchDelta = 0f;
 
-        if (input.WasPointerPressed)
+        // With a drag rotator beside it, the touch panel decides which presses look around.
+        if (rotator == null && input.WasPointerPressed)
         {
             // Only a press on the 3D view looks; a press on the interface belongs to its buttons.
             looking = World.Ui.RaycastTop(input.PointerPosition) == null;
