@@ -9,9 +9,10 @@ namespace MetroCab.Game.Core;
 
 /// <summary>
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
-/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, and dragging on the 3D view
-/// (not on a button) looks around unless a drag rotator on the same object does it; the on-screen stick walks like the keys. Disabled while the
-/// driver sits in the cab.
+/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, the on-screen stick walks
+/// like the keys, and dragging on the 3D view (not on a button) looks around, unless a drag
+/// rotator on the same object does that for the touch panel. Disabled while the driver sits in
+/// the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
