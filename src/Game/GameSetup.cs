@@ -1,4 +1,6 @@
 using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
+using MetroCab.Game.Scenes;
 
 namespace MetroCab.Game;
 
@@ -8,5 +10,6 @@ public static class GameSetup
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
     }
 }

@@ -3,13 +3,16 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Core;
 
 /// <summary>
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
-/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, and dragging on the 3D view
-/// (not on a button) looks around. Disabled while the driver sits in the cab.
+/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, the on-screen stick walks
+/// like the keys, and dragging on the 3D view (not on a button) looks around, unless a drag
+/// rotator on the same object does that for the touch panel. Disabled while the driver sits in
+/// the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -23,7 +26,11 @@ public sealed class FirstPersonWalker : Component
     /// <summary>Turned up and down by looking; the first child carrying a camera unless the scene sets one.</summary>
     public Transform? head;
 
+    /// <summary>The on-screen stick, which walks like the keys. Set by the scene, since the stick's overlay starts hidden.</summary>
+    public OnScreenJoystick? joystick;
+
     private CharacterCollider? body;
+    private TouchDragRotator? rotator;
     private float fallSpeed;
     private float pitch;
     private bool looking;
@@ -32,6 +39,8 @@ public sealed class FirstPersonWalker : Component
     protected override void OnStart()
     {
         body = GetComponent<CharacterCollider>();
+        joystick ??= FindFirst<OnScreenJoystick>();
+        rotator = GetComponent<TouchDragRotator>();
         if (head == null)
         {
             var camera = GetComponentInChildren<Camera>(includeInactive: true);
@@ -54,7 +63,8 @@ public sealed class FirstPersonWalker : Component
         float yaw = turn * turnSpeed * dt;
         float pitchDelta = 0f;
 
-        if (input.WasPointerPressed)
+        // With a drag rotator beside it, the touch panel decides which presses look around.
+        if (rotator == null && input.WasPointerPressed)
         {
             // Only a press on the 3D view looks; a press on the interface belongs to its buttons.
             looking = World.Ui.RaycastTop(input.PointerPosition) == null;
@@ -81,6 +91,11 @@ public sealed class FirstPersonWalker : Component
     {
         float forward = Axis(input, Key.W, Key.S) + Axis(input, Key.Up, Key.Down);
         float side = Axis(input, Key.D, Key.A);
+        if (joystick != null && joystick.IsActiveAndEnabled)
+        {
+            forward += joystick.Value.Y;
+            side += joystick.Value.X;
+        }
         var flatForward = Transform.Forward;
         flatForward.Y = 0f;
         flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;

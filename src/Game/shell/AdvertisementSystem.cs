@@ -47,6 +47,20 @@ public sealed class AdvertisementSystem : Component
         interstitial.LoadAd(request);
     }
 
+    // Its users treat a service without ads (initialisation failed) as hidden and not loaded.
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public bool InterstitialIsLoaded => interstitial != null && interstitial.IsLoaded();
+
+    /// <summary>Shows the interstitial if it has loaded; nothing otherwise.</summary>
+    public void ShowInterstitial()
+    {
+        if (InterstitialIsLoaded) interstitial!.Show();
+    }
+
     /// <summary>Creates the service in the live scene unless one already runs; returns the one in use.</summary>
     public static AdvertisementSystem Ensure(World world)
     {
