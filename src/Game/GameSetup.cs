@@ -11,6 +11,7 @@ public static class GameSetup
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
         world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
         TrainTemplateBuilder.Register(world);
     }

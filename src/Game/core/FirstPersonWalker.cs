@@ -1,0 +1,118 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+using MetroCab.Engine.Physics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Widgets;
+
+namespace MetroCab.Game.Core;
+
+/// <summary>
+/// Walking and looking on foot, on the object "FPSController" beside its character collider.
+/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, the on-screen stick walks
+/// like the keys, and dragging on the 3D view (not on a button) looks around, unless a drag
+/// rotator on the same object does that for the touch panel. Disabled while the driver sits in
+/// the cab.
+/// </summary>
+public sealed class FirstPersonWalker : Component
+{
+    public float walkSpeed = 2.2f;
+    public float turnSpeed = 80f;
+    /// <summary>Degrees of turn per reference pixel of drag.</summary>
+    public float lookSensitivity = 0.22f;
+    public float gravity = 9.81f;
+    public float maxPitch = 70f;
+
+    /// <summary>Turned up and down by looking; the first child carrying a camera unless the scene sets one.</summary>
+    public Transform? head;
+
+    /// <summary>The on-screen stick, which walks like the keys. Set by the scene, since the stick's overlay starts hidden.</summary>
+    public OnScreenJoystick? joystick;
+
+    private CharacterCollider? body;
+    private TouchDragRotator? rotator;
+    private float fallSpeed;
+    private float pitch;
+    private bool looking;
+    private Vector2 lastPointer;
+
+    protected override void OnStart()
+    {
+        body = GetComponent<CharacterCollider>();
+        joystick ??= FindFirst<OnScreenJoystick>();
+        rotator = GetComponent<TouchDragRotator>();
+        if (head == null)
+        {
+            var camera = GetComponentInChildren<Camera>(includeInactive: true);
+            if (camera != null && camera.SceneObject != SceneObject) head = camera.Transform;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var input = World.Input;
+        Look(input, dt);
+        Walk(input, dt);
+    }
+
+    private void Look(InputState input, float dt)
+    {
+        float turn = Axis(input, Key.E, Key.Q) + Axis(input, Key.Right, Key.Left);
+        float yaw = turn * turnSpeed * dt;
+        float pitchDelta = 0f;
+
+        // With a drag rotator beside it, the touch panel decides which presses look around.
+        if (rotator == null && input.WasPointerPressed)
+        {
+            // Only a press on the 3D view looks; a press on the interface belongs to its buttons.
+            looking = World.Ui.RaycastTop(input.PointerPosition) == null;
+            lastPointer = input.PointerPosition;
+        }
+        if (!input.IsPointerHeld) looking = false;
+        if (looking)
+        {
+            var delta = input.PointerPosition - lastPointer;
+            lastPointer = input.PointerPosition;
+            yaw += delta.X * lookSensitivity;
+            pitchDelta = -delta.Y * lookSensitivity;
+        }
+
+        if (yaw != 0f) Transform.Rotate(new Vector3(0f, yaw, 0f), Space.World);
+        if (head != null && pitchDelta != 0f)
+        {
+            pitch = Math.Clamp(pitch + pitchDelta, -maxPitch, maxPitch);
+            head.LocalRotation = Rotations.FromEuler(pitch, 0f, 0f);
+        }
+    }
+
+    private void Walk(InputState input, float dt)
+    {
+        float forward = Axis(input, Key.W, Key.S) + Axis(input, Key.Up, Key.Down);
+        float side = Axis(input, Key.D, Key.A);
+        if (joystick != null && joystick.IsActiveAndEnabled)
+        {
+            forward += joystick.Value.Y;
+            side += joystick.Value.X;
+        }
+        var flatForward = Transform.Forward;
+        flatForward.Y = 0f;
+        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+        var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
+        var move = flatForward * Math.Clamp(forward, -1f, 1f) + flatRight * side;
+        if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
+        move *= walkSpeed * dt;
+
+        if (body == null || !body.Enabled)
+        {
+            Transform.Position += move;
+            return;
+        }
+        fallSpeed = body.IsGrounded ? 0f : fallSpeed + gravity * dt;
+        body.Move(move + new Vector3(0f, -Math.Max(fallSpeed, 0.5f) * dt, 0f));
+    }
+
+    private static float Axis(InputState input, Key positive, Key negative) =>
+        (input.IsKeyHeld(positive) ? 1f : 0f) - (input.IsKeyHeld(negative) ? 1f : 0f);
+}

@@ -1,0 +1,47 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
+
+namespace MetroCab.Game.Scenes.Shell;
+
+/// <summary>
+/// The pause screen of the route scene ("pauseScreenObject"): a dimmed full screen with resume,
+/// main-menu and exit buttons. Escape resumes through the cab keyboard, which presses
+/// <see cref="pauseMenuEngine.resumeGameButton"/>; M and X press the other two.
+/// </summary>
+public static class PauseScreenBuilder
+{
+    public const string ObjectName = "pauseScreenObject";
+
+    public static pauseMenuEngine Build(World world, SceneObject loadingScreen)
+    {
+        var root = ScreenCanvas.Create(world, ObjectName, ScreenCanvas.OverlaySortOrder, new Color(0f, 0f, 0f, 0.6f));
+        var panel = ScreenCanvas.CentredPanel(root.Transform, "pausePanel", 420, 360, UiKit.FrameColour);
+        var p = panel.Transform;
+        UiKit.Text(p, "pauseTitle", 20, 280, 380, 56, "Paused", 34);
+        UiKit.Text(p, "pauseHint", 20, 250, 380, 26, "The train waits for you.", 15, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+        var resume = UiKit.Button(p, "resumeGameButton", 60, 170, 300, 56, "Resume   [Esc]", SpriteKit.ButtonNormal, Color.White, 19);
+        var menu = UiKit.Button(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]", SpriteKit.ButtonNormal, Color.White, 19);
+        var exit = UiKit.Button(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]", SpriteKit.ButtonNormal, Color.White, 19);
+
+        Shortcut(root, Key.M, menu);
+        Shortcut(root, Key.X, exit);
+        var engine = root.AddComponent<pauseMenuEngine>();
+        engine.resumeGameButton = resume;
+        engine.goToMainMenuButton = menu;
+        engine.exitButton = exit;
+        engine.loadingScreenObject = loadingScreen;
+        return engine;
+    }
+
+    internal static void Shortcut(SceneObject screen, Key key, Button button)
+    {
+        var shortcut = screen.AddComponent<ButtonShortcut>();
+        shortcut.key = key;
+        shortcut.button = button;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Scenes.Shell;
+
+/// <summary>
+/// A full-screen screen of its own: a root canvas drawn above the cab panel by its sort order,
+/// whose backdrop takes every press so nothing behind it can be used while it is up. It starts
+/// hidden; it is hidden before its components are added, so none of them wakes during the build.
+/// </summary>
+internal static class ScreenCanvas
+{
+    public const int WindowsSortOrder = 10;
+    public const int OverlaySortOrder = 40;
+    public const int LoadingSortOrder = 100;
+
+    public static SceneObject Create(World world, string name, int sortOrder, Color backdrop)
+    {
+        var obj = world.CreateObject(name);
+        obj.SetActive(false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, world.Screen.UiSize, Vector2.Zero);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        obj.AddComponent<GraphicRaycaster>();
+        var image = obj.AddComponent<Image>();
+        image.Sprite = SpriteKit.White;
+        image.Color = backdrop;
+        return obj;
+    }
+
+    /// <summary>A child rectangle of a fixed size at the centre of its parent, for a screen's panel.</summary>
+    public static Image CentredPanel(Transform parent, string name, float width, float height, Color colour)
+    {
+        var rect = RectTransform.Create(parent.Owner.World, name, parent);
+        rect.PlaceAt(new Vector2(0.5f), new Vector2(width, height));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = SpriteKit.Panel;
+        image.Color = colour;
+        return image;
+    }
+}

@@ -1,0 +1,29 @@
+using MetroCab.Engine.Core;
+using MetroCab.Game.Messages;
+
+namespace MetroCab.Game.Shell;
+
+/// <summary>Tells the player, through the scene's dialog, that a screen cannot be opened.</summary>
+internal static class MissingSceneNotice
+{
+    public static void Show(World world, string sceneName)
+    {
+        var fallback = world.FindFirst<MenusPendingFallback>();
+        if (fallback != null && fallback.Offer(sceneName)) return;
+        Tell(world, $"The screen \"{sceneName}\" is not in this version of MetroCab yet.");
+    }
+
+    public static void ShowBroken(World world, string sceneName) =>
+        Tell(world, $"The screen \"{sceneName}\" could not be opened. The details are in player.log.");
+
+    private static void Tell(World world, string message)
+    {
+        var dialog = world.FindFirst<createDialogMessage>();
+        if (dialog == null)
+        {
+            world.Log.Warning($"no dialog in the scene '{world.Scenes.ActiveSceneName}' to tell the player: {message}");
+            return;
+        }
+        dialog.ShowMessageDialog(message, "warning", "ok_only");
+    }
+}

@@ -1,0 +1,86 @@
+using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
+using MetroCab.Game.Shell;
+
+namespace MetroCab.Game.Tests.Shell;
+
+public class StartLoginTests
+{
+    private readonly World world = Fixture.NewWorld();
+
+    public StartLoginTests() => GameSetup.Register(world);
+
+    private void Start()
+    {
+        world.Scenes.LoadNow(SceneNames.StartLogin);
+        world.Frames(2);
+    }
+
+    private bool DialogOpen => world.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf;
+
+    [Theory]
+    [InlineData(false, "intro_menu")]
+    [InlineData(true, "main_menu")]
+    public void RoutesByTheIntroFlagAndWritesTheNames(bool introDone, string target)
+    {
+        if (introDone) world.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
+        world.Register(new ShellRig.SlicedScene(target));
+        Start();
+        Assert.Equal("91st East", world.Preferences.GetString("orange_line_1_name"));
+        Assert.NotNull(world.FindFirst<loginOnStartEngine>()!.loadSceneAsync);
+
+        world.Seconds(2.2f);
+        Assert.Equal(target, world.Scenes.ActiveSceneName);
+        // The advertising service came along.
+        Assert.NotNull(world.FindFirst<AdvertisementSystem>());
+    }
+
+    [Fact]
+    public void WithoutMenusThePlayerIsOfferedTheRouteAndYesDrivesIt()
+    {
+        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine, 10));
+        Start();
+        Assert.True(world.Log.Contains("cannot go to the scene 'intro_menu'"));
+        Assert.True(DialogOpen);
+        Assert.Equal(MenusPendingFallback.MenusMissingOffer, world.TextOf("dialogText"));
+
+        world.Click("dialogYesButton");
+        Assert.False(DialogOpen);
+        Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
+        Assert.Equal(TrainNames.L10, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
+
+        world.Seconds(2.4f);
+        Assert.Equal(SceneNames.OrangeLine, world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ATrainAlreadyChosenIsKept()
+    {
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
+        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
+        Start();
+        world.Click("dialogYesButton");
+        Assert.Equal(TrainNames.R143, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
+    }
+
+    [Fact]
+    public void NoQuitsTheGame()
+    {
+        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
+        Start();
+        world.Click("dialogNoButton");
+        Assert.True(world.QuitRequested);
+        Assert.Equal(SceneNames.StartLogin, world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void WithNeitherMenusNorRouteThePlayerIsToldSo()
+    {
+        Start();
+        Assert.True(DialogOpen);
+        Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, world.TextOf("dialogText"));
+        world.Click("dialogOkButton");
+        Assert.False(DialogOpen);
+        Assert.False(world.QuitRequested);
+    }
+}
