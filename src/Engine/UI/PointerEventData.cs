@@ -10,7 +10,8 @@ namespace MetroCab.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId) => PointerId = pointerId;
+    /// <summary>Event data for pointer <paramref name="pointerId"/>; also lets a keyboard shortcut hold a button down.</summary>
+    public PointerEventData(int pointerId) => PointerId = pointerId;
 
     public int PointerId { get; }
 

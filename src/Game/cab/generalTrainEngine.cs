@@ -42,16 +42,9 @@ public sealed class generalTrainEngine : Component
     public SceneObject? spdIndicator;
     public Animator doorsAnimator = null!;
     public movementEngine moveScript = null!;
+    public routeInterfaceScript interfaceScript = null!;
     public bool doorsOpened;
     public bool canControlSounds = true;
-
-    /// <summary>
-    /// Reads the cab's controller notch for the engine sound. The cab controller is found here
-    /// once it is in the game; until then the notch reads as "N" unless something sets this.
-    /// </summary>
-    internal Func<int>? ControllerPositionReader { get; set; }
-
-    private int ControllerPosition => ControllerPositionReader?.Invoke() ?? 0;
 
     protected override void OnStart()
     {
@@ -60,6 +53,7 @@ public sealed class generalTrainEngine : Component
         wheelsAudioSource = FindObject("wheels_sound")!.GetComponent<AudioSource>()!;
         pathSoundAudioSource = FindObject("pathSound")!.GetComponent<AudioSource>()!;
         startPlayerRotation = FindObject("FPSController")!.Transform.Rotation;
+        interfaceScript = FindFirst<routeInterfaceScript>()!;
         if (World.Preferences.GetString(PreferenceKeys.CurrentTrainName) == TrainNames.R143)
             trainPanelObject!.Owner.GetComponent<MeshRenderer>()!.LightmapIndex = PanelDarkLightmap;
     }
@@ -93,7 +87,7 @@ public sealed class generalTrainEngine : Component
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
-        int notch = ControllerPosition;
+        int notch = interfaceScript.currentControllerPosition;
         float a = MathF.Abs(moveScript.spdFloat / FullSoundSpeed);
         var engine = engineAudioSource;
         if (!canControlSounds && notch != 0)

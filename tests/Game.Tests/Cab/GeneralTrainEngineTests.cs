@@ -19,7 +19,14 @@ public class GeneralTrainEngineTests
         public readonly MeshRenderer Panel;
         public readonly SceneObject Indicator;
         public readonly Animator Doors;
-        public int Notch;
+        // The cab controller is only the notch's holder here: disabled, it never starts.
+        public readonly routeInterfaceScript Cab;
+
+        public int Notch
+        {
+            get => Cab.currentControllerPosition;
+            set => Cab.currentControllerPosition = value;
+        }
 
         public Rig(string trainName = TrainNames.L10)
         {
@@ -31,6 +38,8 @@ public class GeneralTrainEngineTests
             Path = TestSounds.Source(World, "pathSound");
             Ui = TestSounds.Source(World, "soundsAudioSource");
             World.Object("FPSController").Transform.Rotation = Rotations.FromEuler(0, 30, 0);
+            Cab = World.Object("cab").AddComponent<routeInterfaceScript>();
+            Cab.Enabled = false;
             var train = World.CreateObject(trainName);
             train.SetActive(false);
             Panel = World.Object("panel", parent: train.Transform).AddComponent<MeshRenderer>();
@@ -48,7 +57,6 @@ public class GeneralTrainEngineTests
             Train.doorsAnimator = Doors;
             Train.doorsOpenSound = TestSounds.Clip("open", 0.5f);
             Train.doorsCloseSound = TestSounds.Clip("close", 0.5f);
-            Train.ControllerPositionReader = () => Notch;
             train.SetActive(true);
         }
     }
@@ -139,6 +147,7 @@ public class GeneralTrainEngineTests
         var rig = new Rig(trainName);
         rig.Panel.LightmapIndex = 5;
         rig.World.Frames(1);
+        Assert.Same(rig.Cab, rig.Train.interfaceScript);
         Assert.Equal(panelAtStart, rig.Panel.LightmapIndex);
         Assert.Equal(30f, Rotations.ToEuler(rig.Train.startPlayerRotation).Y, 1e-3f);
         rig.Train.controlGeneralSystem(false);

@@ -1,0 +1,183 @@
+using System.Collections;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.Routines;
+
+namespace MetroCab.Game.Cab;
+
+// Traction/brake controller, emergency brake, speed integration and the speed read-outs.
+public sealed partial class routeInterfaceScript
+{
+    private const float LargeLabelSeconds = 5f;
+    private const string ForwardLine = "\n<size=17>forward</size>";
+    private const string BackwardLine = "\n<size=17>backward</size>";
+
+    // Speed texts by shown km/h, made once each so a steady frame allocates nothing.
+    private readonly Dictionary<int, string> speedTexts = new();
+    private readonly Dictionary<int, string> indicatorTexts = new();
+    private int shownSpeed = -1;
+    private TextMesh? speedIndicatorText;
+    private bool speedIndicatorLookedUp;
+
+    public void forwardButtonClick()
+    {
+        int before = currentControllerPosition;
+        currentControllerPosition = before + 1;
+        switch (before)
+        {
+            case -3:
+                brakesButton!.Interactable = true;
+                break;
+            case 0:
+                if (moveScript!.spdFloat <= 0) soundsAudioSource!.PlayOneShot(trainEngineScript!.startMoveSound);
+                break;
+            case 2:
+                forwardButton!.Interactable = false;
+                break;
+        }
+        showNotch(before >= ControllerNotches.Lowest && before < ControllerNotches.Highest, before + 1);
+    }
+
+    public void brakesButtonClick()
+    {
+        int before = currentControllerPosition;
+        currentControllerPosition = before - 1;
+        switch (before)
+        {
+            case 3:
+                forwardButton!.Interactable = true;
+                break;
+            case -2:
+                brakesButton!.Interactable = false;
+                break;
+        }
+        showNotch(before > ControllerNotches.Lowest && before <= ControllerNotches.Highest, before - 1);
+    }
+
+    /// <summary>Takes the command of a table notch; a step off the table keeps the command and shows a blank white label.</summary>
+    private void showNotch(bool onTable, int position)
+    {
+        if (!onTable)
+        {
+            updateControlleInfo(ControllerNotches.Unknown, "");
+            return;
+        }
+        var notch = ControllerNotches.At(position);
+        moveProgressFloat = notch.Command;
+        updateControlleInfo(notch.Colour, notch.Label);
+    }
+
+    public void updateControlleInfo(Color textColor, string textInfo)
+    {
+        soundsAudioSource!.PlayOneShot(trainEngineScript!.controllerChangeSound);
+        currentControllerText!.Color = textColor;
+        controllerBigText!.Color = textColor;
+        currentControllerText.Text = "Controller " + textInfo;
+        controllerBigText.Text = textInfo + (currentReverse == "fwd" ? ForwardLine : BackwardLine);
+        controllerBigText.SceneObject.SetActive(true);
+        StopRoutine(hideBigControllerText);
+        hideBigControllerText = StartRoutine(HideControllerText(), nameof(HideControllerText));
+    }
+
+    public IEnumerator HideControllerText()
+    {
+        yield return Wait.Seconds(LargeLabelSeconds);
+        controllerBigText!.SceneObject.SetActive(false);
+    }
+
+    public void emgBrakesRelease()
+    {
+        FindObject("compressor_sound")!.GetComponent<Engine.Audio.AudioSource>()!.PlayOneShot(trainEngineScript!.compressorOverSound);
+        forwardButton!.Interactable = false;
+        brakesButton!.Interactable = false;
+        emgBrakesButton!.Interactable = false;
+        var emergency = ControllerNotches.Emergency;
+        updateControlleInfo(emergency.Colour, emergency.Label);
+        currentControllerPosition = emergency.Position;
+        moveProgressFloat = emergency.Command;
+        StartRoutine(activeButtonsAfterEmgBrakes(), nameof(activeButtonsAfterEmgBrakes));
+    }
+
+    public IEnumerator activeButtonsAfterEmgBrakes()
+    {
+        while (moveScript!.spdFloat > 0) yield return Wait.NextFrame;
+        emgBrakesButton!.Interactable = true;
+        forwardButton!.Interactable = true;
+    }
+
+    /// <summary>Steps 2 to 5 of the frame: rest, limit, integration (forwards or in reverse) and the auto brake.</summary>
+    private void stepSpeed(float dt)
+    {
+        var move = moveScript!;
+        if (move.spdFloat < 0 && currentReverse == "fwd")
+        {
+            moveProgressFloat = 0;
+            move.spdFloat = 0;
+        }
+
+        int maximal = trainEngineScript!.maximalTrainSpd;
+        if (MathF.Abs(move.spdFloat) * 5f >= maximal)
+            move.spdFloat = MathF.CopySign(maximal / 5, move.spdFloat);
+
+        if (currentReverse == "fwd")
+        {
+            move.spdFloat += moveProgressFloat * 0.5f * dt;
+        }
+        else
+        {
+            if (move.spdFloat > 0)
+            {
+                moveProgressFloat = 0;
+                move.spdFloat = 0;
+            }
+            float v = gaugeValue();
+            if (v > 0.3f && v < 0.8f)
+            {
+                move.spdFloat += moveProgressFloat * -0.5f * dt;
+            }
+            else
+            {
+                forwardButton!.Interactable = false;
+                brakesButton!.Interactable = false;
+                currentControllerPosition = -2;
+                StartRoutine(reverseAutoBrake(), nameof(reverseAutoBrake));
+            }
+        }
+
+        if (canUseAutoBrake) move.spdFloat += moveProgressFloat * -0.5f * dt;
+    }
+
+    /// <summary>Step 7: the speed from the start of the frame, in km/h, on the panel and the cab's 3D indicator.</summary>
+    private void showSpeed(float s0)
+    {
+        int kph = (int)MathF.Round(MathF.Abs(s0 * 4f), MidpointRounding.ToEven);
+        if (!speedIndicatorLookedUp)
+        {
+            speedIndicatorLookedUp = true;
+            speedIndicatorText = trainEngineScript!.spdIndicator?.GetComponentInChildren<TextMesh>(includeInactive: true);
+        }
+        if (kph == shownSpeed) return;
+        shownSpeed = kph;
+        if (speedIndicatorText != null) speedIndicatorText.Text = IndicatorText(kph);
+        currentSpdText!.Text = SpeedText(kph);
+    }
+
+    private string SpeedText(int kph)
+    {
+        if (!speedTexts.TryGetValue(kph, out var text))
+        {
+            text = "Speed: " + kph.ToString(System.Globalization.CultureInfo.InvariantCulture) + " kph";
+            speedTexts[kph] = text;
+        }
+        return text;
+    }
+
+    private string IndicatorText(int kph)
+    {
+        if (!indicatorTexts.TryGetValue(kph, out var text))
+        {
+            text = (kph < 10 ? "0" : "") + kph.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            indicatorTexts[kph] = text;
+        }
+        return text;
+    }
+}

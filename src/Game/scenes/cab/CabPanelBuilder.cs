@@ -1,0 +1,267 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Cab;
+using MetroCab.Game.Content;
+using MetroCab.Game.Messages;
+using MetroCab.Game.Scenes.Kit;
+
+namespace MetroCab.Game.Scenes.Cab;
+
+/// <summary>
+/// Lays out the driver's cab panel for a 1280 x 720 screen: power switches and lamps with the
+/// pressure gauge on the left, the controller and speed in the middle, doors and reverser next,
+/// lights and climate on the right, the side-view buttons in a column at the right edge, and the
+/// reverser window, dialog and key help over the view. The top of the screen stays free for the
+/// signal read-out and popups, the band above the console for the stop-position gauge.
+/// Every object a cab field points to carries the field's name.
+/// </summary>
+public static class CabPanelBuilder
+{
+    public const float Width = 1280;
+    public const float Height = 720;
+    public const float ConsoleHeight = 210;
+
+    /// <summary>The needle's resting angle; the build-up runs from here to full pressure at 157 degrees.</summary>
+    public const float NeedleRestDegrees = 20f;
+
+    private static readonly Color SelectedChoice = new(0, 0.41960785f, 1, 1);
+    private static readonly Color OtherChoice = new(0, 0, 0, 1);
+    private static readonly Color EmergencyRed = new(0.78f, 0.1f, 0.08f, 1);
+
+    /// <summary>The keys the help overlay lists.</summary>
+    internal static readonly (string Key, string Action)[] KeyHelp =
+    {
+        ("Up / W", "controller towards traction"),
+        ("Down / S", "controller towards braking"),
+        ("Space", "emergency brake"),
+        ("O", "open / close the doors"),
+        ("R", "reverser window (F forward, B reverse)"),
+        ("H (hold)", "horn"),
+        ("L", "head lights"),
+        ("Enter", "close a message"),
+        ("Escape", "pause / resume"),
+        ("F1", "show / hide this help"),
+    };
+
+    /// <summary>
+    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it.
+    /// Where the scene has none yet, it also makes the pointer input object ("EventSystem") and the
+    /// popup service ("popUpMessageScript"), both of which the panel needs. The scene then sets the
+    /// cab fields that point at its own objects: <c>stopPositionHandlerImage</c>, <c>endRouteWindow</c>,
+    /// <c>pauseScreenObject</c>, <c>securityCameraWindow</c>, <c>securityCameraRendTexture</c>,
+    /// <c>timeTableWindow</c>, <c>gatesAnimator</c> and <c>outdoorTemp</c>.
+    /// </summary>
+    public static CabPanel Build(World world, int sortOrder = 10)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        // Without an input module no click reaches any canvas.
+        if (world.FindFirst<InputModule>() == null) world.CreateObject("EventSystem").AddComponent<InputModule>();
+        var canvas = Canvas.Create(world, "cabPanel", sortOrder);
+        var root = canvas.Transform;
+        var cab = root.Owner.AddComponent<routeInterfaceScript>();
+        var lamps = AddLampSprites(root.Owner);
+
+        SetFaces(cab);
+        SetSounds(cab);
+
+        var console = UiKit.Panel(root, "cabConsole", 0, 0, Width, ConsoleHeight, UiKit.PanelColour, SpriteKit.Panel);
+        BuildPower(console.Transform, cab, lamps);
+        BuildController(console.Transform, cab);
+        BuildDoorsAndReverser(console.Transform, cab, lamps);
+        BuildComfort(console.Transform, cab);
+        var horn = BuildSideColumn(root, cab);
+        UiKit.Text(console.Transform, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
+
+        var bigText = UiKit.Text(root, "controllerBigText", 440, 330, 400, 150, "", 64);
+        bigText.SceneObject.SetActive(false);
+        cab.controllerBigText = bigText;
+
+        cab.reverseScreen = BuildReverser(root, cab);
+        cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
+
+        var popup = world.FindObject("popUpMessageScript")?.GetComponent<createPopupMessage>() ?? PopupMessageBuilder.Build(root);
+        var dialog = MessageDialogBuilder.Build(root);
+        var help = BuildHelp(root);
+
+        var keyboard = root.Owner.AddComponent<CabKeyboard>();
+        keyboard.cab = cab;
+        keyboard.helpOverlay = help;
+        keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
+        keyboard.horn = horn.SceneObject;
+
+        // On foot the console goes; the way back to the cab comes.
+        cab.hideObjectsWhenInSaloon.Add(console.SceneObject);
+        cab.showObjects.Add(cab.backToCabButton!.SceneObject);
+
+        return new CabPanel(canvas, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help);
+    }
+
+    private static warningSignalsPack AddLampSprites(SceneObject owner)
+    {
+        var lamps = owner.AddComponent<warningSignalsPack>();
+        lamps.warningOffSprite = SpriteKit.WarningOff;
+        lamps.warningOnSprite = SpriteKit.WarningOn;
+        lamps.engineOffSprite = SpriteKit.EngineOff;
+        lamps.engineOnSprite = SpriteKit.EngineOn;
+        lamps.compressorOffSprite = SpriteKit.CompressorOff;
+        lamps.compressorOnSprite = SpriteKit.CompressorOn;
+        lamps.batteryOffSprite = SpriteKit.BatteryOff;
+        lamps.batteryOnSprite = SpriteKit.BatteryOn;
+        lamps.atcOnSprite = SpriteKit.AtcOn;
+        lamps.atcOffSprite = SpriteKit.AtcOff;
+        lamps.ledOnSprite = SpriteKit.LedOn;
+        lamps.ledOffSprite = SpriteKit.LedOff;
+        return lamps;
+    }
+
+    private static void SetFaces(routeInterfaceScript cab)
+    {
+        cab.switcherIsOnSprite = SpriteKit.LightSwitchOn;
+        cab.switcherIsOffSprite = SpriteKit.LightSwitchOff;
+        cab.havySwOnSprite = SpriteKit.HeavySwitchOn;
+        cab.havySwOffSprite = SpriteKit.HeavySwitchOff;
+    }
+
+    private static void SetSounds(routeInterfaceScript cab)
+    {
+        cab.switcherSound = SoundKit.LightSwitch;
+        cab.controlsSound = SoundKit.ControllerClick;
+        cab.havySwSound = SoundKit.SwitchClack;
+        cab.contentClickSound = SoundKit.WindowClick;
+        cab.shortBellSound = SoundKit.ShortBell;
+        cab.coolerSound = SoundKit.ClimateFan;
+    }
+
+    /// <summary>Master, battery, engine and compressor with their lamps and the pressure gauge.</summary>
+    private static void BuildPower(Transform console, routeInterfaceScript cab, warningSignalsPack lamps)
+    {
+        UiKit.Text(console, "powerTitle", 16, 186, 300, 20, "POWER", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        var off = cab.havySwOffSprite;
+        cab.generalSwButton = UiKit.Switch(console, "generalSwButton", 20, 104, 64, 76, off, "MASTER");
+        cab.batterySwButton = UiKit.Switch(console, "batterySwButton", 104, 104, 64, 76, off, "BATTERY");
+        cab.engineSwButton = UiKit.Switch(console, "engineSwButton", 188, 104, 64, 76, off, "ENGINE");
+        cab.compressorSwButton = UiKit.Switch(console, "compressorSwButton", 272, 104, 64, 76, off, "COMPRESSOR");
+
+        cab.warningLightImage = UiKit.Lamp(console, "warningLightImage", 16, 44, 28, lamps.warningOffSprite, "WARN");
+        cab.engineLightImage = UiKit.Lamp(console, "engineLightImage", 88, 44, 28, lamps.engineOffSprite, "ENG");
+        cab.compressorLightImage = UiKit.Lamp(console, "compressorLightImage", 160, 44, 28, lamps.compressorOffSprite, "COMP");
+        cab.batteryLightImage = UiKit.Lamp(console, "batteryLightImage", 232, 44, 28, lamps.batteryOffSprite, "BATT");
+        cab.atcLightImage = UiKit.Lamp(console, "atcLightImage", 304, 44, 28, lamps.atcOffSprite, "ATC");
+
+        cab.doorsBlockedImage = UiKit.Lamp(console, "doorsBlockedImage", 16, 12, 18, lamps.ledOffSprite, "DOORS BLOCKED");
+        cab.compressorBusyImage = UiKit.Lamp(console, "compressorBusyImage", 140, 12, 18, lamps.ledOffSprite, "COMPR. RUNNING");
+        cab.compressorWaitingImage = UiKit.Lamp(console, "compressorWaitingImage", 264, 12, 18, lamps.ledOffSprite, "COMPR. STANDBY");
+
+        var dial = UiKit.Panel(console, "compressorGauge", 360, 70, 120, 120, Color.White, SpriteKit.GaugeFace);
+        dial.RaycastTarget = false;
+        dial.PreserveAspect = true;
+        var needle = UiKit.Panel(dial.Transform, "compressorArrowIndicator", 0, 0, 22, 88, Color.White, SpriteKit.GaugeNeedle);
+        needle.RaycastTarget = false;
+        // The hub of the needle sprite sits at the dial's centre, so turning about Z reads off the scale.
+        needle.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.125f), new Vector2(22, 88), new Vector2(60, 60));
+        needle.Transform.LocalEulerAngles = new Vector3(0, 0, NeedleRestDegrees);
+        cab.compressorArrowIndicator = needle;
+        UiKit.Text(console, "pressureCaption", 360, 44, 120, 20, "PRESSURE", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+    }
+
+    /// <summary>Controller buttons and texts, the speed and the emergency brake.</summary>
+    private static void BuildController(Transform console, routeInterfaceScript cab)
+    {
+        cab.currentControllerText = UiKit.Text(console, "currentControllerText", 500, 168, 200, 28, "Controller N", 18, TextAnchor.MiddleLeft);
+        cab.currentSpdText = UiKit.Text(console, "currentSpdText", 500, 124, 200, 40, "Speed: 0 kph", 26, TextAnchor.MiddleLeft);
+
+        cab.forwardButton = UiKit.Button(console, "forwardButton", 712, 118, 96, 70, "TRACTION\n[W]", SpriteKit.ButtonNormal, Color.White);
+        cab.brakesButton = UiKit.Button(console, "brakesButton", 712, 38, 96, 70, "BRAKE\n[S]", SpriteKit.ButtonNormal, Color.White);
+        cab.emgBrakesButton = UiKit.Button(console, "emgBrakesButton", 500, 30, 196, 72, "EMERGENCY\n[Space]", SpriteKit.ButtonNormal, EmergencyRed, 17);
+        // Nothing moves before the power-up is complete.
+        cab.forwardButton.Interactable = false;
+        cab.brakesButton.Interactable = false;
+        cab.emgBrakesButton.Interactable = false;
+    }
+
+    private static void BuildDoorsAndReverser(Transform console, routeInterfaceScript cab, warningSignalsPack lamps)
+    {
+        UiKit.Text(console, "doorsTitle", 830, 184, 170, 20, "DOORS  1  2  3", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        cab.firstCarDoorsIndicator = UiKit.Lamp(console, "firstCarDoorsIndicator", 880, 160, 18, lamps.ledOffSprite);
+        cab.secondCarDoorsIndicator = UiKit.Lamp(console, "secondCarDoorsIndicator", 906, 160, 18, lamps.ledOffSprite);
+        cab.thirdCarDoorsIndicator = UiKit.Lamp(console, "thirdCarDoorsIndicator", 932, 160, 18, lamps.ledOffSprite);
+        cab.openDoorsButton = UiKit.Button(console, "openDoorsButton", 830, 96, 170, 54, "DOORS [O]", SpriteKit.ButtonNormal, Color.White);
+        cab.openDoorsButton.Interactable = false;
+        cab.changeReverseButton = UiKit.Button(console, "changeReverseButton", 830, 30, 170, 54, "REVERSER [R]", SpriteKit.ButtonNormal, Color.White);
+    }
+
+    private static void BuildComfort(Transform console, routeInterfaceScript cab)
+    {
+        var off = cab.switcherIsOffSprite;
+        UiKit.Text(console, "lightsTitle", 1020, 184, 200, 20, "LIGHTS", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        cab.headLightSwitcher = UiKit.Switch(console, "headLightSwitcher", 1022, 120, 46, 58, off, "HEAD [L]");
+        cab.cabLightSwitcher = UiKit.Switch(console, "cabLightSwitcher", 1086, 120, 46, 58, off, "CAB");
+        cab.salonLightSwitcher = UiKit.Switch(console, "salonLightSwitcher", 1150, 120, 46, 58, off, "SALOON");
+
+        UiKit.Text(console, "climateTitle", 1020, 84, 200, 16, "CLIMATE", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        cab.airConditionerOnButton = UiKit.Switch(console, "airConditionerOnButton", 1022, 26, 46, 52, off, "ON/OFF");
+        cab.heatCoolingSwBtn = UiKit.Switch(console, "heatCoolingSwBtn", 1086, 26, 46, 52, cab.havySwOffSprite, "HEAT");
+
+        UiKit.Text(console, "outdoorTempCaption", 1146, 56, 60, 20, "OUT", 12, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        cab.outdoorTempText = UiKit.Text(console, "outdoorTempText", 1196, 56, 70, 22, "--", 18, TextAnchor.MiddleLeft);
+        UiKit.Text(console, "indoorTempCaption", 1146, 28, 60, 20, "CABIN", 12, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        cab.indoorTempText = UiKit.Text(console, "indoorTempText", 1196, 28, 70, 22, "--", 18, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Views, windows, pause, leaving the cab, announcements and the horn, down the right edge.</summary>
+    private static Button BuildSideColumn(Transform root, routeInterfaceScript cab)
+    {
+        const float x = 1140, w = 130, h = 40, step = 46;
+        float y = Height - 10 - h;
+        Button Next(string name, string label)
+        {
+            var b = UiKit.Button(root, name, x, y, w, h, label, SpriteKit.ButtonNormal, Color.White, 14);
+            y -= step;
+            return b;
+        }
+
+        cab.pauseButton = Next("pauseButton", "PAUSE [Esc]");
+        cab.showSecurityCameraButton = Next("showSecurityCameraButton", "CAMERA");
+        cab.informatorSettingsButton = Next("informatorSettingsButton", "INFORMATOR");
+        cab.showTimeTableButton = Next("showTimeTableButton", "TIMETABLE");
+        cab.exitToSaloonButton = Next("exitToSaloonButton", "LEAVE CAB");
+        cab.playDoorsMessageButton = Next("playDoorsMessageButton", "DOORS MESSAGE");
+        cab.playServiceMessageButton = Next("playServiceMessageButton", "SERVICE MESSAGE");
+        // Announcement buttons wait for a recording; the cab enables them when the file is there.
+        cab.playDoorsMessageButton.Interactable = false;
+        cab.playServiceMessageButton.Interactable = false;
+        var horn = Next("hornButton", "HORN [H]");
+        horn.SceneObject.AddComponent<hornButtonControl>();
+
+        // Only on foot: the console is hidden then, so this sits where the driver looks.
+        cab.backToCabButton = UiKit.Button(root, "backToCabButton", 540, 20, 200, 50, "BACK TO CAB", SpriteKit.ButtonNormal, Color.White, 16);
+        cab.backToCabButton.SceneObject.SetActive(false);
+        return horn;
+    }
+
+    private static SceneObject BuildReverser(Transform root, routeInterfaceScript cab)
+    {
+        var window = UiKit.Window(root, "reverseScreen", 440, 250, 400, 200, "Reverser");
+        var t = window.Transform;
+        cab.changeToForwardButton = UiKit.Button(t, "changeToForwardButton", 20, 76, 170, 60, "FORWARD [F]", SpriteKit.White, SelectedChoice, 17);
+        cab.changeToReverseButton = UiKit.Button(t, "changeToReverseButton", 210, 76, 170, 60, "REVERSE [B]", SpriteKit.White, OtherChoice, 17);
+        cab.closeReverseWindowButton = UiKit.Button(t, "closeReverseWindowButton", 130, 14, 140, 46, "CLOSE [R]", SpriteKit.ButtonNormal, Color.White);
+        return window;
+    }
+
+    private static SceneObject BuildHelp(Transform root)
+    {
+        float height = 70 + KeyHelp.Length * 28;
+        var window = UiKit.Window(root, "keyboardHelp", 380, Height - 40 - height, 520, height, "Keys");
+        float y = height - 70;
+        for (int k = 0; k < KeyHelp.Length; k++)
+        {
+            UiKit.Text(window.Transform, "helpKey" + k, 20, y, 130, 26, KeyHelp[k].Key, 16, TextAnchor.MiddleLeft);
+            UiKit.Text(window.Transform, "helpAction" + k, 160, y, 340, 26, KeyHelp[k].Action, 16, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+            y -= 28;
+        }
+        return window;
+    }
+}

@@ -1,0 +1,71 @@
+namespace MetroCab.Game.Tests.Cab;
+
+public class ControllerTests
+{
+    [Fact]
+    public void NotchesStepThroughTheTableAndTheSpeedFollows()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        f.Click("forwardButton");
+        Assert.Equal("Controller X1", f.Text("currentControllerText"));
+        Assert.Equal("X1\n<size=17>forward</size>", f.Text("controllerBigText"));
+        f.Click("forwardButton");
+        f.Click("forwardButton");
+        Assert.Equal("Controller X3", f.Text("currentControllerText"));
+        Assert.False(f.Enabled("forwardButton"));
+        float before = f.Move.spdFloat;
+        f.Seconds(2f);
+        Assert.InRange(f.Move.spdFloat - before, 0.95f, 1.05f); // half of X3's 1.0 per second
+        f.Seconds(5.1f);
+        Assert.False(f.World.SceneObjectNamed("controllerBigText").ActiveSelf);
+        f.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(82, 16f)]
+    [InlineData(100, 20f)]
+    public void SpeedIsHeldAtTheTrainsLimitByIntegerDivision(int maximal, float limit)
+    {
+        var f = new CabFixture(maximal);
+        f.Move.spdFloat = limit + 3f;
+        f.World.Frames(1);
+        Assert.InRange(f.Move.spdFloat, limit, limit + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(2.625f, "Speed: 10 kph")]
+    [InlineData(2.875f, "Speed: 12 kph")]
+    [InlineData(8.5f, "Speed: 34 kph")]
+    public void SpeedTextRoundsHalvesToEven(float speed, string text)
+    {
+        var f = new CabFixture();
+        f.Cab.moveProgressFloat = 0;
+        f.Move.spdFloat = speed;
+        f.World.Frames(1);
+        Assert.Equal(text, f.Text("currentSpdText"));
+    }
+
+    [Fact]
+    public void EmergencyBrakeHoldsTheButtonsUntilTheTrainStands()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        f.Click("forwardButton");
+        f.Move.spdFloat = 5f;
+        f.Click("emgBrakesButton");
+        Assert.Equal("Controller Emg", f.Text("currentControllerText"));
+        Assert.False(f.Enabled("forwardButton"));
+        Assert.False(f.Enabled("emgBrakesButton"));
+        f.Seconds(2.5f); // 5 units at 1.75 per second take 2.86 s
+        Assert.False(f.Enabled("forwardButton"));
+        f.Seconds(0.5f);
+        Assert.Equal(0f, f.Move.spdFloat);
+        Assert.True(f.Enabled("forwardButton"));
+        Assert.True(f.Enabled("emgBrakesButton"));
+        Assert.False(f.Enabled("brakesButton"));
+        f.Click("forwardButton");
+        Assert.Equal("Controller B2", f.Text("currentControllerText"));
+        Assert.True(f.Enabled("brakesButton"));
+    }
+}

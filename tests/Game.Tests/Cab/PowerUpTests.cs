@@ -1,0 +1,46 @@
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Tests.Cab;
+
+public class PowerUpTests
+{
+    [Fact]
+    public void BatteryWithinTheLampTestIsRefusedAndSpringsBack()
+    {
+        var f = new CabFixture();
+        f.Click("generalSwButton");
+        f.Click("batterySwButton");
+        Assert.False(f.Cab.batteryIsOn);
+        var face = f.World.SceneObjectNamed("batterySwButton").GetComponent<Engine.UI.Image>()!;
+        Assert.Same(SpriteKit.HeavySwitchOn, face.Sprite);
+        f.Seconds(0.55f);
+        Assert.Same(SpriteKit.HeavySwitchOff, face.Sprite);
+
+        f.Seconds(1f);
+        Assert.True(f.Cab.generalIsOn);
+        f.Click("batterySwButton");
+        Assert.True(f.Cab.batteryIsOn);
+    }
+
+    [Fact]
+    public void EngineFirstThenPressureUnlocksTheControllerOnce()
+    {
+        var f = new CabFixture();
+        f.Click("generalSwButton");
+        f.Seconds(1.6f);
+        f.Click("batterySwButton");
+        f.Click("engineSwButton");
+        Assert.True(f.Cab.engineIsOn);
+        Assert.False(f.Enabled("forwardButton"));
+        f.Click("compressorSwButton");
+        f.Click("compressorSwButton"); // ignored: the switch already shows on
+        f.Seconds(10f);
+        Assert.False(f.Cab.compressorIsOn);
+        f.Seconds(6f);
+        Assert.True(f.Cab.compressorIsOn);
+        Assert.True(f.Enabled("forwardButton"));
+        Assert.True(f.Enabled("brakesButton"));
+        Assert.True(f.Enabled("emgBrakesButton"));
+        Assert.True(f.Cab.compressorArrowIndicator!.Transform.LocalEulerAngles.Z >= 157f);
+    }
+}
