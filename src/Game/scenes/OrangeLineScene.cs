@@ -6,7 +6,9 @@ using MetroCab.Engine.Scenes;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Line;
+using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Trackside;
 
@@ -20,6 +22,9 @@ namespace MetroCab.Game.Scenes;
 public sealed class OrangeLineScene : SceneDefinition
 {
     public override string Name => SceneNames.OrangeLine;
+
+    /// <summary>Degrees outside on the line today, for the cab's climate read-out.</summary>
+    public const int OutdoorTemperature = 24;
 
     /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
     private static readonly Color[] Lightmaps =
@@ -40,7 +45,7 @@ public sealed class OrangeLineScene : SceneDefinition
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
         DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
-        DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
         yield return ++done / (float)total;
 
         var stopMarkers = new List<Transform>();
@@ -83,7 +88,7 @@ public sealed class OrangeLineScene : SceneDefinition
         }
         yield return ++done / (float)total;
 
-        Services(world, stopMarkers);
+        Services(world, stopMarkers, gates);
         yield return ++done / (float)total;
 
         // Last: the spawner brings the chosen train in when the scene goes live.
@@ -130,7 +135,7 @@ public sealed class OrangeLineScene : SceneDefinition
         AuthoringKit.Lamp(world, "buffer_lamp", stop.Transform, end.At(0, 1.7f, -1.35f), 0.12f, new Color(1f, 0.15f, 0.1f), -end.Forward);
     }
 
-    private static void Services(World world, List<Transform> stopMarkers)
+    private static void Services(World world, List<Transform> stopMarkers, Engine.Animation.Animator gates)
     {
         var services = world.CreateObject("route_services");
         var s = services.Transform;
@@ -157,10 +162,26 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
 
+        // The cab panel brings the popup service with it.
+        var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
+        var endRoute = RouteEndWindowBuilder.Build(world, loading);
+        var pause = PauseScreenBuilder.Build(world, loading);
+        var panel = CabPanelBuilder.Build(world);
+        var cab = panel.Cab;
+        var picture = SecurityCameraWindowBuilder.CreateTexture();
+        cab.securityCameraRendTexture = picture;
+        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(panel.Canvas.Transform, picture).SceneObject;
+        cab.timeTableWindow = TimeTableWindowBuilder.Build(panel.Canvas.Transform, world.Preferences).SceneObject;
+        cab.stopPositionHandlerImage = readouts.Handle;
+        cab.endRouteWindow = endRoute.SceneObject;
+        cab.pauseScreenObject = pause.SceneObject;
+        cab.gatesAnimator = gates;
+        cab.outdoorTemp = OutdoorTemperature;
+
         var tracker = services.AddComponent<stopPositionCotrol>();
         tracker.StopPositionController = readouts.Gauge;
-        tracker.routeEndWindow = readouts.EndRouteWindow;
+        tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
     }
 

@@ -2,10 +2,12 @@ using System.Numerics;
 using MetroCab.Engine.Animation;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Ambience;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Trackside;
@@ -211,6 +213,12 @@ public static class TrainTemplateBuilder
         camera.FieldOfView = 62f;
         camera.FarClip = 700f;
         camera.ClearColor = SkyColour;
+        // On foot only: the cab switches the walker on when the driver leaves the cab.
+        var body = walker.AddComponent<CharacterCollider>();
+        body.Enabled = false;
+        var legs = walker.AddComponent<FirstPersonWalker>();
+        legs.head = eyes.Transform;
+        legs.Enabled = false;
     }
 
     /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>
