@@ -16,10 +16,10 @@ namespace MetroCab.Game.Shell;
 public sealed class MenusPendingFallback : Component
 {
     public const string MenusMissingOffer =
-        "The menus are not in this version of MetroCab yet.\nYes: drive the orange line now. No: quit the game.";
+        "The menus are not in this\nversion of MetroCab yet.\nYes: drive the orange line now.\nNo: quit the game.";
 
     public const string MenusMissingNoRoute =
-        "The menus are not in this version of MetroCab yet, and it has no route to drive.";
+        "The menus are not in this\nversion of MetroCab yet, and\nit has no route to drive.";
 
     /// <summary>Loading screen of the move to the route.</summary>
     public SceneObject? loadingScreenObject;

@@ -10,11 +10,11 @@ internal static class MissingSceneNotice
     {
         var fallback = world.FindFirst<MenusPendingFallback>();
         if (fallback != null && fallback.Offer(sceneName)) return;
-        Tell(world, $"The screen \"{sceneName}\" is not in this version of MetroCab yet.");
+        Tell(world, $"The screen \"{sceneName}\"\nis not in this version\nof MetroCab yet.");
     }
 
     public static void ShowBroken(World world, string sceneName) =>
-        Tell(world, $"The screen \"{sceneName}\" could not be opened. The details are in player.log.");
+        Tell(world, $"The screen \"{sceneName}\"\ncould not be opened.\nThe details are in player.log.");
 
     private static void Tell(World world, string message)
     {

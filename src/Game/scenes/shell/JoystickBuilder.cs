@@ -28,12 +28,14 @@ public static class JoystickBuilder
         stickBase.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(170, 170), new Vector2(130, 130));
         var baseImage = stickBase.SceneObject.AddComponent<Image>();
         baseImage.Sprite = SpriteKit.RoundedWhite;
+        baseImage.Type = ImageType.Sliced;
         baseImage.Color = new Color(1f, 1f, 1f, 0.18f);
 
         var knob = RectTransform.Create(world, "joystickKnob", stickBase.Transform);
         knob.PlaceAt(new Vector2(0.5f), new Vector2(70, 70));
         var knobImage = knob.SceneObject.AddComponent<Image>();
         knobImage.Sprite = SpriteKit.RoundedWhite;
+        knobImage.Type = ImageType.Sliced;
         knobImage.Color = new Color(1f, 1f, 1f, 0.5f);
         knobImage.RaycastTarget = false;
 

@@ -24,9 +24,9 @@ public static class PauseScreenBuilder
         var p = panel.Transform;
         UiKit.Text(p, "pauseTitle", 20, 280, 380, 56, "Paused", 34);
         UiKit.Text(p, "pauseHint", 20, 250, 380, 26, "The train waits for you.", 15, TextAnchor.MiddleCenter, UiKit.CaptionColour);
-        var resume = UiKit.Button(p, "resumeGameButton", 60, 170, 300, 56, "Resume   [Esc]", SpriteKit.ButtonNormal, Color.White, 19);
-        var menu = UiKit.Button(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]", SpriteKit.ButtonNormal, Color.White, 19);
-        var exit = UiKit.Button(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]", SpriteKit.ButtonNormal, Color.White, 19);
+        var resume = ScreenCanvas.Sliced(UiKit.Button(p, "resumeGameButton", 60, 170, 300, 56, "Resume   [Esc]", SpriteKit.ButtonNormal, Color.White, 19));
+        var menu = ScreenCanvas.Sliced(UiKit.Button(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]", SpriteKit.ButtonNormal, Color.White, 19));
+        var exit = ScreenCanvas.Sliced(UiKit.Button(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]", SpriteKit.ButtonNormal, Color.White, 19));
 
         Shortcut(root, Key.M, menu);
         Shortcut(root, Key.X, exit);

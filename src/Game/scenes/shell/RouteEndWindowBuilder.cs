@@ -23,7 +23,7 @@ public static class RouteEndWindowBuilder
         var p = panel.Transform;
         UiKit.Text(p, "endRouteMessage", 20, 150, 480, 80, "", 28);
         UiKit.Text(p, "endRouteHint", 20, 110, 480, 30, "Thank you for driving.", 16, TextAnchor.MiddleCenter, UiKit.CaptionColour);
-        var button = UiKit.Button(p, "goToMainMenuButton", 110, 30, 300, 60, "Back to the menus   [Enter]", SpriteKit.ButtonNormal, Color.White, 19);
+        var button = ScreenCanvas.Sliced(UiKit.Button(p, "goToMainMenuButton", 110, 30, 300, 60, "Back to the menus   [Enter]", SpriteKit.ButtonNormal, Color.White, 19));
 
         PauseScreenBuilder.Shortcut(root, Key.Enter, button);
         var window = root.AddComponent<routeEndWindow>();

@@ -38,7 +38,16 @@ internal static class ScreenCanvas
         rect.PlaceAt(new Vector2(0.5f), new Vector2(width, height));
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = SpriteKit.Panel;
+        image.Type = ImageType.Sliced;
         image.Color = colour;
         return image;
+    }
+
+    /// <summary>Draws a framed sprite nine-sliced, so its rounded corners keep their size.</summary>
+    public static T Sliced<T>(T graphic) where T : Component
+    {
+        var image = graphic as Image ?? graphic.SceneObject.GetComponent<Image>();
+        if (image != null) image.Type = ImageType.Sliced;
+        return graphic;
     }
 }

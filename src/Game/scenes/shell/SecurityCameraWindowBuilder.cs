@@ -23,14 +23,14 @@ public static class SecurityCameraWindowBuilder
 
     public static securityCameraWindow Build(Transform canvas, RenderTexture picture, float x = 60, float y = 330)
     {
-        var frame = UiKit.Panel(canvas, ObjectName, x, y, PictureWidth + 16, PictureHeight + 52, UiKit.FrameColour, SpriteKit.Panel);
+        var frame = ScreenCanvas.Sliced(UiKit.Panel(canvas, ObjectName, x, y, PictureWidth + 16, PictureHeight + 52, UiKit.FrameColour, SpriteKit.Panel));
         var obj = frame.SceneObject;
         obj.SetActive(false);
         var t = frame.Transform;
         UiKit.Text(t, "securityCameraTitle", 12, PictureHeight + 14, 300, 32, "Security camera", 17, TextAnchor.MiddleLeft);
         var view = UiKit.Panel(t, "securityCameraPicture", 8, 8, PictureWidth, PictureHeight, Color.White, new Sprite("security_camera_view", picture));
         view.PreserveAspect = false;
-        UiKit.Button(t, "securityCameraCloseButton", PictureWidth - 80, PictureHeight + 14, 88, 32, "Close", SpriteKit.ButtonNormal, Color.White, 15);
+        ScreenCanvas.Sliced(UiKit.Button(t, "securityCameraCloseButton", PictureWidth - 80, PictureHeight + 14, 88, 32, "Close", SpriteKit.ButtonNormal, Color.White, 15));
         obj.AddComponent<EventTrigger>();
         return obj.AddComponent<securityCameraWindow>();
     }

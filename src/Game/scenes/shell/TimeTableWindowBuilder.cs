@@ -24,7 +24,7 @@ public static class TimeTableWindowBuilder
     public static timeTableWindow Build(Transform canvas, PreferenceStore preferences, float x = 420, float y = 230)
     {
         const float width = 440, height = 260;
-        var frame = UiKit.Panel(canvas, ObjectName, x, y, width, height, UiKit.FrameColour, SpriteKit.Panel);
+        var frame = ScreenCanvas.Sliced(UiKit.Panel(canvas, ObjectName, x, y, width, height, UiKit.FrameColour, SpriteKit.Panel));
         var obj = frame.SceneObject;
         obj.SetActive(false);
         var t = frame.Transform;
@@ -37,7 +37,7 @@ public static class TimeTableWindowBuilder
             UiKit.Text(t, "timeTableStation" + i, 24, rowY, 290, 36, name, 18, TextAnchor.MiddleLeft);
             UiKit.Text(t, "timeTableTime" + i, 320, rowY, 96, 36, Times[i], 18, TextAnchor.MiddleRight, UiKit.CaptionColour);
         }
-        var close = UiKit.Button(t, "timeTableCloseButton", width / 2 - 60, 14, 120, 40, "Close", SpriteKit.ButtonNormal, Color.White, 16);
+        var close = ScreenCanvas.Sliced(UiKit.Button(t, "timeTableCloseButton", width / 2 - 60, 14, 120, 40, "Close", SpriteKit.ButtonNormal, Color.White, 16));
         var window = obj.AddComponent<timeTableWindow>();
         window.closeButton = close;
         return window;

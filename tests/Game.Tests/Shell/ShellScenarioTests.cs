@@ -1,0 +1,55 @@
+using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Shell;
+
+/// <summary>The start-up screens through scenario files and the real launcher, headless.</summary>
+public sealed class ShellScenarioTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "metrocab-shell-" + Guid.NewGuid().ToString("N"));
+
+    public ShellScenarioTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private (int Code, string Output, World? World) Run(string scenario, bool withRoute)
+    {
+        World? seen = null;
+        var launcher = new GameLauncher(w =>
+        {
+            GameSetup.Register(w);
+            // Until the route scene lands, a stand-in with the same name.
+            if (withRoute && !w.Scenes.Exists(SceneNames.OrangeLine))
+                w.Scenes.Register(SceneNames.OrangeLine, () => new ShellRig.SlicedScene(SceneNames.OrangeLine, 20));
+        })
+        {
+            LogToStandardError = false,
+            WorldReady = (w, _) => seen = w,
+        };
+        var output = new StringWriter();
+        var file = Path.Combine(AppContext.BaseDirectory, "Shell", "Scenarios", scenario);
+        int code = launcher.Run(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--scenario", file }, output);
+        return (code, output.ToString(), seen);
+    }
+
+    [Theory]
+    [InlineData("first-start.scenario", false)]
+    [InlineData("drive-from-start.scenario", true)]
+    public void StartUpScreensPass(string scenario, bool withRoute)
+    {
+        var (code, output, _) = Run(scenario, withRoute);
+        Assert.True(code == 0, output);
+        Assert.EndsWith("0 failed", output.TrimEnd());
+    }
+
+    [Fact]
+    public void NoOnTheStartUpDialogQuits()
+    {
+        var (code, output, world) = Run("quit-from-start.scenario", withRoute: true);
+        Assert.True(world!.QuitRequested, output);
+        Assert.Contains("PASS line 4", output);
+        // The runner reports a game that quit under it as a run it could not finish.
+        Assert.Contains("the game quit", output);
+        Assert.Equal(2, code);
+    }
+}
