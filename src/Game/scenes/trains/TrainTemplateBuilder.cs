@@ -111,7 +111,8 @@ public static class TrainTemplateBuilder
         systems.doorsOpenSound = SoundKit.DoorsOpen;
         systems.doorsCloseSound = SoundKit.DoorsClose;
         systems.compressorOverSound = SoundKit.AirRelease;
-        systems.cabPlayerPosition = new Vector3(-0.35f, TrainCarBuilder.FloorHeight, half - 1.35f);
+        // The shell is solid, so the driver's eye sits just ahead of the windscreen to see the line.
+        systems.cabPlayerPosition = new Vector3(-0.35f, TrainCarBuilder.FloorHeight, half + 1.1f);
         systems.outdoorPlayerPosition = new Vector3(0, TrainCarBuilder.FloorHeight, 0);
         systems.doorsAnimator = Doors(root, bodies);
 
