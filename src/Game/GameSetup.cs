@@ -1,6 +1,7 @@
 using MetroCab.Engine.Core;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes;
+using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game;
 
@@ -11,5 +12,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
+        world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
+        TrainTemplateBuilder.Register(world);
     }
 }

@@ -349,8 +349,21 @@ internal static class SoundRecipes
 
     // ---- surroundings --------------------------------------------------------------------
 
-    /// <summary>The climate fan: steady air noise with the blades' low tone.</summary>
+    /// <summary>
+    /// The climate fan: steady air noise with the blades' low tone. The cab jumps its playback from
+    /// 5 s back to 2 s while the fan runs, so the clip is a 3 s loop laid down twice: 6 s long, with
+    /// the same sound at 2 s and at 5 s.
+    /// </summary>
     public static float[] ClimateFan()
+    {
+        var once = ClimateFanLoop();
+        var twice = new float[once.Length * 2];
+        once.CopyTo(twice, 0);
+        once.CopyTo(twice, once.Length);
+        return twice;
+    }
+
+    private static float[] ClimateFanLoop()
     {
         var noise = new Noise(127);
         var air = new OnePole(1100);

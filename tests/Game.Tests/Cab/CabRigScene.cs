@@ -12,6 +12,7 @@ using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
 using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Tests.Cab;
@@ -45,6 +46,8 @@ internal sealed class CabRigScene : SceneDefinition
 
     public static CabPanel BuildInto(World world, int maximalTrainSpd, bool climate)
     {
+        // An earlier scene makes the ad service in the game; the rig has none before it.
+        AdvertisementSystem.Ensure(world);
         foreach (var name in new[] { "soundsAudioSource", "battery_sound", "compressor_sound", "visAudioSource", "hornAudioSource", "engine_sound", "wheels_sound", "pathSound" })
             world.CreateObject(name).AddComponent<AudioSource>();
         var fan = world.CreateObject("coolerAudioSource").AddComponent<AudioSource>();
@@ -116,9 +119,11 @@ internal sealed class CabRigScene : SceneDefinition
         gaugeRect.SceneObject.SetActive(false);
         cab.stopPositionHandlerImage = handle;
 
-        var end = UiKit.Window(root, "endRouteWindow", 400, 300, 480, 160, "");
-        var line = UiKit.Group(end.Transform, "endRouteLine", 0, 0, 480, 100);
+        // The cab writes its line into the first child of the window's first child.
+        var end = UiKit.Panel(root, "endRouteWindow", 400, 300, 480, 160, UiKit.FrameColour).SceneObject;
+        var line = UiKit.Group(end.Transform, "endRouteLine", 0, 40, 480, 100);
         UiKit.Text(line.Transform, "endRouteText", 0, 0, 480, 60, "");
+        end.SetActive(false);
         cab.endRouteWindow = end;
         cab.pauseScreenObject = UiKit.Window(root, "pauseScreenObject", 440, 260, 400, 200, "Pause");
         cab.securityCameraWindow = UiKit.Window(root, "securityCameraWindow", 20, 400, 320, 240, "Camera");

@@ -68,4 +68,40 @@ public class ControllerTests
         Assert.Equal("Controller B2", f.Text("currentControllerText"));
         Assert.True(f.Enabled("brakesButton"));
     }
+
+    [Fact]
+    public void FromRestAtNTheSpeedDipsForOneFrameThenRestsAtZero()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        f.Cab.forwardButtonClick();
+        f.Cab.brakesButtonClick();
+        f.World.Frames(1);
+        Assert.Equal(-0.05f * Fixture.Frame, f.Move.spdFloat, 1e-6f);
+        f.World.Frames(1);
+        Assert.Equal(0f, f.Move.spdFloat);
+        Assert.Equal(0f, f.Cab.moveProgressFloat);
+        Assert.Equal("Controller N", f.Text("currentControllerText"));
+    }
+
+    [Fact]
+    public void EmergencyBrakeWhileReversingGivesTheButtonsBackOnTheSamePress()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        f.World.FindFirst<RigTrack>()!.position = CabRigScene.FirstMarkerX - 2f;
+        f.Seconds(0.1f);
+        f.Click("changeReverseButton");
+        f.Click("changeToReverseButton");
+        f.Click("closeReverseWindowButton");
+        f.Click("forwardButton");
+        f.Seconds(1f);
+        Assert.True(f.Move.spdFloat < 0);
+        f.Click("emgBrakesButton");
+        Assert.Equal("Controller Emg", f.Text("currentControllerText"));
+        Assert.True(f.Enabled("emgBrakesButton"));
+        Assert.True(f.Enabled("forwardButton"));
+        Assert.False(f.Enabled("brakesButton"));
+        f.AssertNoErrors();
+    }
 }

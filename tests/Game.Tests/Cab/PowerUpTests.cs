@@ -43,4 +43,27 @@ public class PowerUpTests
         Assert.True(f.Enabled("emgBrakesButton"));
         Assert.True(f.Cab.compressorArrowIndicator!.Transform.LocalEulerAngles.Z >= 157f);
     }
+
+    [Fact]
+    public void MasterPressedAgainOnlyClacksAndShowsTheBanner()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        var banner = f.Cab.advertisements!.bannerView!;
+        banner.Hide();
+        var warning = f.Cab.warningLightImage!;
+        Assert.Same(SpriteKit.WarningOff, warning.Sprite);
+        var ui = f.World.SceneObjectNamed("soundsAudioSource").GetComponent<Engine.Audio.AudioSource>()!;
+        ui.Stop();
+
+        f.Click("generalSwButton");
+        Assert.True(banner.IsShown);
+        Assert.True(ui.IsPlaying); // the clack
+        f.Seconds(2f);
+        Assert.Same(SpriteKit.WarningOff, warning.Sprite);
+        Assert.Same(SpriteKit.EngineOn, f.Cab.engineLightImage!.Sprite);
+        Assert.Same(SpriteKit.BatteryOn, f.Cab.batteryLightImage!.Sprite);
+        Assert.True(f.Enabled("forwardButton"));
+        f.AssertNoErrors();
+    }
 }

@@ -13,7 +13,7 @@ public class SoundKitTests
         { "doors_close", 1.5f, 5 }, { "compressor_loop", 1, 4 }, { "air_release", 0.5f, 3 }, { "battery", 1, 3 },
         { "warning_tone", 1.5f, 3 }, { "special_warning", 0.5f, 3 }, { "start_move", 0.8f, 3 }, { "controller_click", 0.05f, 0.3f },
         { "switch_clack", 0.1f, 0.5f }, { "light_switch", 0.03f, 0.2f }, { "window_click", 0.03f, 0.15f },
-        { "climate_fan", 2, 5 }, { "depot_ambience", 4, 20 }, { "music_loop", 16, 32 },
+        { "climate_fan", 5.5f, 8 }, { "depot_ambience", 4, 20 }, { "music_loop", 16, 32 },
     };
 
     [Fact]
@@ -104,5 +104,13 @@ public class SoundKitTests
     {
         // The cached clip and a fresh rendering of the same recipe agree sample for sample.
         Assert.Equal(SoundKit.Get(name).Samples, SoundKit.Synthesize(name).Samples);
+    }
+
+    [Fact]
+    public void The_fan_sounds_the_same_at_5_s_as_at_2_s_so_the_cabs_jump_back_is_seamless()
+    {
+        var fan = SoundKit.Get("climate_fan");
+        int from = 5 * fan.Frequency, to = 2 * fan.Frequency;
+        for (int k = 0; k < fan.Frequency / 10; k++) Assert.Equal(fan.Samples[to + k], fan.Samples[from + k]);
     }
 }

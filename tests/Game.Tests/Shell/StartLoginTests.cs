@@ -76,11 +76,15 @@ public class StartLoginTests
     [Fact]
     public void WithNeitherMenusNorRouteThePlayerIsToldSo()
     {
-        Start();
-        Assert.True(DialogOpen);
-        Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, world.TextOf("dialogText"));
-        world.Click("dialogOkButton");
-        Assert.False(DialogOpen);
-        Assert.False(world.QuitRequested);
+        // The game registers the route, so this build of the game has only the start-up scene.
+        var bare = Fixture.NewWorld();
+        bare.Scenes.Register(SceneNames.StartLogin, () => new MetroCab.Game.Scenes.StartLoginScene());
+        bare.Scenes.LoadNow(SceneNames.StartLogin);
+        bare.Frames(2);
+        Assert.True(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
+        Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, bare.TextOf("dialogText"));
+        bare.Click("dialogOkButton");
+        Assert.False(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
+        Assert.False(bare.QuitRequested);
     }
 }

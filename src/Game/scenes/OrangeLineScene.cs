@@ -1,0 +1,202 @@
+using System.Numerics;
+using MetroCab.Engine.Audio;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.Scenes;
+using MetroCab.Game.Cab;
+using MetroCab.Game.Content;
+using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Cab;
+using MetroCab.Game.Scenes.Line;
+using MetroCab.Game.Scenes.Shell;
+using MetroCab.Game.Scenes.Trains;
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Scenes;
+
+/// <summary>
+/// The route scene "Orange_line": the line laid from <see cref="OrangeLineRoute"/> segment by
+/// segment (one build slice each), then the stations, the signals, the scene's services and
+/// read-outs, and the spawner that brings in the chosen train.
+/// </summary>
+public sealed class OrangeLineScene : SceneDefinition
+{
+    public override string Name => SceneNames.OrangeLine;
+
+    /// <summary>Degrees outside on the line today, for the cab's climate read-out.</summary>
+    public const int OutdoorTemperature = 24;
+
+    /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
+    private static readonly Color[] Lightmaps =
+    {
+        new(0.9f, 0.9f, 0.9f), new(0.8f, 0.8f, 0.8f), new(0.7f, 0.7f, 0.7f), new(0.6f, 0.6f, 0.6f), new(0.5f, 0.5f, 0.5f),
+        new(0.4f, 0.4f, 0.4f), new(0.3f, 0.3f, 0.3f), new(0.2f, 0.2f, 0.2f), new(0.1f, 0.1f, 0.1f),
+        new(1f, 0.96f, 0.88f), new(0.1f, 0.1f, 0.12f),
+    };
+
+    public override IEnumerable<float> Build(World world)
+    {
+        var path = OrangeLineRoute.Path;
+        var segments = path.Segments;
+        int total = segments.Count + 4;
+        int done = 0;
+
+        var line = world.CreateObject("orange_line");
+        var markers = world.CreateObject("surface_markers").Transform;
+        var depotStart = path.StartOf(0);
+        DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
+        var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        yield return ++done / (float)total;
+
+        var stopMarkers = new List<Transform>();
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var segment = segments[i];
+            var start = path.StartOf(i);
+            var piece = world.CreateObject("segment" + i, line.Transform).Transform;
+            LineKit.Track(world, piece, segment, start);
+            switch (segment.Zone)
+            {
+                case LineZone.Street:
+                    LineKit.Street(world, piece, segment, start, seed: 17 + i);
+                    break;
+                case LineZone.Tunnel:
+                case LineZone.LitTunnel:
+                    LineKit.Tunnel(world, piece, segment, start, lit: segment.Zone == LineZone.LitTunnel);
+                    break;
+                case LineZone.OpenStation:
+                    LineKit.Street(world, piece, segment, start, seed: 17 + i);
+                    break;
+            }
+            if (segment.Station >= 0)
+                stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
+            var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
+            ZoneMarkers(world, markers, path, i, previous);
+            if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
+            yield return ++done / (float)total;
+        }
+        BufferStop(world, line.Transform, path.StartOf(segments.Count));
+
+        var signals = world.CreateObject("lightSignalsContainer");
+        var registry = signals.AddComponent<lightSignalsContainer>();
+        for (int n = 0; n < OrangeLineRoute.Signals.Length; n++)
+        {
+            var placed = OrangeLineRoute.Signals[n];
+            var signal = SignalKit.Signal(world, signals.Transform, "signal" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture), path.PoseIn(placed.Segment, placed.At));
+            registry.signals.Add(signal);
+            registry.activeSignals.Add(placed.Lamp);
+        }
+        yield return ++done / (float)total;
+
+        Services(world, stopMarkers, gates);
+        yield return ++done / (float)total;
+
+        // Last: the spawner brings the chosen train in when the scene goes live.
+        var spawner = world.CreateObject("train_spawn").AddComponent<trainSpawnEngine>();
+        var trainAt = path.PoseIn(0, OrangeLineRoute.TrainFrontAt).At(0, LineGeometry.RailTop);
+        spawner.L10Position = trainAt;
+        spawner.S5Position = trainAt;
+        spawner.R143Position = trainAt;
+        yield return 1f;
+    }
+
+    /// <summary>The marker plane at the start of segment <paramref name="index"/> when the zone changes there.</summary>
+    private static void ZoneMarkers(World world, Transform parent, TrackPath path, int index, LineZone previous)
+    {
+        var zone = path.Segments[index].Zone;
+        if (zone == previous) return;
+        string? name = (previous, zone) switch
+        {
+            (LineZone.Depot, _) => SurfaceNames.DepotEndStreet,
+            (LineZone.Street or LineZone.OpenStation or LineZone.Station, LineZone.Tunnel or LineZone.LitTunnel) => SurfaceNames.TunnelStart,
+            (LineZone.Tunnel or LineZone.LitTunnel, LineZone.Station) => SurfaceNames.TunnelEndStation,
+            (LineZone.Tunnel or LineZone.LitTunnel, LineZone.Street or LineZone.OpenStation) => SurfaceNames.TunnelEndStreet,
+            (LineZone.Tunnel, LineZone.LitTunnel) => SurfaceNames.LightStart,
+            (LineZone.LitTunnel, LineZone.Tunnel) => SurfaceNames.LightEnd,
+            _ => null,
+        };
+        // Just inside the new zone; where that begins with a curve, at the end of the stretch before,
+        // so the curve's own marker keeps its gap.
+        var at = path.Segments[index].IsCurve ? path.PoseIn(index - 1, path.Segments[index - 1].Length - 3f) : path.PoseIn(index, 3f);
+        if (name != null) LineKit.Marker(world, parent, name, at, 3f);
+        bool intoTunnel = zone is LineZone.Tunnel && previous is LineZone.Street or LineZone.OpenStation;
+        bool outOfTunnel = previous is LineZone.Tunnel && zone is LineZone.Street or LineZone.OpenStation;
+        if (intoTunnel || outOfTunnel) DepotKit.Portal(world, parent, path.StartOf(index), tunnelAhead: intoTunnel);
+    }
+
+    /// <summary>"turn_sound" over the whole curve but its ends, in short pieces that follow it.</summary>
+    private static void CurveMarkers(World world, Transform parent, RouteSegment segment, TrackPose start) =>
+        LineKit.Pieces(segment, start, 6f, (pose, length) => LineKit.Marker(world, parent, SurfaceNames.Curve, pose, length + 0.1f), from: 1f, to: segment.Length - 1f);
+
+    private static void BufferStop(World world, Transform parent, TrackPose end)
+    {
+        var stop = world.CreateObject("buffer_stop", parent);
+        AuthoringKit.Box(world, "buffer_frame", stop.Transform, end.At(0, 0.7f, -1f), new Vector3(2.4f, 1.4f, 0.6f), new Color(0.75f, 0.12f, 0.1f), end.Rotation);
+        AuthoringKit.Lamp(world, "buffer_lamp", stop.Transform, end.At(0, 1.7f, -1.35f), 0.12f, new Color(1f, 0.15f, 0.1f), -end.Forward);
+    }
+
+    private static void Services(World world, List<Transform> stopMarkers, Engine.Animation.Animator gates)
+    {
+        var services = world.CreateObject("route_services");
+        var s = services.Transform;
+        var ambience = services.AddComponent<lineAmbience>();
+        ambience.startAmbient = OrangeLineRoute.DepotLight;
+        var packer = services.AddComponent<lightMapsPacker>();
+        for (int i = 0; i < Lightmaps.Length; i++)
+            packer.LightmapTextures.Add(Solid("lightmap" + i, Lightmaps[i]));
+
+        var colours = services.AddComponent<colorManagement>();
+        colours.streetLightColor = OrangeLineRoute.StreetLight;
+        colours.tunnelLightColor = OrangeLineRoute.TunnelLight;
+        colours.stationLightColor = OrangeLineRoute.StationLight;
+        colours.lampTunnelColor = OrangeLineRoute.LampTunnelLight;
+        var sounds = services.AddComponent<soundsManager>();
+        sounds.turnSound_v1 = SoundKit.CurveSqueal;
+        sounds.shortBellSound = SoundKit.ShortBell;
+
+        var clock = services.AddComponent<timeManager>();
+        clock.hours = OrangeLineRoute.StartHours;
+        clock.minutes = OrangeLineRoute.StartMinutes;
+
+        Source(world, s, "soundsAudioSource", null, loop: false);
+        Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
+        Source(world, s, "visAudioSource", null, loop: false);
+
+        // The cab panel brings the popup service with it.
+        var loading = LoadingScreenBuilder.Build(world);
+        var readouts = RouteReadouts.Build(world);
+        var endRoute = RouteEndWindowBuilder.Build(world, loading);
+        var pause = PauseScreenBuilder.Build(world, loading);
+        var panel = CabPanelBuilder.Build(world);
+        var cab = panel.Cab;
+        var picture = SecurityCameraWindowBuilder.CreateTexture();
+        cab.securityCameraRendTexture = picture;
+        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(panel.Canvas.Transform, picture).SceneObject;
+        cab.timeTableWindow = TimeTableWindowBuilder.Build(panel.Canvas.Transform, world.Preferences).SceneObject;
+        cab.stopPositionHandlerImage = readouts.Handle;
+        cab.endRouteWindow = endRoute.SceneObject;
+        cab.pauseScreenObject = pause.SceneObject;
+        cab.gatesAnimator = gates;
+        cab.outdoorTemp = OutdoorTemperature;
+
+        var tracker = services.AddComponent<stopPositionCotrol>();
+        tracker.StopPositionController = readouts.Gauge;
+        tracker.routeEndWindow = endRoute.SceneObject;
+        tracker.stopMarkers.AddRange(stopMarkers);
+    }
+
+    private static void Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
+    {
+        var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+    }
+
+    private static Texture Solid(string name, Color colour)
+    {
+        var texture = new Texture(name, 2, 2);
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++) texture.SetPixel(x, y, colour);
+        return texture;
+    }
+}

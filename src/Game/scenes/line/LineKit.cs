@@ -1,0 +1,152 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Physics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Content;
+using MetroCab.Game.Motion;
+
+namespace MetroCab.Game.Scenes.Line;
+
+/// <summary>
+/// The line's authoring pieces: a track segment (bed, rails, sleepers and the guide wall the car
+/// movers follow), a tunnel, an open stretch, a marker plane and lamps. Each piece is laid along
+/// a segment of the route from its start pose.
+/// </summary>
+public static class LineKit
+{
+    /// <summary>Sweeps <paramref name="profile"/> along <paramref name="segment"/> (shared per shape).</summary>
+    public static Mesh SweepMesh(Profile profile, RouteSegment segment) => segment.IsCurve
+        ? MeshKit.Arc(profile, segment.Radius, segment.Angle, Math.Max(4, (int)MathF.Ceiling(MathF.Abs(segment.Angle) / 1.5f)))
+        : MeshKit.Straight(profile, segment.Length, Math.Max(1, (int)(segment.Length / 20)));
+
+    public static SceneObject Sweep(World world, string name, Transform parent, Profile profile, RouteSegment segment, TrackPose start, Color color) =>
+        AuthoringKit.Sweep(world, name, parent, SweepMesh(profile, segment), color, start.Position, start.Rotation);
+
+    /// <summary>Calls <paramref name="piece"/> for stretches of about <paramref name="step"/> along the segment: its middle pose and length.</summary>
+    public static void Pieces(RouteSegment segment, TrackPose start, float step, Action<TrackPose, float> piece, float from = 0, float? to = null)
+    {
+        float end = to ?? segment.Length;
+        int count = Math.Max(1, (int)MathF.Ceiling((end - from) / step - 1e-3f));
+        float length = (end - from) / count;
+        for (int i = 0; i < count; i++) piece(segment.PoseAt(start, from + length * (i + 0.5f)), length);
+    }
+
+    /// <summary>Calls <paramref name="spot"/> every <paramref name="every"/> units along the segment, beginning half a step in.</summary>
+    public static void Every(RouteSegment segment, TrackPose start, float every, Action<TrackPose, int> spot, float from = 0, float? to = null)
+    {
+        float end = to ?? segment.Length;
+        int n = 0;
+        for (float s = from + every * 0.5f; s < end; s += every) spot(segment.PoseAt(start, s), n++);
+    }
+
+    /// <summary>Bed, running rails, conductor rail, sleepers, and the guide wall on the guide layer.</summary>
+    public static void Track(World world, Transform parent, RouteSegment segment, TrackPose start)
+    {
+        var track = world.CreateObject("track", parent);
+        Sweep(world, "track_bed", track.Transform, ProfileTable.TrackBed, segment, start, LinePalette.Ballast);
+        Sweep(world, "rail_left", track.Transform, LineProfiles.LeftRail, segment, start, LinePalette.Rail);
+        Sweep(world, "rail_right", track.Transform, LineProfiles.RightRail, segment, start, LinePalette.Rail);
+        Sweep(world, "contact_rail", track.Transform, LineProfiles.ContactRail, segment, start, LinePalette.ContactRail);
+
+        // The guide wall is the track's shape for the car movers: one unbroken surface per segment,
+        // its ends meeting the neighbours' exactly.
+        var guide = Sweep(world, "guide_wall", track.Transform, ProfileTable.GuideWall, segment, start, LinePalette.GuideWall);
+        guide.Layer = trainCarMover.GuideLayer;
+        guide.AddComponent<MeshCollider>().Mesh = guide.GetComponent<MeshRenderer>()!.Mesh;
+
+        var sleeper = MeshKit.Box(new Vector3(2.5f, 0.12f, 0.24f));
+        var wood = MaterialKit.Solid(LinePalette.Sleeper);
+        Every(segment, start, 1.1f, (pose, _) =>
+            AuthoringKit.Shape(world, "sleeper", track.Transform, sleeper, wood, pose.At(0, ProfileTable.TrackBedHeight, 0), rotation: pose.Rotation));
+    }
+
+    /// <summary>A tunnel tube with a cable tray and wall lamps; a lit section gets lamps close together on both walls.</summary>
+    public static void Tunnel(World world, Transform parent, RouteSegment segment, TrackPose start, bool lit)
+    {
+        var tunnel = world.CreateObject(lit ? "lit_tunnel" : "tunnel", parent);
+        Sweep(world, "tube", tunnel.Transform, ProfileTable.TunnelTube, segment, start, lit ? LinePalette.LitTunnel : LinePalette.Tunnel);
+        Sweep(world, "cable_tray", tunnel.Transform, LineProfiles.CableTray, segment, start, LinePalette.Cable);
+        float every = lit ? 6f : 24f;
+        Every(segment, start, every, (pose, n) =>
+        {
+            WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: lit ? n % 2 == 0 : true);
+            if (lit) WallLamp(world, tunnel.Transform, pose, -2.45f, 2.6f, flare: n % 2 == 1);
+        });
+    }
+
+    /// <summary>A small glowing lamp box on a tunnel wall, <paramref name="right"/> across from the centre.</summary>
+    public static void WallLamp(World world, Transform parent, TrackPose pose, float right, float up, bool flare)
+    {
+        var lamp = AuthoringKit.Shape(world, "wall_lamp", parent, MeshKit.Box(new Vector3(0.12f, 0.16f, 0.5f)), MaterialKit.Glowing(LinePalette.TunnelLamp), pose.At(right, up), rotation: pose.Rotation);
+        if (!flare) return;
+        var glow = lamp.AddComponent<LensFlare>();
+        glow.Color = LinePalette.TunnelLamp;
+        glow.Size = 1.6f;
+        glow.Brightness = 0.55f;
+    }
+
+    /// <summary>Open ground on both sides with fences, catenary-style lamp poles, trees and houses behind.</summary>
+    public static void Street(World world, Transform parent, RouteSegment segment, TrackPose start, int seed)
+    {
+        var street = world.CreateObject("street", parent);
+        var t = street.Transform;
+        var grass = MaterialKit.Solid(LinePalette.Grass);
+        Pieces(segment, start, 12f, (pose, length) =>
+        {
+            // Slight overlaps hide the seams of pieces along a curve.
+            AuthoringKit.Shape(world, "ground", t, MeshKit.UnitBox, grass, pose.At(0, -0.06f), new Vector3(90f, 0.1f, length + 0.6f), pose.Rotation);
+            AuthoringKit.Box(world, "fence_left", t, pose.At(-7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation);
+            AuthoringKit.Box(world, "fence_right", t, pose.At(7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation);
+        });
+        var random = new Random(seed);
+        Every(segment, start, 25f, (pose, n) =>
+        {
+            LampPost(world, t, pose, 4.2f);
+            float side = n % 2 == 0 ? -1 : 1;
+            Tree(world, t, pose.At(side * (10 + random.Next(0, 6)), 0), 3f + (float)random.NextDouble() * 2f);
+            var colour = LinePalette.Houses[random.Next(LinePalette.Houses.Length)];
+            var size = new Vector3(10 + random.Next(0, 8), 6 + random.Next(0, 14), 9 + random.Next(0, 6));
+            House(world, t, pose, -side * (22 + random.Next(0, 10)), size, colour);
+        });
+    }
+
+    public static void LampPost(World world, Transform parent, TrackPose pose, float right)
+    {
+        AuthoringKit.Cylinder(world, "lamp_post", parent, pose.At(right, 0), 0.08f, 5.2f, LinePalette.Pole);
+        AuthoringKit.Box(world, "lamp_arm", parent, pose.At(right - 0.6f, 5.1f), new Vector3(1.3f, 0.08f, 0.1f), LinePalette.Pole, pose.Rotation);
+        AuthoringKit.Lamp(world, "street_lamp", parent, pose.At(right - 1.1f, 5.0f), 0.18f, LinePalette.StreetLamp, -Vector3.UnitY);
+    }
+
+    public static void Tree(World world, Transform parent, Vector3 at, float height)
+    {
+        AuthoringKit.Cylinder(world, "trunk", parent, at, 0.18f, height * 0.5f, Color.FromHex("#5A4030"));
+        AuthoringKit.Box(world, "crown", parent, at + new Vector3(0, height * 0.75f, 0), new Vector3(height * 0.7f, height * 0.6f, height * 0.7f), Color.FromHex("#3F6E2E"),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, height));
+    }
+
+    public static void House(World world, Transform parent, TrackPose pose, float right, Vector3 size, Color colour)
+    {
+        AuthoringKit.Box(world, "house", parent, pose.At(right, size.Y * 0.5f), size, colour, pose.Rotation);
+        // Rows of lit windows on the side facing the line.
+        int floors = Math.Max(1, (int)(size.Y / 3.2f));
+        var window = MeshKit.Box(new Vector3(0.04f, 1.2f, 1.4f));
+        var glass = MaterialKit.Glowing(Color.FromHex("#E8D8A0"));
+        for (int f = 0; f < floors; f++)
+            for (float z = -size.Z * 0.5f + 1.6f; z < size.Z * 0.5f - 1f; z += 2.6f)
+                AuthoringKit.Shape(world, "window", parent, window, glass, pose.At(right - MathF.Sign(right) * (size.X * 0.5f + 0.02f), 1.8f + f * 3.2f, z), rotation: pose.Rotation);
+    }
+
+    /// <summary>
+    /// An invisible marker plane the surface scanner sees when it passes under it, named for what
+    /// begins there, <paramref name="length"/> long, centred on <paramref name="pose"/>.
+    /// </summary>
+    public static SceneObject Marker(World world, Transform parent, string name, TrackPose pose, float length)
+    {
+        var marker = world.CreateObject(name, parent);
+        marker.Layer = LineGeometry.MarkerLayer;
+        marker.Transform.Position = pose.At(0, LineGeometry.MarkerHeight);
+        marker.Transform.Rotation = pose.Rotation;
+        marker.AddComponent<BoxCollider>().Size = new Vector3(7f, 0.2f, length);
+        return marker;
+    }
+}

@@ -1,0 +1,41 @@
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Game.Scenes.Line;
+
+/// <summary>The line's colours.</summary>
+public static class LinePalette
+{
+    public static readonly Color Ballast = Color.FromHex("#5B5650");
+    public static readonly Color Rail = Color.FromHex("#8E9094");
+    public static readonly Color Sleeper = Color.FromHex("#4A3F36");
+    public static readonly Color GuideWall = Color.FromHex("#6F7276");
+    public static readonly Color ContactRail = Color.FromHex("#B89B4A");
+    public static readonly Color Tunnel = Color.FromHex("#77746E");
+    public static readonly Color LitTunnel = Color.FromHex("#9A8F80");
+    public static readonly Color Cable = Color.FromHex("#2B2B2E");
+    public static readonly Color Concrete = Color.FromHex("#9C9A94");
+    public static readonly Color Grass = Color.FromHex("#5E8A3C");
+    public static readonly Color Fence = Color.FromHex("#3C4A3C");
+    public static readonly Color Pole = Color.FromHex("#55595E");
+    public static readonly Color Roof = Color.FromHex("#4E5358");
+    public static readonly Color TunnelLamp = Color.FromHex("#FFE2A8");
+    public static readonly Color StationLamp = Color.FromHex("#FFF6E0");
+    public static readonly Color StreetLamp = Color.FromHex("#FFD890");
+    public static readonly Color Platform = Color.FromHex("#B7B2A8");
+    public static readonly Color Board = Color.FromHex("#1E3A6E");
+    public static readonly Color BoardText = Color.FromHex("#FFFFFF");
+    public static readonly Color ClockFace = Color.FromHex("#101214");
+    public static readonly Color ClockText = Color.FromHex("#FF9A2E");
+    public static readonly Color DepotWall = Color.FromHex("#8A6F5A");
+    public static readonly Color DepotFloor = Color.FromHex("#6C6A66");
+    public static readonly Color Gate = Color.FromHex("#3F6A8C");
+
+    /// <summary>Each station's wall tiles.</summary>
+    public static readonly Color[] StationTiles = { Color.FromHex("#E3A35C"), Color.FromHex("#6FB3B0"), Color.FromHex("#C8C0B0") };
+
+    /// <summary>House walls for the open stretches, picked in turn.</summary>
+    public static readonly Color[] Houses =
+    {
+        Color.FromHex("#C9B79C"), Color.FromHex("#A65E46"), Color.FromHex("#D8D2C4"), Color.FromHex("#7F8C8D"), Color.FromHex("#B9A26A"),
+    };
+}

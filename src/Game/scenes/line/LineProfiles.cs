@@ -1,0 +1,30 @@
+using System.Numerics;
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Scenes.Line;
+
+/// <summary>The kit's cross-sections moved to where this line uses them.</summary>
+public static class LineProfiles
+{
+    public static readonly Profile LeftRail = Shifted(ProfileTable.Rail, "rail_left", -ProfileTable.RailOffset, ProfileTable.TrackBedHeight);
+    public static readonly Profile RightRail = Shifted(ProfileTable.Rail, "rail_right", ProfileTable.RailOffset, ProfileTable.TrackBedHeight);
+
+    /// <summary>The conductor rail on its insulators, outside the right running rail.</summary>
+    public static readonly Profile ContactRail = new("contact_rail", new Vector2[]
+    {
+        new(1.35f, 0.22f), new(1.35f, 0.34f), new(1.47f, 0.34f), new(1.47f, 0.22f),
+    }, closed: true, smooth: false);
+
+    /// <summary>A cable tray high on the tunnel's left wall.</summary>
+    public static readonly Profile CableTray = new("cable_tray", new Vector2[]
+    {
+        new(-2.62f, 2.05f), new(-2.62f, 2.2f), new(-2.35f, 2.2f), new(-2.35f, 2.05f),
+    }, closed: true, smooth: false);
+
+    private static Profile Shifted(Profile profile, string name, float dx, float dy)
+    {
+        var points = new Vector2[profile.Points.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = profile.Points[i] + new Vector2(dx, dy);
+        return new Profile(name, points, profile.Closed, profile.Smooth);
+    }
+}

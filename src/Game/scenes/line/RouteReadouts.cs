@@ -1,0 +1,66 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
+
+namespace MetroCab.Game.Scenes.Line;
+
+/// <summary>
+/// The route scene's read-outs over the cab view: the next-signal display at the top left (the
+/// cab panel puts its popup at the top centre) and the stop-position gauge in the band just
+/// above the cab console, where the driver looks while stopping.
+/// </summary>
+public static class RouteReadouts
+{
+    /// <summary>The top of the cab console, above which the gauge sits.</summary>
+    public const float ConsoleTop = 210f;
+
+    public sealed record Parts(Canvas Canvas, SceneObject NextSignal, Slider Gauge, Image Handle);
+
+    public static Parts Build(World world, int sortOrder = 20)
+    {
+        var canvas = Canvas.Create(world, "routeReadouts", sortOrder);
+        var root = canvas.Transform;
+        return new Parts(canvas, NextSignal(root), Gauge(root, out var handle), handle);
+    }
+
+    /// <summary>Child 1 the signal lamp image, child 2 the distance text.</summary>
+    private static SceneObject NextSignal(Transform root)
+    {
+        var display = UiKit.Group(root, "next_signal", 16, 620, 230, 84);
+        var back = UiKit.Panel(display.Transform, "next_signal_back", 0, 0, 230, 84, UiKit.PanelColour, SpriteKit.Panel);
+        back.RaycastTarget = false;
+        var lamp = UiKit.Panel(display.Transform, "next_signal_light", 10, 10, 46, 64, Color.White, SpriteKit.SignalRed);
+        lamp.PreserveAspect = true;
+        lamp.RaycastTarget = false;
+        UiKit.Text(display.Transform, "next_signal_distance", 64, 8, 156, 44, "", 30, TextAnchor.MiddleLeft);
+        UiKit.Text(display.Transform, "next_signal_caption", 64, 52, 156, 24, "NEXT SIGNAL", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        return display.SceneObject;
+    }
+
+    /// <summary>The gauge: its fourth child holds the handle image as its first child.</summary>
+    private static Slider Gauge(Transform root, out Image handle)
+    {
+        const float width = 420, height = 30;
+        var frame = UiKit.Panel(root, "StopPositionController", 640 - width * 0.5f, ConsoleTop + 14, width, height, UiKit.PanelColour, SpriteKit.Panel);
+        frame.RaycastTarget = false;
+        var gauge = frame.SceneObject.AddComponent<Slider>();
+        gauge.Interactable = false;
+        var t = frame.Transform;
+        UiKit.Panel(t, "gauge_track", 10, 13, width - 20, 4, new Color(0.55f, 0.57f, 0.6f)).RaycastTarget = false;
+        // The stop window, where the handle turns green.
+        float from = 10 + (width - 20) * 0.455f, to = 10 + (width - 20) * 0.535f;
+        UiKit.Panel(t, "gauge_window", from, 4, to - from, 22, new Color(0.1f, 0.55f, 0.2f, 0.8f)).RaycastTarget = false;
+        UiKit.Text(t, "gauge_caption", 10, -22, width - 20, 20, "STOP POSITION", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+        var area = UiKit.Group(t, "handle_area", 10, 0, width - 20, height);
+        handle = UiKit.Panel(area.Transform, "stopPositionHandlerImage", 0, 0, 12, height + 8, Color.Red, SpriteKit.RoundedWhite);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(12, 8), Vector2.Zero);
+        gauge.HandleRect = handle.RectTransform;
+        gauge.Value = 0;
+        frame.SceneObject.SetActive(false);
+        return gauge;
+    }
+}

@@ -1,0 +1,7 @@
+namespace MetroCab.Game.Scenes.Line;
+
+public enum SegmentShape
+{
+    Straight,
+    Curve,
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+using MetroCab.Engine.Animation;
+using MetroCab.Engine.Audio;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Physics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Ambience;
+using MetroCab.Game.Cab;
+using MetroCab.Game.Content;
+using MetroCab.Game.Core;
+using MetroCab.Game.Motion;
+using MetroCab.Game.Scenes.Line;
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Scenes.Trains;
+
+/// <summary>
+/// The three train templates. A train is built standing on a straight heading +X, its root at
+/// the first car's front on the track centre line at rail-top height. Each car has a mover
+/// beside the track near the guide wall on the left (facing it, sliding along +X), whose
+/// pulling point lies on the centre line at the car's front; the car's frame trails half a car
+/// behind it, turned so its +Z points back along the train, as the movers drag it.
+/// </summary>
+public static class TrainTemplateBuilder
+{
+    public const int Cars = 3;
+
+    /// <summary>Seconds the doors take to open or close.</summary>
+    public const float DoorSeconds = 1.4f;
+
+    public const string DoorsOpenState = "doors_open";
+    public const string DoorsCloseState = "doors_close";
+
+    public static readonly Color SkyColour = Color.FromHex("#9DC3E6");
+
+    public static void Register(World world)
+    {
+        foreach (var spec in TrainSpecTable.All)
+        {
+            var s = spec;
+            world.Templates.Register(s.Name, root => Build(root, s));
+        }
+    }
+
+    /// <summary>Distance from one car's front to the next one's.</summary>
+    public static float CarPitch(TrainSpec spec) => spec.Style.CarLength + TrainModelBuilder.CarGap;
+
+    /// <summary>Length of the whole train, front to rear.</summary>
+    public static float Length(TrainSpec spec) => Cars * spec.Style.CarLength + (Cars - 1) * TrainModelBuilder.CarGap;
+
+    public static void Build(SceneObject root, TrainSpec spec)
+    {
+        var world = root.World;
+        var t = root.Transform;
+        float half = spec.Style.CarLength * 0.5f;
+        float pitch = CarPitch(spec);
+
+        var engine = world.CreateObject("movement_engine", t).AddComponent<movementEngine>();
+        var movers = new trainCarMover[Cars];
+        var bodies = new TrainCar[Cars];
+        var saloon = new List<SceneObject>();
+        SceneObject? frontInterior = null;
+        for (int i = 0; i < Cars; i++)
+        {
+            float front = -i * pitch;
+            var mover = world.CreateObject("car_mover" + i, t);
+            // +Z is the left of a train heading +X: the mover faces the guide face from just inside it.
+            float lateral = LineGeometry.GuideFace - LineGeometry.MoverGap;
+            mover.Transform.LocalPosition = new Vector3(front, LineGeometry.MoverHeight - LineGeometry.RailTop, lateral);
+            var pull = world.CreateObject("pulling_point" + i, mover.Transform);
+            pull.Transform.LocalPosition = new Vector3(0, LineGeometry.RailTop - LineGeometry.MoverHeight, -lateral);
+
+            var frame = world.CreateObject("car" + i, t);
+            frame.Transform.LocalPosition = new Vector3(front - half, 0, 0);
+            frame.Transform.LocalRotation = Rotations.FromEuler(0, 270, 0);
+            var body = world.CreateObject("car" + i + "_body", frame.Transform);
+            body.AddComponent<trainCarEffects>();
+            bool last = i == Cars - 1;
+            var car = TrainCarBuilder.Build(world, spec.Style, "model", body.Transform, Vector3.Zero, withCab: i == 0 || last);
+            // The model's +Z is its front: towards the travel for all but the last car, whose cab looks back.
+            if (!last) car.Root.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
+            bodies[i] = car;
+            saloon.AddRange(Saloon(world, car.Root.Transform, spec, withCab: i == 0 || last));
+
+            var m = mover.AddComponent<trainCarMover>();
+            m.obj_train = frame.Transform;
+            movers[i] = m;
+
+            if (i == 0)
+            {
+                frontInterior = world.CreateObject("car0_interior", frame.Transform);
+                frontInterior.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
+            }
+            if (last && car.Cab != null)
+            {
+                // The rear cab shows its tail lights only.
+                car.Cab.Transform.Find("head_lights")?.Owner.SetActive(false);
+            }
+        }
+        engine.firstMoveSensor = movers[0];
+        engine.secondMoveSensor = movers[1];
+        engine.thirdMoveSensor = movers[2];
+
+        var cabSpace = frontInterior!.Transform;
+        var systems = root.AddComponent<generalTrainEngine>();
+        systems.maximalTrainSpd = spec.MaximalSpeed;
+        systems.controllerChangeSound = SoundKit.ControllerClick;
+        systems.firstWarningSound = SoundKit.WarningTone;
+        systems.specialWarningSound = SoundKit.SpecialWarning;
+        systems.startMoveSound = SoundKit.StartMove;
+        systems.doorsOpenSound = SoundKit.DoorsOpen;
+        systems.doorsCloseSound = SoundKit.DoorsClose;
+        systems.compressorOverSound = SoundKit.AirRelease;
+        systems.cabPlayerPosition = new Vector3(-0.35f, TrainCarBuilder.FloorHeight, half - 1.35f);
+        systems.outdoorPlayerPosition = new Vector3(0, TrainCarBuilder.FloorHeight, 0);
+        systems.doorsAnimator = Doors(root, bodies);
+
+        var cab = Cab(world, cabSpace, spec, half, bodies[0]);
+        systems.trainPanelObject = cab.Panel;
+        systems.spdIndicator = cab.SpeedIndicator;
+
+        Walker(world, cabSpace, systems.cabPlayerPosition);
+        FrontScanner(world, cabSpace, half);
+        Sounds(world, cabSpace, spec);
+        Effects(world, root, cabSpace, bodies, half);
+
+        var lights = world.CreateObject("general_light_management", t).AddComponent<trainChangeLightmaps>();
+        lights.objectsList.AddRange(saloon);
+
+        if (spec.HasClimate)
+        {
+            var climate = world.CreateObject("air_conditioner_system", cabSpace);
+            AuthoringKit.Box(world, "climate_vent", climate.Transform, new Vector3(0, spec.Style.Height - 0.25f, half - 2.2f), new Vector3(1.2f, 0.06f, 0.6f), Color.FromHex("#C8CCD0"));
+        }
+        if (spec.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
+    }
+
+    /// <summary>Floor, seats along both sides and the ceiling light panels of one car, as the models the saloon lights switch.</summary>
+    private static IEnumerable<SceneObject> Saloon(World world, Transform model, TrainSpec spec, bool withCab)
+    {
+        var saloon = world.CreateObject("saloon", model);
+        var s = saloon.Transform;
+        float half = spec.Style.CarLength * 0.5f;
+        float inner = spec.Style.Width * 0.5f - 0.12f;
+        float from = -half + 0.4f, to = half - (withCab ? 2.6f : 0.4f);
+        float length = to - from, mid = (from + to) * 0.5f;
+        var list = new List<SceneObject>
+        {
+            AuthoringKit.Box(world, "saloon_floor", s, new Vector3(0, TrainCarBuilder.FloorHeight - 0.03f, mid), new Vector3(inner * 2, 0.06f, length), Color.FromHex("#4B4A48")),
+            AuthoringKit.Box(world, "saloon_ceiling", s, new Vector3(0, spec.Style.Height - 0.2f, mid), new Vector3(inner * 2, 0.05f, length), spec.SaloonWalls),
+            AuthoringKit.Box(world, "saloon_light_left", s, new Vector3(-inner * 0.45f, spec.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
+            AuthoringKit.Box(world, "saloon_light_right", s, new Vector3(inner * 0.45f, spec.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
+            AuthoringKit.Box(world, "handrail", s, new Vector3(0, spec.Style.Height - 0.6f, mid), new Vector3(0.04f, 0.04f, length - 1), Color.FromHex("#B0B4B8")),
+        };
+        float doorSpan = spec.Style.CarLength / spec.Style.DoorsPerSide;
+        for (int d = 0; d < spec.Style.DoorsPerSide - 1; d++)
+        {
+            float z = -half + doorSpan * (d + 1);
+            if (z > to - 1f) break;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                list.Add(AuthoringKit.Box(world, "seat", s, new Vector3(side * (inner - 0.25f), TrainCarBuilder.FloorHeight + 0.45f, z), new Vector3(0.5f, 0.12f, doorSpan - spec.Style.DoorWidth - 0.4f), spec.Seats));
+                list.Add(AuthoringKit.Box(world, "seat_back", s, new Vector3(side * (inner - 0.04f), TrainCarBuilder.FloorHeight + 0.8f, z), new Vector3(0.08f, 0.6f, doorSpan - spec.Style.DoorWidth - 0.4f), spec.Seats));
+            }
+        }
+        return list;
+    }
+
+    private readonly record struct CabParts(Transform Panel, SceneObject SpeedIndicator);
+
+    /// <summary>The driver's desk (the panel model), the 3D speed read-out, the cab light and the head-light switch group.</summary>
+    private static CabParts Cab(World world, Transform cabSpace, TrainSpec spec, float half, TrainCar front)
+    {
+        float floor = TrainCarBuilder.FloorHeight;
+        var desk = AuthoringKit.Box(world, "train_panel", cabSpace, new Vector3(-0.2f, floor + 0.85f, half - 0.75f), new Vector3(1.9f, 0.18f, 0.7f), spec.Panel,
+            Rotations.FromEuler(-14, 0, 0));
+        AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - 2.55f), new Vector3(spec.Style.Width - 0.3f, 2.2f, 0.06f), spec.SaloonWalls);
+        AuthoringKit.Box(world, "driver_seat", cabSpace, new Vector3(-0.35f, floor + 0.5f, half - 1.7f), new Vector3(0.55f, 0.1f, 0.55f), Color.FromHex("#222222"));
+
+        var indicator = world.CreateObject("spd_indicator", cabSpace);
+        indicator.Transform.LocalPosition = new Vector3(-0.35f, floor + 1.12f, half - 0.62f);
+        var digits = world.CreateObject("spd_text", indicator.Transform);
+        var text = digits.AddComponent<TextMesh>();
+        text.Text = "0";
+        text.CharacterSize = 0.09f;
+        text.Color = new Color(0.3f, 1f, 0.4f);
+        text.Anchor = TextMeshAnchor.MiddleCenter;
+        indicator.SetActive(false); // shown at power-up
+
+        var cabLights = world.CreateObject("cab_light_container", cabSpace);
+        var lamp = AuthoringKit.Box(world, "cab_light", cabLights.Transform, new Vector3(0, spec.Style.Height - 0.22f, half - 1.4f), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex("#FFF3D6"));
+        lamp.GetComponent<MeshRenderer>()!.Material = MaterialKit.Glowing(Color.FromHex("#FFF3D6"));
+        lamp.SetActive(false);
+
+        // The head lights of the leading cab are the pack's first child; they start off.
+        var pack = world.CreateObject("head_light_pack", front.Cab!.Transform);
+        var heads = front.Cab.Transform.Find("head_lights")!;
+        heads.SetParent(pack.Transform, keepWorld: true);
+        heads.Owner.SetActive(false);
+
+        return new CabParts(desk.Transform, indicator);
+    }
+
+    /// <summary>The first-person standing point in the cab, with the player's camera at eye height.</summary>
+    private static void Walker(World world, Transform cabSpace, Vector3 cabPosition)
+    {
+        var walker = world.CreateObject("FPSController", cabSpace);
+        walker.Transform.LocalPosition = cabPosition;
+        var eyes = world.CreateObject("player_camera", walker.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
+        var camera = eyes.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 62f;
+        camera.FarClip = 700f;
+        camera.ClearColor = SkyColour;
+        // On foot only: the cab switches the walker on when the driver leaves the cab.
+        var body = walker.AddComponent<CharacterCollider>();
+        body.Enabled = false;
+        var legs = walker.AddComponent<FirstPersonWalker>();
+        legs.head = eyes.Transform;
+        legs.Enabled = false;
+    }
+
+    /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>
+    private static void FrontScanner(World world, Transform cabSpace, float half)
+    {
+        var front = world.CreateObject("planes_scanner", cabSpace);
+        front.Transform.LocalPosition = new Vector3(0, LineGeometry.FrontHeight - LineGeometry.RailTop, half);
+        front.AddComponent<lightAndSoundsPlanesScaner>().layerMask = 1 << LineGeometry.MarkerLayer;
+        var sensor = front.AddComponent<lightSignalsSensor>();
+        sensor.redSignalSprite = SpriteKit.SignalRed;
+        sensor.yellowSignalSprite = SpriteKit.SignalYellow;
+        sensor.greenSignalSprite = SpriteKit.SignalGreen;
+
+        var camera = world.CreateObject("security_camera", cabSpace);
+        camera.Transform.LocalPosition = new Vector3(0.9f, 3.0f, half - 2.8f);
+        camera.Transform.LocalRotation = Rotations.FromEuler(12, 180, 0);
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 75f;
+        view.FarClip = 80f;
+        view.Enabled = false; // the cab switches it on with its window
+    }
+
+    private static AudioSource Source(World world, Transform parent, string name, AudioClip clip, bool loop, bool playOnStart, float volume = 1f, float pitch = 1f)
+    {
+        var obj = world.CreateObject(name, parent);
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnStart = playOnStart;
+        source.Volume = volume;
+        source.Pitch = pitch;
+        return source;
+    }
+
+    private static void Sounds(World world, Transform cabSpace, TrainSpec spec)
+    {
+        Source(world, cabSpace, "engine_sound", SoundKit.EngineHum, loop: true, playOnStart: true, volume: 0f);
+        Source(world, cabSpace, "wheels_sound", SoundKit.WheelsLoop, loop: true, playOnStart: true, volume: 0f);
+        // The track sound source also carries the curve sound, which starts only while it is silent.
+        Source(world, cabSpace, "pathSound", SoundKit.TrackLoop, loop: true, playOnStart: false, volume: 0.55f);
+        Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: spec.HornPitch);
+        Source(world, cabSpace, "battery_sound", SoundKit.Battery, loop: false, playOnStart: false);
+        Source(world, cabSpace, "compressor_sound", SoundKit.CompressorLoop, loop: true, playOnStart: false, volume: 0.8f);
+    }
+
+    /// <summary>Spark emitters at the conductor-rail shoes of the end cars and the front and back wheel clicks.</summary>
+    private static void Effects(World world, SceneObject root, Transform cabSpace, TrainCar[] cars, float half)
+    {
+        var sparks = root.AddComponent<sparksEngine>();
+        // The last car's model is turned round: the conductor rail is on its left.
+        sparks.sparks1 = Sparks(world, cars[0].Root.Transform, "sparks_front", half - 2.6f, 1f);
+        sparks.sparks2 = Sparks(world, cars[^1].Root.Transform, "sparks_rear", half - 2.6f, -1f);
+
+        var wheels = root.AddComponent<wheelsTestEngine>();
+        wheels.frontAudioSource = Source(world, cabSpace, "wheels_front_sound", SoundKit.WheelClick, loop: false, playOnStart: false, volume: 0.7f);
+        wheels.backAudioSource = Source(world, cars[^1].Root.Transform, "wheels_back_sound", SoundKit.WheelClick, loop: false, playOnStart: false, volume: 0.5f);
+        wheels.mainSound = SoundKit.WheelClick;
+    }
+
+    private static ParticleEmitter Sparks(World world, Transform model, string name, float z, float side)
+    {
+        var obj = world.CreateObject(name, model);
+        // The shoe runs on the conductor rail to the right of the track.
+        obj.Transform.LocalPosition = new Vector3(side * 1.4f, 0.02f, z);
+        obj.Transform.LocalRotation = Rotations.FromEuler(-20, side * 90, 0);
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.MaxParticles = 96;
+        emitter.EmissionRate = 70f;
+        emitter.StartSpeed = 2.2f;
+        emitter.StartLifetime = 0.35f;
+        emitter.StartSize = 0.05f;
+        emitter.SpreadAngle = 50f;
+        emitter.Loop = true;
+        return emitter;
+    }
+
+    /// <summary>Both states slide the platform-side leaves of every car: the right side of the travel.</summary>
+    private static Animator Doors(SceneObject root, TrainCar[] cars)
+    {
+        var open = new List<AnimationTrack>();
+        var close = new List<AnimationTrack>();
+        for (int i = 0; i < cars.Length; i++)
+        {
+            // The last car's model is turned round, so its left side faces the platform.
+            string side = i == cars.Length - 1 ? "door_left" : "door_right";
+            foreach (var door in cars[i].Doors)
+            {
+                if (!door.Door.Name.StartsWith(side, StringComparison.Ordinal)) continue;
+                foreach (var (leaf, shut, opened) in new[] { (door.RearLeaf, door.RearClosed, door.RearOpen), (door.FrontLeaf, door.FrontClosed, door.FrontOpen) })
+                {
+                    string path = PathBelow(root.Transform, leaf.Transform);
+                    open.Add(AnimationTrack.LocalPosition(path, (0f, shut), (DoorSeconds, opened)));
+                    close.Add(AnimationTrack.LocalPosition(path, (0f, opened), (DoorSeconds, shut)));
+                }
+            }
+        }
+        var machine = new AnimationStateMachine();
+        machine.AddState(new AnimationClip(DoorsOpenState, DoorSeconds, false, open.ToArray()));
+        machine.AddState(new AnimationClip(DoorsCloseState, DoorSeconds, false, close.ToArray()));
+        var animator = root.AddComponent<Animator>();
+        animator.StateMachine = machine;
+        return animator;
+    }
+
+    private static string PathBelow(Transform ancestor, Transform target)
+    {
+        var parts = new List<string>();
+        for (var t = target; t != ancestor; t = t.Parent!) parts.Add(t.Owner.Name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+}

@@ -1,0 +1,79 @@
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Line;
+
+namespace MetroCab.Game.Tests.Scenes;
+
+public class OrangeLineContentTests
+{
+    /// <summary>Objects the route scene's components look up by name, with every train.</summary>
+    private static readonly string[] Named =
+    {
+        "soundsAudioSource", "movement_engine", "planes_scanner", "FPSController", "coolerAudioSource", "battery_sound",
+        "compressor_sound", "head_light_pack", "cab_light_container", "general_light_management", "security_camera",
+        "visAudioSource", "engine_sound", "wheels_sound", "pathSound", "hornAudioSource", "popUpMessageScript",
+        "lightSignalsContainer", "next_signal", "enviromentSound", "popupText", "popupIcon", "StopPositionController",
+        "stopPositionHandlerImage", "endRouteWindow", "stopMarkers0", "stopMarkers1", "stopMarkers2",
+    };
+
+    [Theory]
+    [InlineData("L10", false)]
+    [InlineData("S5", false)]
+    [InlineData("R143", true)]
+    public void The_scene_holds_each_named_object_once_and_the_climate_and_boards_only_on_the_R143(string train, bool climateAndBoards)
+    {
+        var rig = new RouteRig(train);
+        foreach (var name in Named) rig.World.SceneObjectNamed(name);
+        Assert.Equal(climateAndBoards ? 1 : 0, rig.World.FindAllObjects("air_conditioner_system").Count);
+        Assert.Equal(climateAndBoards ? 1 : 0, rig.World.FindAllObjects("informatorBoardsPack").Count);
+        Assert.Single(rig.World.FindAllObjects(train));
+    }
+
+    [Fact]
+    public void Station_signs_show_the_stored_names_and_the_first_run_names_where_none_is_stored()
+    {
+        var rig = new RouteRig(TrainNames.L10, ("orange_line_2_name", "Harbour Gate"));
+        var expected = new[] { "91st East", "Harbour Gate", "Forest Park" };
+        for (int station = 0; station < 3; station++)
+        {
+            var signs = new List<TextMesh>();
+            rig.World.SceneObjectNamed("station" + station).GetComponentsInChildren(signs);
+            int boards = 0;
+            foreach (var text in signs)
+            {
+                if (text.SceneObject.GetComponent<stationNameBoard>() == null) continue;
+                Assert.Equal(expected[station], text.Text);
+                boards++;
+            }
+            Assert.True(boards >= 3, $"station {station} has {boards} name signs");
+        }
+    }
+
+    [Fact]
+    public void Signals_stand_in_route_order_with_some_red_and_lit_as_the_registry_says()
+    {
+        var rig = new RouteRig(TrainNames.L10);
+        var registry = rig.World.FindFirst<Game.Trackside.lightSignalsContainer>()!;
+        Assert.True(registry.signals.Count >= 8);
+        Assert.Contains(0, registry.activeSignals);
+        float last = float.NegativeInfinity;
+        var path = OrangeLineRoute.Path;
+        for (int i = 0; i < registry.signals.Count; i++)
+        {
+            var placed = OrangeLineRoute.Signals[i];
+            float along = path.OffsetOf(placed.Segment) + placed.At;
+            Assert.True(along > last + 1.7f, $"signal {i} does not stand beyond the one before it");
+            last = along;
+            var signal = registry.signals[i].Transform;
+            for (int slot = 0; slot < 3; slot++) Assert.Equal(slot == registry.activeSignals[i], signal.GetChild(slot).Owner.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Without_a_chosen_train_the_scene_still_builds_and_holds_no_train()
+    {
+        var rig = new RouteRig(null);
+        Assert.Empty(rig.World.FindAllObjects("movement_engine"));
+        rig.World.SceneObjectNamed("lightSignalsContainer");
+    }
+}
