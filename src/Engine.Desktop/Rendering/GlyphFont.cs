@@ -6,7 +6,7 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// The loaded font with a quick code point to glyph table, so laying out text needs no search
 /// and no allocation. Covers Latin, Latin-1, Latin Extended-A, Cyrillic and common punctuation.
 /// </summary>
-public sealed class GlyphFont : IDisposable
+public sealed class GlyphFont : IDisposable, MetroCab.Engine.UI.ITextMeasure
 {
     private const int TableSize = 0x2200;
     private readonly short[] table = new short[TableSize];
@@ -102,6 +102,9 @@ public sealed class GlyphFont : IDisposable
         var info = Font.Glyphs[glyph];
         return info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
     }
+
+    /// <summary>Advance of <paramref name="c"/> drawn at <paramref name="size"/> pixels (bold is drawn over itself, so as wide).</summary>
+    public float Advance(char c, int size, bool bold) => Advance(GlyphFor(c)) * size / BaseSize;
 
     public unsafe GlyphInfo Info(int glyph) => Font.Glyphs[glyph];
 

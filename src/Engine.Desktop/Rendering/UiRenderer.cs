@@ -19,7 +19,7 @@ public sealed class UiRenderer : IOverlayRenderer
     private static readonly EColor SelectionColor = new(0.25f, 0.5f, 1f, 0.45f);
     private readonly GpuTextures textures;
     private readonly GlyphFont font;
-    private readonly UiTextLayout layout = new();
+    private readonly TextLayout layout = new();
     private float scale;
     private int height;
     private bool scissorOn;
@@ -182,7 +182,7 @@ public sealed class UiRenderer : IOverlayRenderer
     {
         var rect = new UiRect(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y),
             MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
-        layout.Layout(font, label, rect);
+        layout.Layout(label, rect, font);
         var baseColor = label.DrawColor;
         if (field != null && field.HasSelection) DrawSelection(field, rect, label);
         if (outline is { IsActiveAndEnabled: true })
@@ -199,42 +199,49 @@ public sealed class UiRenderer : IOverlayRenderer
     private unsafe void DrawGlyphs(Label label, Vector2 offset, EColor? only)
     {
         var runs = label.Runs;
-        var glyphs = layout.Glyphs;
+        var segments = layout.Segments;
         var tint = label.TintSource?.CurrentTint ?? EColor.White;
         var fontTexture = font.Font.Texture;
         float texW = fontTexture.Width, texH = fontTexture.Height;
         int pad = font.Font.GlyphPadding;
         Rlgl.SetTexture(fontTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        for (int k = 0; k < glyphs.Length; k++)
+        for (int k = 0; k < segments.Length; k++)
         {
-            ref readonly var p = ref glyphs[k];
-            var run = runs[p.Run];
-            var rec = font.AtlasRect(p.Glyph);
-            if (rec.Width <= 0f) continue;
-            var info = font.Info(p.Glyph);
+            ref readonly var seg = ref segments[k];
+            var run = runs[seg.Run];
             var color = only ?? (run.Color.HasValue ? run.Color.Value * tint : label.DrawColor);
             if (color.A <= 0f) continue;
-            float s = p.Size / font.BaseSize;
-            float x0 = p.X + (info.OffsetX - pad) * s + offset.X;
-            float top = p.Top - (info.OffsetY - pad) * s + offset.Y;
-            float w = (rec.Width + 2 * pad) * s, h = (rec.Height + 2 * pad) * s;
-            float skew = run.Italic ? h * 0.2f : 0f;
-            var tl = ToWindow(new Vector2(x0 + skew, top));
-            var bl = ToWindow(new Vector2(x0, top - h));
-            var br = ToWindow(new Vector2(x0 + w, top - h));
-            var tr = ToWindow(new Vector2(x0 + w + skew, top));
-            float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH, u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
             var rc = SceneRenderer.ToRaylib(color);
-            int passes = run.Bold ? 2 : 1;
-            for (int pass = 0; pass < passes; pass++)
+            float s = seg.Size / (float)font.BaseSize;
+            float penX = seg.X;
+            for (int c = seg.Start; c < seg.Start + seg.Length; c++)
             {
-                float dx = pass * MathF.Max(0.6f, p.Size * scale * 0.04f);
-                Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + dx, tl.Y);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X + dx, bl.Y);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X + dx, br.Y);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + dx, tr.Y);
+                int glyph = font.GlyphFor(run.Text[c]);
+                float x = penX;
+                penX += font.Advance(glyph) * s;
+                var rec = font.AtlasRect(glyph);
+                if (rec.Width <= 0f) continue;
+                var info = font.Info(glyph);
+                float x0 = x + (info.OffsetX - pad) * s + offset.X;
+                float top = seg.Top - (info.OffsetY - pad) * s + offset.Y;
+                float w = (rec.Width + 2 * pad) * s, h = (rec.Height + 2 * pad) * s;
+                float skew = run.Italic ? h * 0.2f : 0f;
+                var tl = ToWindow(new Vector2(x0 + skew, top));
+                var bl = ToWindow(new Vector2(x0, top - h));
+                var br = ToWindow(new Vector2(x0 + w, top - h));
+                var tr = ToWindow(new Vector2(x0 + w + skew, top));
+                float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH, u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                int passes = run.Bold ? 2 : 1;
+                for (int pass = 0; pass < passes; pass++)
+                {
+                    float dx = pass * MathF.Max(0.6f, seg.Size * scale * 0.04f);
+                    Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + dx, tl.Y);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X + dx, bl.Y);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X + dx, br.Y);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + dx, tr.Y);
+                }
             }
         }
         Rlgl.End();
@@ -251,16 +258,16 @@ public sealed class UiRenderer : IOverlayRenderer
     private void DrawSelection(InputField field, UiRect rect, Label label)
     {
         float fallback = EmptyCaretX(label, rect);
-        float x0 = layout.CaretX(font, field.SelectionStart, fallback);
-        float x1 = layout.CaretX(font, field.SelectionEnd, fallback);
-        float top = layout.FirstLineTop, bottom = top - layout.FirstLineSize * label.LineSpacing;
+        float x0 = layout.CaretX(label.Runs, field.SelectionStart, font, fallback);
+        float x1 = layout.CaretX(label.Runs, field.SelectionEnd, font, fallback);
+        float top = layout.Lines[0].Top, bottom = top - layout.Lines[0].Size * label.LineSpacing;
         FillRect(new Vector2(x0, bottom), new Vector2(x1, top), SelectionColor);
     }
 
     private void DrawCaret(InputField field, UiRect rect, Label label, EColor color)
     {
-        float x = layout.CaretX(font, field.CaretPosition, EmptyCaretX(label, rect));
-        float top = layout.FirstLineTop, bottom = top - layout.FirstLineSize * label.LineSpacing;
+        float x = layout.CaretX(label.Runs, field.CaretPosition, font, EmptyCaretX(label, rect));
+        float top = layout.Lines[0].Top, bottom = top - layout.Lines[0].Size * label.LineSpacing;
         float w = MathF.Max(1f, 2f / MathF.Max(scale, 0.01f));
         FillRect(new Vector2(x, bottom), new Vector2(x + w, top), color);
     }

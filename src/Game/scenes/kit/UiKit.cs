@@ -25,13 +25,14 @@ public static class UiKit
         return rect;
     }
 
-    /// <summary>A plain coloured (or sprite) rectangle.</summary>
+    /// <summary>A plain coloured (or sprite) rectangle; a sprite with borders is nine-sliced, so its corners keep their size.</summary>
     public static Image Panel(Transform parent, string name, float x, float y, float width, float height, Color colour, Sprite? sprite = null)
     {
         var rect = Group(parent, name, x, y, width, height);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = colour;
         image.Sprite = sprite;
+        if (sprite is { IsSliced: true }) image.Type = ImageType.Sliced;
         return image;
     }
 
