@@ -45,6 +45,9 @@ public sealed class MenusPendingFallback : Component
         }
         Wire(dialog);
         dialog.ShowMessageDialog(MenusMissingOffer, "info", "yes_no");
+        // The dialog leaves its single OK button up beside a yes/no pair; this offer is a plain
+        // choice, so the OK stays out of the way until the offer is answered.
+        SingleButton(dialog).SetActive(false);
         offerOpen = true;
         return true;
     }
@@ -59,11 +62,20 @@ public sealed class MenusPendingFallback : Component
         pair.GetChild(1).Owner.GetComponent<Button>()!.OnClick.AddListener(noClick);
     }
 
+    private static SceneObject SingleButton(createDialogMessage dialog) =>
+        dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner;
+
+    private void CloseOffer()
+    {
+        offerOpen = false;
+        SingleButton(wiredDialog!).SetActive(true);
+        wiredDialog!.closeWindow();
+    }
+
     private void yesClick()
     {
         if (!offerOpen) return;
-        offerOpen = false;
-        wiredDialog!.closeWindow();
+        CloseOffer();
         // The depot that chooses a train is one of the missing menus: drive the first train.
         var prefs = World.Preferences;
         if (Array.IndexOf(TrainNames.All, prefs.GetString(PreferenceKeys.CurrentTrainName)) < 0)
@@ -75,8 +87,7 @@ public sealed class MenusPendingFallback : Component
     private void noClick()
     {
         if (!offerOpen) return;
-        offerOpen = false;
-        wiredDialog!.closeWindow();
+        CloseOffer();
         World.Quit();
     }
 

@@ -43,9 +43,12 @@ public class StartLoginTests
         Assert.True(world.Log.Contains("cannot go to the scene 'intro_menu'"));
         Assert.True(DialogOpen);
         Assert.Equal(MenusPendingFallback.MenusMissingOffer, world.TextOf("dialogText"));
+        // Only the choice is offered: the dialog's single OK button is not shown beside it.
+        Assert.Null(world.FindObject("dialogOkButton"));
 
         world.Click("dialogYesButton");
         Assert.False(DialogOpen);
+        Assert.True(world.SceneObjectNamed("dialogOkButton").ActiveSelf);
         Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
         Assert.Equal(TrainNames.L10, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
 
