@@ -319,6 +319,8 @@ public static class TrainTemplateBuilder
         var machine = new AnimationStateMachine();
         machine.AddState(new AnimationClip(DoorsOpenState, DoorSeconds, false, open.ToArray()));
         machine.AddState(new AnimationClip(DoorsCloseState, DoorSeconds, false, close.ToArray()));
+        // No state plays at the start: the doors stand shut until the cab opens them.
+        machine.DefaultState = null;
         var animator = root.AddComponent<Animator>();
         animator.StateMachine = machine;
         return animator;
