@@ -9,6 +9,7 @@ using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Trackside;
 
@@ -121,6 +122,7 @@ public static class TrainTemplateBuilder
         systems.spdIndicator = cab.SpeedIndicator;
 
         Walker(world, cabSpace, systems.cabPlayerPosition);
+        WalkSurfaces.Train(world, root, bodies, spec.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, spec);
         Effects(world, root, cabSpace, bodies, half);
