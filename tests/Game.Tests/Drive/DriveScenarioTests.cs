@@ -1,0 +1,29 @@
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Drive;
+
+/// <summary>
+/// Whole drives of the real orange line through scenario files and the launcher, headless: every
+/// press is a click on the cab panel, every decision a condition on what the game shows.
+/// </summary>
+public sealed class DriveScenarioTests : IDisposable
+{
+    private readonly DriveRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData(TrainNames.L10)]
+    [InlineData(TrainNames.S5)]
+    [InlineData(TrainNames.R143)]
+    public void A_complete_drive_stops_on_green_at_every_station_and_completes_the_route(string train)
+    {
+        var file = run.Variant("complete_drive.scenario",
+            ("pref set currentTrainName \"L10\"", $"pref set currentTrainName \"{train}\""),
+            ("expect active L10", $"expect active {train}"));
+        var (code, output, world) = run.Run(file);
+
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+    }
+}
