@@ -176,6 +176,8 @@ public sealed class OrangeLineScene : SceneDefinition
         cab.stopPositionHandlerImage = readouts.Handle;
         cab.endRouteWindow = endRoute.SceneObject;
         cab.pauseScreenObject = pause.SceneObject;
+        // Escape, which paused, resumes too.
+        panel.Keyboard.resumeButton = pause.resumeGameButton;
         cab.gatesAnimator = gates;
         cab.outdoorTemp = OutdoorTemperature;
 

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using MetroCab.Engine.Core;
 
-
 namespace MetroCab.Game.Tests.Drive;
 
 /// <summary>

@@ -26,4 +26,14 @@ public sealed class DriveScenarioTests : IDisposable
         DriveRun.AssertPassed(code, output);
         DriveRun.AssertNoErrorLogged(world);
     }
+
+    [Theory]
+    [InlineData("pause_resume.scenario")]
+    public void Scenario_passes_with_no_error_logged(string file)
+    {
+        var (code, output, world) = run.Run(DriveRun.ScenarioPath(file));
+
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+    }
 }
