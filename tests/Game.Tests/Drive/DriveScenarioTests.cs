@@ -36,4 +36,17 @@ public sealed class DriveScenarioTests : IDisposable
         DriveRun.AssertPassed(code, output);
         DriveRun.AssertNoErrorLogged(world);
     }
+
+    [Theory]
+    [InlineData("pref set currentTrainName \"Nothing\"")]
+    [InlineData("pref delete currentTrainName")]
+    public void Without_a_chosen_train_a_dialog_says_so_and_leads_back_to_start_login(string preference)
+    {
+        var file = run.Variant("no_train.scenario", ("pref set currentTrainName \"Nothing\"", preference));
+        var (code, output, world) = run.Run(file);
+
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+        Assert.Single(world.Log.Snapshot(), line => line.Contains("no train to drive", StringComparison.Ordinal));
+    }
 }
