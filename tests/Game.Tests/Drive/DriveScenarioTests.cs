@@ -1,3 +1,4 @@
+using MetroCab.Engine.Audio;
 using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Tests.Drive;
@@ -48,5 +49,22 @@ public sealed class DriveScenarioTests : IDisposable
         DriveRun.AssertPassed(code, output);
         DriveRun.AssertNoErrorLogged(world);
         Assert.Single(world.Log.Snapshot(), line => line.Contains("no train to drive", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_recorded_doors_announcement_plays_from_the_data_folder_and_gives_its_button_back_when_done()
+    {
+        // Two seconds of a 440 Hz tone, as the recorder would have left it.
+        const int rate = 22050;
+        var clip = AudioClip.Create("doorsMessage", 2 * rate, 1, rate);
+        for (int i = 0; i < clip.Samples.Length; i++) clip.Samples[i] = 0.3f * MathF.Sin(2 * MathF.PI * 440 * i / rate);
+        WavWriter.WriteFile(Path.Combine(run.DataDir, "doorsMessage.wav"), clip);
+
+        var (code, output, world) = run.Run(DriveRun.ScenarioPath("announcement.scenario"));
+
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+        var log = world.Log.Snapshot();
+        Assert.Equal(2, log.Count(line => line.EndsWith("] loadIsDone", StringComparison.Ordinal)));
     }
 }
