@@ -1,16 +1,10 @@
-using MetroCab.Game.Core;
+using MetroCab.Game.Tests.Drive;
 
 namespace MetroCab.Game.Tests.Walking;
 
-/// <summary>On foot in the real route scene, through scenario files (Walking/Scenarios) and the real launcher, headless.</summary>
-public sealed class WalkingScenarioTests : IDisposable
+/// <summary>On foot in the real route scene, through the scenario files of Walking/Scenarios and the real launcher, headless.</summary>
+public sealed class WalkingScenarioTests
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "metrocab-walk-" + Guid.NewGuid().ToString("N"));
-
-    public WalkingScenarioTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, recursive: true);
-
     public static TheoryData<string> Files()
     {
         var data = new TheoryData<string>();
@@ -21,14 +15,11 @@ public sealed class WalkingScenarioTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Scenario_passes(string file)
+    public void Scenario_passes_with_no_error_logged(string file)
     {
-        var launcher = new GameLauncher(GameSetup.Register) { LogToStandardError = false };
-        var output = new StringWriter();
-        var path = Path.Combine(AppContext.BaseDirectory, "Walking", "Scenarios", file);
-        int code = launcher.Run(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--scenario", path }, output);
-
-        Assert.True(code == 0, output.ToString());
-        Assert.EndsWith(" 0 failed", output.ToString().TrimEnd(), StringComparison.Ordinal);
+        using var run = new DriveRun();
+        var (code, output, world) = run.Run(Path.Combine(AppContext.BaseDirectory, "Walking", "Scenarios", file));
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
     }
 }
