@@ -4,5 +4,14 @@ namespace MetroCab.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "drive [runs]": the complete drive's own figures, without the benchmark harness.
+        if (args.Length > 0 && args[0] == "drive")
+        {
+            CompleteDrive.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

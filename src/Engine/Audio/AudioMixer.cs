@@ -93,11 +93,13 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
         int frames = output.FramesWanted(unscaledSeconds);
         // Never more than a second at once: a stalled output must not make one frame mix for ages.
         if (frames > SampleRate) frames = SampleRate;
+        bool mix = output.UsesSamples;
         while (frames > 0)
         {
             int chunk = Math.Min(frames, BlockFrames);
             var span = block.AsSpan(0, chunk * 2);
-            Render(span);
+            if (mix) Render(span);
+            else MoveOn(chunk);
             output.Write(span);
             frames -= chunk;
         }
@@ -126,6 +128,53 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
             else if (v < -1f) destination[i] = -1f;
         }
         FramesRendered += frames;
+    }
+
+    /// <summary>Everything <see cref="Render"/> does but the sound: voices move on, end and loop exactly as they would.</summary>
+    private void MoveOn(int frames)
+    {
+        Compact();
+        int count = voices.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var voice = voices[i];
+            if (voice.State == AudioVoiceState.Playing) MoveOn(voice, frames);
+        }
+        Compact();
+        FramesRendered += frames;
+    }
+
+    // Mirrors the position arithmetic of Mix step by step, so positions come out bit for bit the same.
+    private void MoveOn(AudioVoice voice, int frames)
+    {
+        var clip = voice.Clip;
+        var source = voice.Owner;
+        if (clip == null || source == null || clip.Frames == 0)
+        {
+            Finish(voice);
+            return;
+        }
+        bool loop = !voice.IsOneShot && source.Loop;
+        double step = source.PlaybackPitch * clip.Frequency / (double)SampleRate;
+        int clipFrames = clip.Frames;
+        double p = voice.Position;
+        bool finished = false;
+        for (int k = 0; k < frames; k++)
+        {
+            if (p >= clipFrames)
+            {
+                if (!loop) { finished = true; break; }
+                p -= clipFrames * Math.Floor(p / clipFrames);
+            }
+            p += step;
+        }
+        if (!finished && p >= clipFrames)
+        {
+            if (loop) p -= clipFrames * Math.Floor(p / clipFrames);
+            else finished = true;
+        }
+        if (finished) Finish(voice);
+        else voice.Position = p;
     }
 
     private void Mix(AudioVoice voice, Span<float> destination, int frames)

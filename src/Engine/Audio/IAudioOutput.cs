@@ -15,4 +15,11 @@ public interface IAudioOutput : IDisposable
 
     /// <summary>Takes rendered frames: interleaved stereo floats, left then right.</summary>
     void Write(ReadOnlySpan<float> interleavedStereo);
+
+    /// <summary>
+    /// Whether the output uses the samples it is given. One that throws them away (the headless
+    /// output) lets the mixer move its voices on without mixing; it is still handed blocks of the
+    /// same sizes, whose contents are then unspecified.
+    /// </summary>
+    bool UsesSamples => true;
 }

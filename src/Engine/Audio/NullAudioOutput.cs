@@ -31,5 +31,8 @@ public sealed class NullAudioOutput : IAudioOutput
 
     public void Write(ReadOnlySpan<float> interleavedStereo) => FramesWritten += interleavedStereo.Length / 2;
 
+    /// <summary>False: nobody hears this output, so the mixer need not mix for it.</summary>
+    public bool UsesSamples => false;
+
     public void Dispose() { }
 }

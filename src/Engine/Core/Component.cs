@@ -91,6 +91,12 @@ public abstract class Component
         return World.Routines.Start(this, enumerator, methodName);
     }
 
+    /// <summary>
+    /// Starts a routine that is stopped only by its name (or by hiding the object); it gives out no
+    /// handle, so the engine reuses its bookkeeping and a start costs no more than the iterator.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine, string name) => World.Routines.Run(this, routine, name);
+
     /// <summary>Stops a running routine; a finished or missing one is no error.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -7,7 +7,29 @@ namespace MetroCab.Engine.Rendering;
 /// </summary>
 public sealed class TextMesh : RenderComponent<TextMesh>, IColorTarget
 {
-    public string Text { get; set; } = "";
+    private string? text = "";
+    private char[] chars = Array.Empty<char>();
+    private int length;
+
+    /// <summary>The text shown; reading it after <see cref="SetText"/> makes the string once.</summary>
+    public string Text
+    {
+        get => text ??= new string(chars, 0, length);
+        set => text = value ?? "";
+    }
+
+    /// <summary>
+    /// Shows a copy of <paramref name="value"/> without making a string now, so a text rebuilt from
+    /// figures (a clock) costs nothing until something reads it; the same characters change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (text != null ? value.SequenceEqual(text) : value.SequenceEqual(chars.AsSpan(0, length))) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+    }
 
     public Color Color { get; set; } = Color.White;
 

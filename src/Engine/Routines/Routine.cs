@@ -14,8 +14,31 @@ public sealed class Routine
         Name = name;
     }
 
+    /// <summary>Takes a record back from the scheduler's pool for a new routine without a handle.</summary>
+    internal void Reuse(Component owner, IEnumerator body, string name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+        IsRunning = true;
+    }
+
+    /// <summary>Leaves the record empty for the pool.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        Body = null!;
+        Name = null;
+        Condition = null;
+        Awaited = null;
+        Waiter = null;
+    }
+
     internal RoutineScheduler Scheduler { get; }
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>Whether the record came from the pool (started without a handle), so it goes back there when it ends.</summary>
+    internal bool Pooled { get; set; }
     internal WaitKind Kind { get; set; }
     internal double ResumeAt { get; set; }
     internal long Stamp { get; set; }
@@ -25,8 +48,8 @@ public sealed class Routine
     /// <summary>The routine that yielded this one and waits for it to end.</summary>
     internal Routine? Waiter { get; set; }
 
-    public Component Owner { get; }
-    public string? Name { get; }
+    public Component Owner { get; private set; }
+    public string? Name { get; private set; }
     public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Ends the routine; stopping one that has already ended is no error.</summary>

@@ -11,6 +11,7 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> running = new();
+    private readonly Stack<Routine> free = new();
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -37,6 +38,32 @@ public sealed class RoutineScheduler
         running.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine that gives out no handle, on a record from the pool. Only records nobody
+    /// outside holds are pooled: no handle to stop, no routine to wait for, so a reused record can
+    /// never be mistaken for its earlier routine (a waiter it left behind is matched by identity).
+    /// </summary>
+    internal void Run(Component owner, IEnumerator body, string name)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Error($"routine {name} of {owner.GetType().Name} on '{owner.SceneObject.Path}' not started: the object is hidden");
+            return;
+        }
+        Routine routine;
+        if (free.Count > 0)
+        {
+            routine = free.Pop();
+            routine.Reuse(owner, body, name);
+        }
+        else
+        {
+            routine = new Routine(this, owner, body, name) { Pooled = true };
+        }
+        running.Add(routine);
+        Advance(routine);
     }
 
     internal void StopByName(Component owner, string name)
@@ -97,7 +124,13 @@ public sealed class RoutineScheduler
         int write = 0;
         for (int read = 0; read < running.Count; read++)
         {
-            if (running[read].IsRunning) running[write++] = running[read];
+            var r = running[read];
+            if (r.IsRunning) running[write++] = r;
+            else if (r.Pooled)
+            {
+                r.Release();
+                free.Push(r);
+            }
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }

@@ -50,14 +50,30 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>The outline effect on the same object, if any (drawn only while it is enabled).</summary>
     public Outline? Outline => SceneObject.GetComponent<Outline>();
 
-    internal void CaptureCorners()
+    /// <summary>Takes the corners of <paramref name="rect"/> (this graphic's rectangle) laid out as <paramref name="local"/>.</summary>
+    internal void CaptureCorners(RectTransform rect, UiRect local)
     {
         Span<Vector2> c = stackalloc Vector2[4];
-        RectTransform.GetWorldCorners(c);
+        if (ReferenceEquals(rect, RectTransform)) rect.GetWorldCorners(c, local);
+        else RectTransform.GetWorldCorners(c);
         c0 = c[0];
         c1 = c[1];
         c2 = c[2];
         c3 = c[3];
+    }
+
+    /// <summary>
+    /// False only when <paramref name="screenPoint"/> is well outside the corners of the last layout
+    /// pass, so a hit test can be skipped; valid while that pass is current.
+    /// </summary>
+    internal bool ClearlyMisses(Vector2 screenPoint)
+    {
+        const float margin = 1f; // far above the rounding difference between corners and the inverse transform
+        float x0 = MathF.Min(MathF.Min(c0.X, c1.X), MathF.Min(c2.X, c3.X)) - margin;
+        float x1 = MathF.Max(MathF.Max(c0.X, c1.X), MathF.Max(c2.X, c3.X)) + margin;
+        float y0 = MathF.Min(MathF.Min(c0.Y, c1.Y), MathF.Min(c2.Y, c3.Y)) - margin;
+        float y1 = MathF.Max(MathF.Max(c0.Y, c1.Y), MathF.Max(c2.Y, c3.Y)) + margin;
+        return screenPoint.X < x0 || screenPoint.X > x1 || screenPoint.Y < y0 || screenPoint.Y > y1;
     }
 
     /// <summary>Whether a screen point (user-interface units) hits this graphic, clipping included.</summary>

@@ -75,14 +75,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the object's own coordinates (the pivot at 0,0).</summary>
-    public UiRect Rect
+    public UiRect Rect => RectWithin(ParentRect());
+
+    /// <summary>The rectangle this one has inside a parent rectangle of <paramref name="parentRect"/> (the layout pass knows it already).</summary>
+    internal UiRect RectWithin(UiRect parentRect)
     {
-        get
-        {
-            var size = Size;
-            var min = -pivot * size;
-            return new UiRect(min.X, min.Y, min.X + size.X, min.Y + size.Y);
-        }
+        var size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+        var min = -pivot * size;
+        return new UiRect(min.X, min.Y, min.X + size.X, min.Y + size.Y);
     }
 
     /// <summary>Sets the anchors, pivot, size and anchored position at once.</summary>
@@ -108,7 +108,11 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Span<Vector2> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("four corners are needed", nameof(corners));
-        var r = Rect;
+        GetWorldCorners(corners, Rect);
+    }
+
+    internal void GetWorldCorners(Span<Vector2> corners, UiRect r)
+    {
         var m = Transform.LocalToWorld;
         corners[0] = Project(new Vector3(r.XMin, r.YMin, 0), m);
         corners[1] = Project(new Vector3(r.XMax, r.YMin, 0), m);
@@ -167,8 +171,10 @@ public sealed class RectTransform : Component
         var parent = SceneObject.Parent;
         var parentRect = parent?.GetComponent<RectTransform>();
         if (parentRect != null) return parentRect.Rect;
-        return UiRect.FromPositionSize(Vector2.Zero, World.Screen.UiSize);
+        return ScreenRect(World);
     }
+
+    internal static UiRect ScreenRect(World world) => UiRect.FromPositionSize(Vector2.Zero, world.Screen.UiSize);
 
     internal RectTransform? ParentRectTransform => SceneObject.Parent?.GetComponent<RectTransform>();
 
@@ -176,9 +182,8 @@ public sealed class RectTransform : Component
     /// Keeps the anchored position when the parent's rectangle has changed since the last pass,
     /// so the rectangle follows its anchors. Called top-down by the user interface each frame.
     /// </summary>
-    internal void FollowParent()
+    internal void FollowParent(UiRect now)
     {
-        var now = ParentRect();
         if (hasLaidOut && now != lastParentRect && lastParent == SceneObject.Parent)
         {
             var anchored = LocalXY - AnchorReference(lastParentRect);

@@ -60,8 +60,16 @@ public sealed class UiSystem : IWorldSystem
         if (selectable == Selected) return;
         var old = Selected;
         Selected = selectable;
-        if (old != null) Guard(old, () => old.OnDeselected());
-        if (selectable != null && Selected == selectable) Guard(selectable, () => selectable.OnSelected());
+        if (old != null)
+        {
+            try { old.OnDeselected(); }
+            catch (Exception ex) { Report(old, ex); }
+        }
+        if (selectable != null && Selected == selectable)
+        {
+            try { selectable.OnSelected(); }
+            catch (Exception ex) { Report(selectable, ex); }
+        }
     }
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
@@ -93,6 +101,8 @@ public sealed class UiSystem : IWorldSystem
         {
             var g = list[i];
             if (!g.RaycastTarget || g.Canvas == null || !g.IsActiveAndEnabled) continue;
+            // The draw list was laid out just now (handlers mark it for a new pass), so its corners rule out most graphics cheaply.
+            if (g.ClearlyMisses(screenPoint)) continue;
             var caster = g.Canvas.SceneObject.GetComponent<GraphicRaycaster>();
             if (caster == null || !caster.IsActiveAndEnabled) continue;
             if (g.HitTest(screenPoint)) results.Add(g);
@@ -110,7 +120,7 @@ public sealed class UiSystem : IWorldSystem
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
             canvas.FitScreen();
-            Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true);
+            Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true, default);
         }
         drawListDirty = false;
     }
@@ -202,7 +212,9 @@ public sealed class UiSystem : IWorldSystem
         return false;
     }
 
-    private void Walk(SceneObject obj, Canvas canvas, UiRect clip, bool isCanvasRoot)
+    // The parent's rectangle is handed down, so each rectangle is worked out once a pass rather
+    // than once per ancestor on every query.
+    private void Walk(SceneObject obj, Canvas canvas, UiRect clip, bool isCanvasRoot, UiRect parentRect)
     {
         if (!obj.ActiveInHierarchy) return;
         RectTransform? rect = null;
@@ -216,19 +228,24 @@ public sealed class UiSystem : IWorldSystem
                 case RectMask m when m.IsActiveAndEnabled: mask ??= m; break;
             }
         }
-        if (rect != null && !isCanvasRoot) rect.FollowParent();
+        // The rectangle the children measure themselves in: the first live one, as a look-up would find.
+        var own = rect != null && !rect.IsDestroyed ? rect : obj.GetComponent<RectTransform>();
+        if (rect != null && !isCanvasRoot) rect.FollowParent(ReferenceEquals(rect, own) ? parentRect : rect.ParentRect());
+        var ownRect = own == null ? RectTransform.ScreenRect(world) : isCanvasRoot ? own.Rect : own.RectWithin(parentRect);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.Canvas = canvas;
             g.ClipRect = clip;
-            g.CaptureCorners();
+            if (own != null) g.CaptureCorners(own, ownRect);
+            else g.CaptureCorners(g.RectTransform, g.RectTransform.Rect);
             g.DrawIndex = drawList.Count;
             drawList.Add(g);
         }
+        if (own == null && obj.GetComponent<RectTransform>() is { } added) ownRect = added.Rect; // a graphic just gave it one
         if (mask != null && rect != null) clip = clip.Intersect(rect.WorldBounds);
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].Owner, canvas, clip, isCanvasRoot: false);
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Owner, canvas, clip, isCanvasRoot: false, ownRect);
     }
 
     // ---- pointer routing ----
@@ -357,7 +374,8 @@ public sealed class UiSystem : IWorldSystem
             var field = FocusedField;
             if (field == null) return;
             var e = events[i];
-            Guard(field, () => field.HandleEvent(e, input.Clipboard));
+            try { field.HandleEvent(e, input.Clipboard); }
+            catch (Exception ex) { Report(field, ex); }
         }
     }
 
@@ -434,9 +452,6 @@ public sealed class UiSystem : IWorldSystem
         drawListDirty = true;
     }
 
-    private void Guard(Component c, Action action)
-    {
-        try { action(); }
-        catch (Exception ex) { world.Log.Error($"{c.GetType().Name} on '{c.SceneObject.Path}' threw: {ex}"); }
-    }
+    // Handlers are called inline rather than through a lambda: a captured parameter would cost an allocation on every call.
+    private void Report(Component c, Exception ex) => world.Log.Error($"{c.GetType().Name} on '{c.SceneObject.Path}' threw: {ex}");
 }

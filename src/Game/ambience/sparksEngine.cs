@@ -22,8 +22,8 @@ public sealed class sparksEngine : Component
 
     protected override void OnStart()
     {
-        StartRoutine(sparksEpisodes(sparks1), nameof(sparksEpisodes));
-        StartRoutine(sparksEpisodes(sparks2), nameof(sparksEpisodes));
+        RunRoutine(sparksEpisodes(sparks1), nameof(sparksEpisodes));
+        RunRoutine(sparksEpisodes(sparks2), nameof(sparksEpisodes));
     }
 
     public IEnumerator sparksEpisodes(ParticleEmitter target)
@@ -41,7 +41,7 @@ public sealed class sparksEngine : Component
             if (t >= l && target.IsPlaying)
             {
                 target.Stop();
-                StartRoutine(sparksEpisodes(target), nameof(sparksEpisodes));
+                RunRoutine(sparksEpisodes(target), nameof(sparksEpisodes));
                 yield break;
             }
             yield return Wait.EndOfFrame;

@@ -29,7 +29,7 @@ public sealed class wheelsTestEngine : Component
         serviceFloat = moveScript.spdFloat / 20f;
         if (moveScript.spdFloat > 0f && !isRunning)
         {
-            StartRoutine(frontWheels(), nameof(frontWheels));
+            RunRoutine(frontWheels(), nameof(frontWheels));
             isRunning = true;
         }
     }
@@ -51,7 +51,7 @@ public sealed class wheelsTestEngine : Component
             source.PlayOneShot(mainSound);
             yield return Wait.Seconds(Gaps[click] - serviceFloat);
         }
-        if (front) StartRoutine(backWheels(), nameof(backWheels));
-        else StartRoutine(frontWheels(), nameof(frontWheels));
+        if (front) RunRoutine(backWheels(), nameof(backWheels));
+        else RunRoutine(frontWheels(), nameof(frontWheels));
     }
 }

@@ -52,11 +52,11 @@ public sealed class trainCarMover : Component
             // Both tests read the previous step's hit: a miss leaves distance 0, which pushes outwards.
             if (hit_left.Distance > 0.45f)
             {
-                StartRoutine(correctPosition(true), nameof(correctPosition));
+                RunRoutine(correctPosition(true), nameof(correctPosition));
                 Log.Warning("HIT_LEFT > 0.4 " + hit_left.Distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             if (hit_left.Distance < 0.2f)
-                StartRoutine(correctPosition(false), nameof(correctPosition));
+                RunRoutine(correctPosition(false), nameof(correctPosition));
         }
 
         hit_left = default;

@@ -10,6 +10,7 @@ using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
+using MetroCab.Game.Shell;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Scenes;
@@ -36,6 +37,14 @@ public sealed class OrangeLineScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
+        // Without a train nothing on the line has a front to follow; say so and offer the way back.
+        if (!NoTrainNotice.TrainChosen(world))
+        {
+            NoTrainScreenBuilder.Build(world);
+            yield return 1f;
+            yield break;
+        }
+
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
         int total = segments.Count + 4;
@@ -177,6 +186,8 @@ public sealed class OrangeLineScene : SceneDefinition
         cab.stopPositionHandlerImage = readouts.Handle;
         cab.endRouteWindow = endRoute.SceneObject;
         cab.pauseScreenObject = pause.SceneObject;
+        // Escape, which paused, resumes too.
+        panel.Keyboard.resumeButton = pause.resumeGameButton;
         cab.gatesAnimator = gates;
         cab.outdoorTemp = OutdoorTemperature;
 

@@ -42,7 +42,7 @@ public sealed class colorManagement : Component
     private void Fade(Color target)
     {
         firstScan = false;
-        StartRoutine(setColor(target), nameof(setColor));
+        RunRoutine(setColor(target), nameof(setColor));
     }
 
     /// <summary>Fades the ambient light over the stretch in which the speed summed over time reaches 20.</summary>

@@ -49,7 +49,7 @@ public sealed class soundsManager : Component
         if (surface == SurfaceNames.DepotEndStreet && !changedFromAngarToStr)
         {
             changedFromAngarToStr = true;
-            StartRoutine(smoothPlayOrPause(false), nameof(smoothPlayOrPause));
+            RunRoutine(smoothPlayOrPause(false), nameof(smoothPlayOrPause));
         }
     }
 

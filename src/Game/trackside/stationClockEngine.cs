@@ -40,9 +40,25 @@ public sealed class stationClockEngine : Component
         if (secondsShown != shownSeconds || padded != shownPadded || clock.hours != shownHours
             || clock.minutes != shownMinutes || clock.lastTreinMin != shownLastTrain)
         {
-            string s = (padded ? "0" : "") + clock.seconds.ToString("F0", CultureInfo.InvariantCulture);
-            currentTimeText.Text = FormatTime(clock.hours, clock.minutes, s);
-            lastTrainTimeText.Text = clock.lastTreinMin.ToString(CultureInfo.InvariantCulture) + ":" + s;
+            // Written into a buffer on the stack: the texts make their strings only when read.
+            Span<char> seconds = stackalloc char[64];
+            int n = 0;
+            if (padded) seconds[n++] = '0';
+            clock.seconds.TryFormat(seconds[n..], out int written, "F0", CultureInfo.InvariantCulture);
+            seconds = seconds[..(n + written)];
+
+            Span<char> line = stackalloc char[96];
+            int length = Append(line, 0, clock.hours, "D2");
+            line[length++] = ':';
+            length = Append(line, length, clock.minutes, "D2");
+            line[length++] = ':';
+            seconds.CopyTo(line[length..]);
+            currentTimeText.SetText(line[..(length + seconds.Length)]);
+
+            length = Append(line, 0, clock.lastTreinMin, "");
+            line[length++] = ':';
+            seconds.CopyTo(line[length..]);
+            lastTrainTimeText.SetText(line[..(length + seconds.Length)]);
             shownSeconds = secondsShown;
             shownPadded = padded;
             shownHours = clock.hours;
@@ -54,6 +70,9 @@ public sealed class stationClockEngine : Component
             clock.lastTreinMin = 0;
     }
 
-    private static string FormatTime(int hours, int minutes, string seconds) =>
-        hours.ToString("D2", CultureInfo.InvariantCulture) + ":" + minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + seconds;
+    private static int Append(Span<char> line, int at, int value, ReadOnlySpan<char> format)
+    {
+        value.TryFormat(line[at..], out int written, format, CultureInfo.InvariantCulture);
+        return at + written;
+    }
 }

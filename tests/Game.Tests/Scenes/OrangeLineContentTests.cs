@@ -70,10 +70,12 @@ public class OrangeLineContentTests
     }
 
     [Fact]
-    public void Without_a_chosen_train_the_scene_still_builds_and_holds_no_train()
+    public void Without_a_chosen_train_the_scene_holds_no_train_and_no_line_but_the_notice()
     {
+        // Everything on the line follows the train's front; without one it would throw every frame.
         var rig = new RouteRig(null);
         Assert.Empty(rig.World.FindAllObjects("movement_engine"));
-        rig.World.SceneObjectNamed("lightSignalsContainer");
+        Assert.Empty(rig.World.FindAllObjects("lightSignalsContainer"));
+        Assert.NotNull(rig.World.FindFirst<Game.Shell.NoTrainNotice>());
     }
 }

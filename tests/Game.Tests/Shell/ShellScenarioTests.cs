@@ -33,7 +33,7 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData("first-start.scenario", false)]
+    [InlineData("first-start.scenario", true)]
     [InlineData("drive-from-start.scenario", true)]
     public void StartUpScreensPass(string scenario, bool withRoute)
     {
@@ -43,7 +43,7 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Fact]
-    public void NoOnTheStartUpDialogQuits()
+    public void QuitOnTheStartUpTrainChoiceQuits()
     {
         var (code, output, world) = Run("quit-from-start.scenario", withRoute: true);
         Assert.True(world!.QuitRequested, output);

@@ -35,40 +35,49 @@ public class StartLoginTests
         Assert.NotNull(world.FindFirst<AdvertisementSystem>());
     }
 
-    [Fact]
-    public void WithoutMenusThePlayerIsOfferedTheRouteAndYesDrivesIt()
+    private bool ChoiceOpen => world.SceneObjectNamed("trainChoicePanel").ActiveSelf;
+
+    [Theory]
+    [InlineData("trainChoice_L10", "L10")]
+    [InlineData("trainChoice_S5", "S5")]
+    [InlineData("trainChoice_R143", "R143")]
+    public void WithoutMenusThePlayerPicksATrainAndDrivesTheRoute(string button, string train)
     {
         world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine, 10));
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, "R143");
         Start();
         Assert.True(world.Log.Contains("cannot go to the scene 'intro_menu'"));
-        Assert.True(DialogOpen);
-        Assert.Equal(MenusPendingFallback.MenusMissingOffer, world.TextOf("dialogText"));
-
-        world.Click("dialogYesButton");
+        Assert.True(ChoiceOpen);
         Assert.False(DialogOpen);
+
+        world.Click(button);
+        Assert.False(ChoiceOpen);
         Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
-        Assert.Equal(TrainNames.L10, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
+        Assert.Equal(train, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
 
         world.Seconds(2.4f);
         Assert.Equal(SceneNames.OrangeLine, world.Scenes.ActiveSceneName);
     }
 
     [Fact]
-    public void ATrainAlreadyChosenIsKept()
+    public void TheDigitKeysPickTheTrainsInCardOrder()
     {
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
         world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
         Start();
-        world.Click("dialogYesButton");
-        Assert.Equal(TrainNames.R143, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
+        world.Input.PressKey(MetroCab.Engine.Input.Key.Digit2);
+        world.Frames(1);
+        world.Input.ReleaseKey(MetroCab.Engine.Input.Key.Digit2);
+        world.Frames(1);
+        Assert.False(ChoiceOpen);
+        Assert.Equal(TrainNames.S5, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
     }
 
     [Fact]
-    public void NoQuitsTheGame()
+    public void QuitEndsTheGame()
     {
         world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
         Start();
-        world.Click("dialogNoButton");
+        world.Click("trainChoiceQuit");
         Assert.True(world.QuitRequested);
         Assert.Equal(SceneNames.StartLogin, world.Scenes.ActiveSceneName);
     }

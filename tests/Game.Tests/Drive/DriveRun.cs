@@ -1,0 +1,59 @@
+using System.Text.RegularExpressions;
+using MetroCab.Engine.Core;
+
+namespace MetroCab.Game.Tests.Drive;
+
+/// <summary>
+/// Runs a scenario file of Drive/Scenarios against the whole game (every registered scene, the
+/// real route) through the launcher, headless, in a data folder of its own.
+/// </summary>
+internal sealed class DriveRun : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "metrocab-drive-" + Guid.NewGuid().ToString("N"));
+
+    public DriveRun() => Directory.CreateDirectory(DataDir);
+
+    public string DataDir => Path.Combine(Root, "data");
+
+    public void Dispose() => Directory.Delete(Root, recursive: true);
+
+    public static string ScenarioPath(string file) => Path.Combine(AppContext.BaseDirectory, "Drive", "Scenarios", file);
+
+    /// <summary>The scenario's text with the given lines replaced, written beside the data folder.</summary>
+    public string Variant(string file, params (string Line, string With)[] replacements)
+    {
+        var text = File.ReadAllText(ScenarioPath(file));
+        foreach (var (line, with) in replacements)
+        {
+            Assert.True(text.Contains(line + "\n", StringComparison.Ordinal), $"{file} has no line '{line}'");
+            text = text.Replace(line + "\n", with + "\n", StringComparison.Ordinal);
+        }
+        var path = Path.Combine(Root, file);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public (int Code, string Output, World World) Run(string scenarioPath)
+    {
+        World? seen = null;
+        var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => seen = w };
+        var output = new StringWriter();
+        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }, output);
+        return (code, output.ToString(), seen!);
+    }
+
+    /// <summary>The ambient fade writes its target colour at error level on purpose; nothing else may.</summary>
+    private static readonly Regex AmbientFadeLine = new(@"^\[error\] RGBA\([0-9., ]+\)$");
+
+    public static void AssertNoErrorLogged(World world)
+    {
+        foreach (var line in world.Log.Snapshot())
+            Assert.False(line.StartsWith("[error]", StringComparison.Ordinal) && !AmbientFadeLine.IsMatch(line), line);
+    }
+
+    public static void AssertPassed(int code, string output)
+    {
+        Assert.True(code == 0, output);
+        Assert.EndsWith(" 0 failed", output.TrimEnd(), StringComparison.Ordinal);
+    }
+}
