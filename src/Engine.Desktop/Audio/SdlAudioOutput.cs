@@ -48,8 +48,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             return null;
         }
         SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceBufferFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+        var streamFormat = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &streamFormat, null, IntPtr.Zero);
         if (stream == null)
         {
             log.Warning($"no sound: no audio device could be opened ({SdlAudio.LastError()}); the game runs silent");

@@ -39,8 +39,8 @@ public sealed unsafe class SdlMicrophone : MicrophoneBase
     {
         if (!EnsureSdl(out var failure)) return $"No microphone: audio could not start ({failure}).";
         var device = FindDevice(deviceName);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = frequency };
-        stream = SDL_OpenAudioDeviceStream(device, &spec, null, IntPtr.Zero);
+        var streamFormat = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = frequency };
+        stream = SDL_OpenAudioDeviceStream(device, &streamFormat, null, IntPtr.Zero);
         if (stream == null)
         {
             var reason = SdlAudio.LastError();
