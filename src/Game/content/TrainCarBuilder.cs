@@ -20,15 +20,31 @@ public static class TrainCarBuilder
     public const float DoorHeight = 1.95f;
     public const float WheelRadius = 0.42f;
 
+    /// <summary>How far the cab reaches back from the car's front: there the shell is open round the driver.</summary>
+    public const float CabDepth = 2.5f;
+
+    /// <summary>The cab's side windows: from and to this far behind the front, between these heights above the body's underside.</summary>
+    public const float CabWindowFrom = 0.55f, CabWindowTo = 1.45f, CabWindowBottom = 1.05f, CabWindowTop = 1.9f;
+
+    /// <summary>Faintly tinted, mostly clear: the driver looks out through it.</summary>
+    public static readonly Color CabGlass = new(0.62f, 0.74f, 0.82f, 0.16f);
+
     /// <summary>A cab front's section (forward, up from the body's underside) and where its lamps and windscreen sit.</summary>
     private sealed record FrontShape(Vector2[] Points, int LampEdge, float LampAt, int ScreenEdge, float ScreenFrom, float ScreenTo);
 
     private static FrontShape ShapeOf(CabFront front, float h) => front switch
     {
-        CabFront.Raked => new(new Vector2[] { new(0, 0), new(0.3f, 0), new(0.3f, 1.0f), new(0.05f, h), new(0, h) }, 1, 0.45f, 2, 0.12f, 0.78f),
-        CabFront.Nose => new(new Vector2[] { new(0, 0), new(0.55f, 0), new(0.7f, 0.45f), new(0.62f, 0.95f), new(0.15f, h - 0.1f), new(0, h) }, 2, 0.5f, 3, 0.08f, 0.8f),
+        CabFront.Raked => new(new Vector2[] { new(0, 0), new(0.3f, 0), new(0.3f, 1.0f), new(0.05f, h), new(0, h) }, 1, 0.45f, 2, 0.12f, 0.56f),
+        CabFront.Nose => new(new Vector2[] { new(0, 0), new(0.55f, 0), new(0.7f, 0.45f), new(0.62f, 0.95f), new(0.15f, h - 0.1f), new(0, h) }, 2, 0.5f, 3, 0.08f, 0.62f),
         _ => new(new Vector2[] { new(0, 0), new(0.15f, 0), new(0.15f, h), new(0, h) }, 1, 0.17f, 1, 0.36f, 0.7f),
     };
+
+    /// <summary>The windscreen's lower edge on a cab front: how far ahead of the car's front and how high above the body's underside.</summary>
+    public static Vector2 WindscreenBottom(TrainStyle style)
+    {
+        var shape = ShapeOf(style.Front, style.Height - BodyBottom);
+        return Along(shape, shape.ScreenEdge, shape.ScreenFrom);
+    }
 
     public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab)
     {
@@ -38,8 +54,9 @@ public static class TrainCarBuilder
         float halfWidth = style.Width * 0.5f;
         float h = style.Height - BodyBottom;
 
-        // Shell.
-        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        // Shell; a cab car's ends where its cab begins, the cab being built open round the driver.
+        float shellLength = withCab ? style.CarLength - CabDepth : style.CarLength;
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
         var details = world.CreateObject("details", root.Transform);
         var t = details.Transform;
 
@@ -113,8 +130,8 @@ public static class TrainCarBuilder
         return Profile.Solid($"car body {style.Name}", pts.ToArray());
     }
 
-    private static Mesh BodyMesh(TrainStyle style) =>
-        MeshKit.GetOrAdd($"car body {style.Name}", () => ExtrudedProfile.Straight(BodyProfile(style), style.CarLength, 1, caps: true));
+    private static Mesh BodyMesh(TrainStyle style, float length) =>
+        MeshKit.GetOrAdd(FormattableString.Invariant($"car body {style.Name} {length}"), () => ExtrudedProfile.Straight(BodyProfile(style), length, 1, caps: true));
 
     private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
     {
@@ -136,7 +153,9 @@ public static class TrainCarBuilder
             }
         }
         if (withCab)
-            AuthoringKit.Box(world, "cab_window", parent, new Vector3(x, y + 0.1f, halfLength - 1.0f), new Vector3(0.012f, 0.8f, 0.9f), style.Window);
+            AuthoringKit.Shape(world, "cab_window", parent, MeshKit.UnitBox, MaterialKit.Glass(CabGlass),
+                new Vector3(x, BodyBottom + (CabWindowBottom + CabWindowTop) * 0.5f, halfLength - (CabWindowFrom + CabWindowTo) * 0.5f),
+                new Vector3(0.012f, CabWindowTop - CabWindowBottom, CabWindowTo - CabWindowFrom));
     }
 
     private static TrainDoor AddDoor(World world, Transform parent, TrainStyle style, string name, float side, float z, float halfWidth)
@@ -183,27 +202,49 @@ public static class TrainCarBuilder
         cab.Transform.LocalPosition = new Vector3(0, BodyBottom, halfLength);
         var shape = ShapeOf(style.Front, h);
         float width = style.Width * (style.RoundedBody ? 0.94f : 1f);
-
-        // The nose is swept across the car: turned a quarter so its sweep runs along +X and the
-        // section's X (made the negative of "forward") points along +Z.
-        var section = new Vector2[shape.Points.Length];
-        for (int i = 0; i < section.Length; i++) section[i] = new Vector2(-shape.Points[i].X, shape.Points[i].Y);
-        var nose = MeshKit.GetOrAdd($"cab nose {style.Name}", () => ExtrudedProfile.Straight(Profile.Solid($"cab nose {style.Name}", section), width, 1, caps: true));
-        AuthoringKit.Shape(world, "nose", cab.Transform, nose, MaterialKit.Solid(style.Body), new Vector3(-width * 0.5f, 0, 0), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f));
-
-        // A stripe of the band colour round the face, the windscreen panes, lamps and route board.
         var screenA = Along(shape, shape.ScreenEdge, shape.ScreenFrom);
         var screenB = Along(shape, shape.ScreenEdge, shape.ScreenTo);
-        Panel(world, cab.Transform, "windscreen_left", screenA, screenB, -width * 0.22f, width * 0.38f, style.Window);
-        Panel(world, cab.Transform, "windscreen_right", screenA, screenB, width * 0.22f, width * 0.38f, style.Window);
+        // The windscreen opening between the corner pillars; the older face has a middle bar too.
+        const float pillar = 0.13f, divider = 0.06f;
+        float opening = width * 0.5f - pillar;
+        bool twoPanes = style.Front == CabFront.Flat;
+
+        CabShell(world, cab.Transform, style, h);
+        FrontFrame(world, cab.Transform, style, screenA.Y, screenB.Y, opening);
+
+        // The face, swept across the car: below the windscreen (the nose), above it (the header),
+        // and the pillars beside it, all from the section's points.
+        var points = shape.Points;
+        var lower = new List<Vector2>();
+        for (int i = 0; i <= shape.ScreenEdge; i++) lower.Add(points[i]);
+        lower.Add(screenA);
+        lower.Add(new Vector2(0, screenA.Y));
+        var upper = new List<Vector2> { new(0, screenB.Y), screenB };
+        for (int i = shape.ScreenEdge + 1; i < points.Length; i++) upper.Add(points[i]);
+        var post = new[] { new Vector2(0, screenA.Y), screenA, screenB, new Vector2(0, screenB.Y) };
+        FacePiece(world, cab.Transform, style, "nose", lower, -width * 0.5f, width * 0.5f);
+        FacePiece(world, cab.Transform, style, "cab_header", upper, -width * 0.5f, width * 0.5f);
+        FacePiece(world, cab.Transform, style, "pillar_left", post, -width * 0.5f, -opening);
+        FacePiece(world, cab.Transform, style, "pillar_right", post, opening, width * 0.5f);
+        if (twoPanes) FacePiece(world, cab.Transform, style, "pillar_middle", post, -divider, divider);
+
+        // The glass, a stripe of the band colour round the face, the lamps and the route board.
+        var glass = MaterialKit.Glass(CabGlass);
+        if (twoPanes)
+        {
+            float pane = opening - divider;
+            Panel(world, cab.Transform, "windscreen_left", screenA, screenB, -divider - pane * 0.5f, pane, glass, lift: 0f);
+            Panel(world, cab.Transform, "windscreen_right", screenA, screenB, divider + pane * 0.5f, pane, glass, lift: 0f);
+        }
+        else Panel(world, cab.Transform, "windscreen", screenA, screenB, 0, opening * 2, glass, lift: 0f);
         var boardA = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.03f));
         var boardB = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.15f));
-        Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, new Color(0.1f, 0.08f, 0.05f));
+        Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, MaterialKit.Solid(new Color(0.1f, 0.08f, 0.05f)));
         var lampEdgeA = shape.Points[shape.LampEdge];
         var lampEdgeB = shape.Points[(shape.LampEdge + 1) % shape.Points.Length];
         var bandFrom = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Max(0f, shape.LampAt - 0.12f));
         var bandTo = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Min(1f, shape.LampAt + 0.12f));
-        Panel(world, cab.Transform, "face_band", bandFrom, bandTo, 0, width * 0.98f, style.Band, lift: 0.005f);
+        Panel(world, cab.Transform, "face_band", bandFrom, bandTo, 0, width * 0.98f, MaterialKit.Solid(style.Band), lift: 0.005f);
 
         var lampAt = Along(shape, shape.LampEdge, shape.LampAt);
         var normal = OutwardOf(shape, shape.LampEdge);
@@ -231,13 +272,98 @@ public static class TrainCarBuilder
     }
 
     /// <summary>A thin panel lying on the face between two section points (forward, up), centred at <paramref name="x"/> across.</summary>
-    private static void Panel(World world, Transform parent, string name, Vector2 a, Vector2 b, float x, float width, Color color, float lift = 0.012f)
+    private static void Panel(World world, Transform parent, string name, Vector2 a, Vector2 b, float x, float width, Material material, float lift = 0.012f)
     {
         var d = b - a;
         var n = Vector2.Normalize(new Vector2(d.Y, -d.X));
         var mid = (a + b) * 0.5f + n * lift;
         var along = Vector3.Normalize(new Vector3(0, d.Y, d.X));
         var rotation = AuthoringKit.FromTo(Vector3.UnitY, along);
-        AuthoringKit.Box(world, name, parent, new Vector3(x, mid.Y, mid.X), new Vector3(width, d.Length(), 0.02f), color, rotation);
+        AuthoringKit.Shape(world, name, parent, MeshKit.UnitBox, material, new Vector3(x, mid.Y, mid.X), new Vector3(width, d.Length(), 0.02f), rotation);
+    }
+
+    /// <summary>
+    /// A piece of the cab's face: the section <paramref name="section"/> (forward, up) swept across
+    /// the car from <paramref name="from"/> to <paramref name="to"/>, as a closed solid.
+    /// </summary>
+    private static void FacePiece(World world, Transform cab, TrainStyle style, string name, IReadOnlyList<Vector2> section, float from, float to)
+    {
+        // Turned a quarter so the sweep runs along +X and the section's X (made the negative of
+        // "forward") points along +Z.
+        var points = new Vector2[section.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(-section[i].X, section[i].Y);
+        float span = to - from;
+        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab {name} {style.Name} {span}"),
+            () => ExtrudedProfile.Straight(Profile.Solid($"cab {name} {style.Name}", points), span, 1, caps: true));
+        AuthoringKit.Shape(world, name, cab, mesh, MaterialKit.Solid(style.Body), new Vector3(from, 0, 0), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f));
+    }
+
+    /// <summary>
+    /// The cab's sides and roof, open for its side windows: the shell's section below and above the
+    /// window band swept over the cab's depth, posts in the band either side of the windows, and a
+    /// lining inside.
+    /// </summary>
+    private static void CabShell(World world, Transform cab, TrainStyle style, float h)
+    {
+        var outline = BodyProfile(style).Points;
+        var paint = MaterialKit.Solid(style.Body);
+        var lining = MaterialKit.Solid(style.Interior);
+        var walls = MeshKit.GetOrAdd($"cab walls {style.Name}", () =>
+        {
+            var builder = new MeshBuilder();
+            foreach (var (from, to) in new[] { (-1f, CabWindowBottom), (CabWindowTop, h + 1f) })
+                foreach (var piece in SectionCut.Band(outline, from, to))
+                    builder.AddMesh(ExtrudedProfile.Straight(new Profile("cab wall", piece, closed: false, smooth: style.RoundedBody), CabDepth), Matrix4x4.Identity);
+            return builder.ToMesh($"cab walls {style.Name}");
+        });
+        AuthoringKit.Shape(world, "cab_walls", cab, walls, paint, new Vector3(0, 0, -CabDepth));
+
+        float w = style.Width * 0.5f;
+        float band = CabWindowTop - CabWindowBottom, bandMid = (CabWindowBottom + CabWindowTop) * 0.5f;
+        float rearPost = CabDepth - CabWindowTo, frontPost = CabWindowFrom;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            AuthoringKit.Shape(world, "cab_post", cab, MeshKit.UnitBox, paint, new Vector3(side * (w - 0.03f), bandMid, -CabDepth + rearPost * 0.5f), new Vector3(0.06f, band, rearPost));
+            AuthoringKit.Shape(world, "cab_post", cab, MeshKit.UnitBox, paint, new Vector3(side * (w - 0.03f), bandMid, -frontPost * 0.5f), new Vector3(0.06f, band, frontPost));
+            float inner = side * (w - 0.08f);
+            float wallTop = h - (style.RoundedBody ? 0.6f : 0.2f);
+            AuthoringKit.Shape(world, "cab_lining", cab, MeshKit.UnitBox, lining, new Vector3(inner, (0.15f + CabWindowBottom) * 0.5f, -CabDepth * 0.5f), new Vector3(0.02f, CabWindowBottom - 0.15f, CabDepth - 0.04f));
+            AuthoringKit.Shape(world, "cab_lining", cab, MeshKit.UnitBox, lining, new Vector3(inner, (CabWindowTop + wallTop) * 0.5f, -CabDepth * 0.5f), new Vector3(0.02f, wallTop - CabWindowTop, CabDepth - 0.04f));
+            AuthoringKit.Shape(world, "cab_lining", cab, MeshKit.UnitBox, lining, new Vector3(inner, bandMid, -CabDepth + rearPost * 0.5f), new Vector3(0.02f, band, rearPost));
+            AuthoringKit.Shape(world, "cab_lining", cab, MeshKit.UnitBox, lining, new Vector3(inner, bandMid, -frontPost * 0.5f), new Vector3(0.02f, band, frontPost));
+        }
+        AuthoringKit.Shape(world, "cab_ceiling", cab, MeshKit.UnitBox, lining, new Vector3(0, h - 0.14f, -CabDepth * 0.5f), new Vector3((w - 0.3f) * 2f, 0.03f, CabDepth - 0.04f));
+        AuthoringKit.Shape(world, "cab_floor", cab, MeshKit.UnitBox, MaterialKit.Solid(new Color(0.22f, 0.22f, 0.23f)), new Vector3(0, FloorHeight - BodyBottom - 0.02f, -CabDepth * 0.5f), new Vector3(w * 2f - 0.12f, 0.04f, CabDepth - 0.04f));
+    }
+
+    /// <summary>
+    /// The end of the shell round the windscreen opening (the car's section but the opening, at the
+    /// front plane): painted outside, lined inside.
+    /// </summary>
+    private static void FrontFrame(World world, Transform cab, TrainStyle style, float bottom, float top, float halfOpening)
+    {
+        var outline = BodyProfile(style).Points;
+        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab frame {style.Name} {bottom} {top} {halfOpening}"), () =>
+        {
+            var band = SectionCut.Clip(SectionCut.Clip(outline, -Vector2.UnitY, -bottom), Vector2.UnitY, top);
+            var regions = new[]
+            {
+                SectionCut.Clip(outline, Vector2.UnitY, bottom),
+                SectionCut.Clip(outline, -Vector2.UnitY, -top),
+                SectionCut.Clip(band, Vector2.UnitX, -halfOpening),
+                SectionCut.Clip(band, -Vector2.UnitX, -halfOpening),
+            };
+            var builder = new MeshBuilder();
+            foreach (var region in regions)
+            {
+                if (region.Length < 3) continue;
+                int first = builder.VertexCount;
+                foreach (var p in region) builder.AddVertex(new Vector3(p.X, p.Y, 0), Vector3.UnitZ, p);
+                for (int i = 1; i < region.Length - 1; i++) builder.AddTriangle(first, first + i + 1, first + i);
+            }
+            return builder.ToMesh($"cab frame {style.Name}");
+        });
+        AuthoringKit.Shape(world, "cab_frame", cab, mesh, MaterialKit.Solid(style.Body), Vector3.Zero);
+        AuthoringKit.Shape(world, "cab_frame_lining", cab, mesh, MaterialKit.Solid(style.Interior), new Vector3(0, 0, -0.03f));
     }
 }

@@ -15,7 +15,7 @@ public enum CabFront
     Nose,
 }
 
-/// <summary>How one of the trains looks: its colours and proportions (a row of <see cref="TrainStyleTable"/>).</summary>
+/// <summary>How one of the trains looks: its colours and proportions, and the lining of its cab (a row of <see cref="TrainStyleTable"/>).</summary>
 public sealed record TrainStyle(
     string Name,
     Color Body,
@@ -35,4 +35,5 @@ public sealed record TrainStyle(
     CabFront Front,
     int RoofUnits,
     Color HeadLight,
-    Color TailLight);
+    Color TailLight,
+    Color Interior);

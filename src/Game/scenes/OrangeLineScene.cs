@@ -51,6 +51,7 @@ public sealed class OrangeLineScene : SceneDefinition
         int done = 0;
 
         var line = world.CreateObject("orange_line");
+        SkyKit.Build(world, line.Transform);
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
         DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);

@@ -93,24 +93,133 @@ public static class DepotKit
         return animator;
     }
 
-    /// <summary>A concrete portal face round a tunnel mouth, with the hill above the first stretch of tunnel.</summary>
+    /// <summary>Height of the ground over a tunnel mouth, and of the portal face under it.</summary>
+    public const float HillHeight = 8.8f;
+
+    /// <summary>Half the width of the cutting the track runs through in front of a portal.</summary>
+    public const float CuttingHalfWidth = 8f;
+
+    /// <summary>
+    /// A concrete portal face round a tunnel mouth in a cutting with retaining walls, and the
+    /// hillside over the first stretch of tunnel sloping down to the street either side.
+    /// </summary>
     public static void Portal(World world, Transform parent, TrackPose at, bool tunnelAhead)
     {
         var portal = world.CreateObject("portal", parent);
         var t = portal.Transform;
-        var rot = at.Rotation;
-        AuthoringKit.Box(world, "portal_left", t, at.At(-10f, 4f), new Vector3(14.6f, 8f, 1f), LinePalette.Concrete, rot);
-        AuthoringKit.Box(world, "portal_right", t, at.At(10f, 4f), new Vector3(14.6f, 8f, 1f), LinePalette.Concrete, rot);
-        AuthoringKit.Box(world, "portal_top", t, at.At(0, 6.2f), new Vector3(5.6f, 3.6f, 1f), LinePalette.Concrete, rot);
-        AuthoringKit.Box(world, "portal_cap", t, at.At(0, 8.15f), new Vector3(35f, 0.3f, 1.4f), LinePalette.Pole, rot);
-        float dir = tunnelAhead ? 1 : -1;
-        for (int i = 0; i < 4; i++)
+        // Face the tunnel: +Z runs into the hill.
+        var face = tunnelAhead ? at : new TrackPose(at.Position, at.Heading + 180f);
+        var rot = face.Rotation;
+        const float opening = 2.75f, w = CuttingHalfWidth;
+        AuthoringKit.Box(world, "portal_left", t, face.At(-(w + opening) * 0.5f, HillHeight * 0.5f, 0.3f), new Vector3(w - opening, HillHeight, 0.8f), LinePalette.Concrete, rot);
+        AuthoringKit.Box(world, "portal_right", t, face.At((w + opening) * 0.5f, HillHeight * 0.5f, 0.3f), new Vector3(w - opening, HillHeight, 0.8f), LinePalette.Concrete, rot);
+        AuthoringKit.Box(world, "portal_top", t, face.At(0, (4.35f + HillHeight) * 0.5f, 0.3f), new Vector3(opening * 2 + 0.1f, HillHeight - 4.35f, 0.8f), LinePalette.Concrete, rot);
+        AuthoringKit.Box(world, "portal_cap", t, face.At(0, HillHeight + 0.1f, 0.2f), new Vector3(w * 2 + 0.6f, 0.3f, 1.2f), LinePalette.Pole, rot);
+        AuthoringKit.Shape(world, "portal_arch", t, ArchFill(opening, 4.35f), MaterialKit.Solid(LinePalette.Concrete), face.At(0, 0, -0.09f), rotation: rot);
+        AuthoringKit.Box(world, "portal_band", t, face.At(0, 4.9f, -0.12f), new Vector3(opening * 2 + 0.8f, 0.5f, 0.1f), LinePalette.Pole, rot);
+        AuthoringKit.Shape(world, "hillside", t, HillMesh(), MaterialKit.Solid(Color.White), face.Position, rotation: rot);
+        // Trees along the crest, clear of the cutting.
+        var random = new Random(tunnelAhead ? 5 : 11);
+        for (int i = 0; i < 9; i++)
         {
-            // Earth over the tube, rising in terraces away from the mouth.
-            const float depth = 12f;
-            float h = 1.5f * (i + 1);
-            AuthoringKit.Box(world, "hill", t, at.At(0, 4.5f + h * 0.5f, dir * (0.5f + depth * (i + 0.5f))), new Vector3(60f - i * 6f, h, depth), LinePalette.Grass, rot);
+            float x = (i % 2 == 0 ? -1 : 1) * (11f + random.Next(0, 22));
+            float z = 4f + random.Next(0, 30);
+            LineKit.Tree(world, t, face.At(x, HillGround(x, z), z), 4f + (float)random.NextDouble() * 3f);
         }
-        AuthoringKit.Box(world, "hill_top", t, at.At(0, 7.5f, dir * (0.5f + 48f + 30f)), new Vector3(42f, 6f, 60f), LinePalette.Grass, rot);
+    }
+
+    /// <summary>The hill's height at <paramref name="x"/> across and <paramref name="z"/> into the hill from the portal face.</summary>
+    public static float HillGround(float x, float z)
+    {
+        float across = Math.Clamp(1f - (MathF.Abs(x) - 12f) / 34f, 0f, 1f);
+        float along = z >= 0 ? Math.Clamp(1f - (z - 42f) / 16f, 0.6f, 1f) : Math.Clamp(1f + z / 14f, 0f, 1f);
+        float h = HillHeight * Smooth(across) * Smooth(along);
+        // The cutting in front of the face.
+        if (z < 0 && MathF.Abs(x) < CuttingHalfWidth) h = 0f;
+        return h;
+    }
+
+    /// <summary>The face between the rectangular opening and the round tube, so nothing behind the face shows round the arch.</summary>
+    private static Mesh ArchFill(float halfWidth, float height) => MeshKit.GetOrAdd(FormattableString.Invariant($"portal arch {halfWidth} {height}"), () =>
+    {
+        var tube = ProfileTable.TunnelTube.Points;
+        var centre = new Vector2(0, 1.4f);
+        var builder = new MeshBuilder();
+        Vector2 Out(Vector2 p)
+        {
+            // Out from the tube's centre through p to the opening's edge.
+            var d = p - centre;
+            float t = float.MaxValue;
+            if (MathF.Abs(d.X) > 1e-5f) t = MathF.Min(t, (MathF.Sign(d.X) * halfWidth - centre.X) / d.X);
+            if (d.Y > 1e-5f) t = MathF.Min(t, (height - centre.Y) / d.Y);
+            var q = centre + d * t;
+            return new Vector2(q.X, MathF.Max(0f, q.Y));
+        }
+        for (int i = 0; i < tube.Length - 1; i++)
+        {
+            Vector2 a = tube[i], b = tube[i + 1], c = Out(b), d = Out(a);
+            builder.AddFlatQuad(new Vector3(a, 0), new Vector3(d, 0), new Vector3(c, 0), new Vector3(b, 0));
+            // Where the pair reaches round a corner of the opening, the corner's triangle too.
+            bool dTop = d.Y >= height - 1e-3f, cTop = c.Y >= height - 1e-3f;
+            if (dTop != cTop)
+            {
+                var corner = new Vector3(dTop ? MathF.Sign(c.X) * halfWidth : MathF.Sign(d.X) * halfWidth, height, 0);
+                int i0 = builder.AddVertex(new Vector3(d, 0), -Vector3.UnitZ, d);
+                int i1 = builder.AddVertex(corner, -Vector3.UnitZ, new Vector2(corner.X, corner.Y));
+                int i2 = builder.AddVertex(new Vector3(c, 0), -Vector3.UnitZ, c);
+                builder.AddTriangle(i0, i1, i2);
+            }
+        }
+        return builder.ToMesh("portal arch");
+    });
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>The hillside's ground as a grid with grass shades and the cutting's retaining walls, one shared mesh.</summary>
+    private static Mesh HillMesh() => MeshKit.GetOrAdd("portal hillside", () =>
+    {
+        const float x0 = -52f, x1 = 52f, z0 = -16f, z1 = 60f, step = 2f;
+        int nx = (int)((x1 - x0) / step), nz = (int)((z1 - z0) / step);
+        var builder = new MeshBuilder();
+        float H(float x, float z) => HillGround(x, z);
+        Vector3 P(float x, float z) => new(x, H(x, z) - 0.05f, z);
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                float xa = x0 + i * step, xb = xa + step, za = z0 + j * step, zb = za + step;
+                // Skip the cutting's floor: the street's own ground lies there.
+                if (zb <= 0 && xa >= -CuttingHalfWidth && xb <= CuttingHalfWidth) continue;
+                // Cells crossing the cutting's edge are split at the wall.
+                if (za < 0 && xa < -CuttingHalfWidth && xb > -CuttingHalfWidth) xb = -CuttingHalfWidth - 0.01f;
+                if (za < 0 && xa < CuttingHalfWidth && xb > CuttingHalfWidth) xa = CuttingHalfWidth + 0.01f;
+                uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663);
+                float shade = 0.9f + (hash % 1000) / 1000f * 0.2f;
+                var grass = new Color(LinePalette.Grass.R * shade, LinePalette.Grass.G * shade, LinePalette.Grass.B * shade);
+                Quad(builder, P(xa, za), P(xa, zb), P(xb, zb), P(xb, za), grass);
+            }
+        // Retaining walls along the cutting, their tops following the slope.
+        var concrete = LinePalette.Concrete;
+        for (float z = z0; z < 0; z += step)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = side * CuttingHalfWidth;
+                float ha = H(x + side * 0.02f, z) + 0.25f, hb = H(x + side * 0.02f, z + step) + 0.25f;
+                Quad(builder, new Vector3(x, 0, z), new Vector3(x, ha, z), new Vector3(x, hb, z + step), new Vector3(x, 0, z + step), concrete);
+                Quad(builder, new Vector3(x, ha, z), new Vector3(x + side * 0.4f, ha, z), new Vector3(x + side * 0.4f, hb, z + step), new Vector3(x, hb, z + step), concrete);
+            }
+        return builder.ToMesh("portal hillside");
+    });
+
+    /// <summary>A quad lit from either side; its normal from the corners' order, turned upwards for ground.</summary>
+    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y < 0) n = -n;
+        if (MathF.Abs(n.Y) < 1e-4f && n.LengthSquared() > 0) n = Vector3.Normalize(n);
+        int ia = builder.AddVertex(a, n, new Vector2(a.X, a.Z), colour);
+        int ib = builder.AddVertex(b, n, new Vector2(b.X, b.Z), colour);
+        int ic = builder.AddVertex(c, n, new Vector2(c.X, c.Z), colour);
+        int id = builder.AddVertex(d, n, new Vector2(d.X, d.Z), colour);
+        builder.AddQuad(ia, ib, ic, id);
     }
 }

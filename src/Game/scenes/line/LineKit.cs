@@ -114,7 +114,8 @@ public static class LineKit
     {
         AuthoringKit.Cylinder(world, "lamp_post", parent, pose.At(right, 0), 0.08f, 5.2f, LinePalette.Pole);
         AuthoringKit.Box(world, "lamp_arm", parent, pose.At(right - 0.6f, 5.1f), new Vector3(1.3f, 0.08f, 0.1f), LinePalette.Pole, pose.Rotation);
-        AuthoringKit.Lamp(world, "street_lamp", parent, pose.At(right - 1.1f, 5.0f), 0.18f, LinePalette.StreetLamp, -Vector3.UnitY);
+        // Daytime: the lamps are off, so no glow.
+        AuthoringKit.Lamp(world, "street_lamp", parent, pose.At(right - 1.1f, 5.0f), 0.18f, LinePalette.StreetLamp, -Vector3.UnitY, flare: false);
     }
 
     public static void Tree(World world, Transform parent, Vector3 at, float height)

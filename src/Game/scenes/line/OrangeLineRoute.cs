@@ -70,8 +70,10 @@ public static class OrangeLineRoute
     /// <summary>The game clock's start: 08:05:00.</summary>
     public const int StartHours = 8, StartMinutes = 5;
 
+    // Where the sun shines too (the open line, the depot, the bright halls), the ambient light is
+    // the shade's, so faces turned to the sun stand out.
     public static readonly Color DepotLight = new(0.72f, 0.74f, 0.78f);
-    public static readonly Color StreetLight = new(1f, 0.98f, 0.94f);
+    public static readonly Color StreetLight = new(0.8f, 0.8f, 0.8f);
     public static readonly Color TunnelLight = new(0.22f, 0.23f, 0.27f);
     public static readonly Color StationLight = new(0.92f, 0.88f, 0.78f);
     public static readonly Color LampTunnelLight = new(0.62f, 0.52f, 0.36f);

@@ -34,6 +34,18 @@ public static class TrainTemplateBuilder
 
     public static readonly Color SkyColour = Color.FromHex("#9DC3E6");
 
+    /// <summary>Height of the player's eye above the walker's feet.</summary>
+    public const float EyeHeight = 1.62f;
+
+    /// <summary>In the cab the walker stands this much lower, so the eye is a seated driver's.</summary>
+    public const float SeatedDrop = 0.3f;
+
+    /// <summary>The driver sits this far left of the centre line and this far behind the car's front.</summary>
+    public const float DriverX = -0.2f, DriverBack = 1.15f;
+
+    /// <summary>The eye looks this many degrees down: the line ahead and the desk's far edge both in view.</summary>
+    public const float EyePitch = 5f;
+
     public static void Register(World world)
     {
         foreach (var spec in TrainSpecTable.All)
@@ -112,8 +124,8 @@ public static class TrainTemplateBuilder
         systems.doorsOpenSound = SoundKit.DoorsOpen;
         systems.doorsCloseSound = SoundKit.DoorsClose;
         systems.compressorOverSound = SoundKit.AirRelease;
-        // The shell is solid, so the driver's eye sits just ahead of the windscreen to see the line.
-        systems.cabPlayerPosition = new Vector3(-0.35f, TrainCarBuilder.FloorHeight, half + 1.1f);
+        // Seated at the desk: the eye a little lower than a standing walker's, behind the windscreen.
+        systems.cabPlayerPosition = new Vector3(DriverX, TrainCarBuilder.FloorHeight - SeatedDrop, half - DriverBack);
         systems.outdoorPlayerPosition = new Vector3(0, TrainCarBuilder.FloorHeight, 0);
         systems.doorsAnimator = Doors(root, bodies);
 
@@ -174,18 +186,45 @@ public static class TrainTemplateBuilder
     /// <summary>The driver's desk (the panel model), the 3D speed read-out, the cab light and the head-light switch group.</summary>
     private static CabParts Cab(World world, Transform cabSpace, TrainSpec spec, float half, TrainCar front)
     {
+        var style = spec.Style;
         float floor = TrainCarBuilder.FloorHeight;
-        var desk = AuthoringKit.Box(world, "train_panel", cabSpace, new Vector3(-0.2f, floor + 0.85f, half - 0.75f), new Vector3(1.9f, 0.18f, 0.7f), spec.Panel,
-            Rotations.FromEuler(-14, 0, 0));
-        AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - 2.55f), new Vector3(spec.Style.Width - 0.3f, 2.2f, 0.06f), spec.SaloonWalls);
-        AuthoringKit.Box(world, "driver_seat", cabSpace, new Vector3(-0.35f, floor + 0.5f, half - 1.7f), new Vector3(0.55f, 0.1f, 0.55f), Color.FromHex("#222222"));
+        float eye = floor - SeatedDrop + EyeHeight;
+        // The desk fills the cab's width under the windscreen; its top no lower than the eye can
+        // see past the cab panel on the screen.
+        float screen = TrainCarBuilder.BodyBottom + TrainCarBuilder.WindscreenBottom(style).Y;
+        float top = MathF.Max(screen - 0.03f, eye - 0.36f);
+        float inner = style.Width - 0.2f;
+        var dark = Color.FromHex("#2E3136");
+        AuthoringKit.Box(world, "desk", cabSpace, new Vector3(0, (floor + top) * 0.5f - 0.03f, half - 0.42f), new Vector3(inner, top - floor - 0.06f, 0.8f), dark);
+        var desk = AuthoringKit.Box(world, "train_panel", cabSpace, new Vector3(0, top - 0.01f, half - 0.4f), new Vector3(inner - 0.1f, 0.04f, 0.76f), spec.Panel,
+            Rotations.FromEuler(-5, 0, 0));
+        // Lamps and switches along the desk's far edge, either side of the read-out.
+        var fittings = world.CreateObject("desk_fittings", cabSpace).Transform;
+        Color[] lamps = { Color.FromHex("#38E070"), Color.FromHex("#F0B030"), Color.FromHex("#E84030"), Color.FromHex("#38A0F0") };
+        var lampMesh = MeshKit.Box(new Vector3(0.05f, 0.015f, 0.04f));
+        var switchMesh = MeshKit.Box(new Vector3(0.035f, 0.03f, 0.05f));
+        var black = MaterialKit.Solid(Color.FromHex("#151515"));
+        for (int i = 0; i < 10; i++)
+        {
+            float x = i < 5 ? DriverX - 0.3f - i * 0.1f : DriverX + 0.3f + (i - 5) * 0.1f;
+            AuthoringKit.Shape(world, "desk_lamp", fittings, lampMesh, MaterialKit.Glowing(lamps[i % lamps.Length]), new Vector3(x, top + 0.03f, half - 0.12f));
+            AuthoringKit.Shape(world, "desk_switch", fittings, switchMesh, black, new Vector3(x, top + 0.02f, half - 0.3f));
+        }
+        AuthoringKit.Box(world, "controller_base", fittings, new Vector3(DriverX - 0.38f, top + 0.02f, half - 0.62f), new Vector3(0.16f, 0.05f, 0.2f), Color.FromHex("#1A1A1A"));
+        AuthoringKit.Box(world, "controller_knob", fittings, new Vector3(DriverX - 0.38f, top + 0.08f, half - 0.62f), new Vector3(0.07f, 0.05f, 0.07f), Color.FromHex("#B02020"));
+        AuthoringKit.Box(world, "readout_case", fittings, new Vector3(DriverX, top + 0.03f, half - 0.3f), new Vector3(0.26f, 0.09f, 0.03f), Color.FromHex("#0C0E10"),
+            Rotations.FromEuler(55, 0, 0));
+        AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - TrainCarBuilder.CabDepth + 0.05f), new Vector3(style.Width - 0.3f, 2.2f, 0.06f), spec.SaloonWalls);
+        AuthoringKit.Box(world, "driver_seat", cabSpace, new Vector3(DriverX, floor + 0.45f, half - DriverBack - 0.35f), new Vector3(0.55f, 0.1f, 0.55f), Color.FromHex("#222222"));
 
         var indicator = world.CreateObject("spd_indicator", cabSpace);
-        indicator.Transform.LocalPosition = new Vector3(-0.35f, floor + 1.12f, half - 0.62f);
+        indicator.Transform.LocalPosition = new Vector3(DriverX, top + 0.03f, half - 0.3f);
+        indicator.Transform.LocalRotation = Rotations.FromEuler(55, 0, 0);
         var digits = world.CreateObject("spd_text", indicator.Transform);
+        digits.Transform.LocalPosition = new Vector3(0, 0, -0.02f); // on the read-out's face
         var text = digits.AddComponent<TextMesh>();
         text.Text = "0";
-        text.CharacterSize = 0.09f;
+        text.CharacterSize = 0.075f;
         text.Color = new Color(0.3f, 1f, 0.4f);
         text.Anchor = TextMeshAnchor.MiddleCenter;
         indicator.SetActive(false); // shown at power-up
@@ -210,7 +249,8 @@ public static class TrainTemplateBuilder
         var walker = world.CreateObject("FPSController", cabSpace);
         walker.Transform.LocalPosition = cabPosition;
         var eyes = world.CreateObject("player_camera", walker.Transform);
-        eyes.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
+        eyes.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
+        eyes.Transform.LocalRotation = Rotations.FromEuler(EyePitch, 0, 0);
         var camera = eyes.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 62f;
