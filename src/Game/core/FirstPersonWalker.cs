@@ -29,6 +29,15 @@ public sealed class FirstPersonWalker : Component
     /// <summary>The on-screen stick, which walks like the keys. Set by the scene, since the stick's overlay starts hidden.</summary>
     public OnScreenJoystick? joystick;
 
+    /// <summary>How far the walker stands to the right of the middle of what it rides with (the train's car).</summary>
+    public float Across => Transform.LocalPosition.X;
+
+    /// <summary>How far the walker stands ahead of the middle of what it rides with.</summary>
+    public float Along => Transform.LocalPosition.Z;
+
+    /// <summary>World height of the walker's feet.</summary>
+    public float FeetHeight => Transform.Position.Y;
+
     private CharacterCollider? body;
     private TouchDragRotator? rotator;
     private float fallSpeed;

@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Scenes.Line;
@@ -52,6 +53,7 @@ public static class StationKit
         text.CharacterSize = 0.16f;
         text.Color = new Color(0.8f, 0.05f, 0.05f);
         text.Anchor = TextMeshAnchor.MiddleCenter;
+        WalkSurfaces.Station(world, t, segment, start);
         return marker.Transform;
     }
 

@@ -9,6 +9,7 @@ using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Trackside;
 
@@ -133,6 +134,7 @@ public static class TrainTemplateBuilder
         systems.spdIndicator = cab.SpeedIndicator;
 
         Walker(world, cabSpace, systems.cabPlayerPosition);
+        WalkSurfaces.Train(world, root, bodies, spec.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, spec);
         Effects(world, root, cabSpace, bodies, half);
@@ -359,6 +361,8 @@ public static class TrainTemplateBuilder
         var machine = new AnimationStateMachine();
         machine.AddState(new AnimationClip(DoorsOpenState, DoorSeconds, false, open.ToArray()));
         machine.AddState(new AnimationClip(DoorsCloseState, DoorSeconds, false, close.ToArray()));
+        // No state plays at the start: the doors stand shut until the cab opens them.
+        machine.DefaultState = null;
         var animator = root.AddComponent<Animator>();
         animator.StateMachine = machine;
         return animator;
