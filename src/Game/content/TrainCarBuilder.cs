@@ -205,7 +205,7 @@ public static class TrainCarBuilder
         var screenA = Along(shape, shape.ScreenEdge, shape.ScreenFrom);
         var screenB = Along(shape, shape.ScreenEdge, shape.ScreenTo);
         // The windscreen opening between the corner pillars; the older face has a middle bar too.
-        const float pillar = 0.13f, divider = 0.06f;
+        const float pillar = 0.13f, divider = 0.03f;
         float opening = width * 0.5f - pillar;
         bool twoPanes = style.Front == CabFront.Flat;
 
@@ -227,6 +227,7 @@ public static class TrainCarBuilder
         FacePiece(world, cab.Transform, style, "pillar_left", post, -width * 0.5f, -opening);
         FacePiece(world, cab.Transform, style, "pillar_right", post, opening, width * 0.5f);
         if (twoPanes) FacePiece(world, cab.Transform, style, "pillar_middle", post, -divider, divider);
+        Reveal(world, cab.Transform, style, screenA, screenB, opening);
 
         // The glass, a stripe of the band colour round the face, the lamps and the route board.
         var glass = MaterialKit.Glass(CabGlass);
@@ -296,6 +297,29 @@ public static class TrainCarBuilder
         var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab {name} {style.Name} {span}"),
             () => ExtrudedProfile.Straight(Profile.Solid($"cab {name} {style.Name}", points), span, 1, caps: true));
         AuthoringKit.Shape(world, name, cab, mesh, MaterialKit.Solid(style.Body), new Vector3(from, 0, 0), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f));
+    }
+
+    /// <summary>
+    /// The dark surround seen from the driver's seat between the front plane and the windscreen:
+    /// the nose's top, the header's underside and the pillars' inner sides.
+    /// </summary>
+    private static void Reveal(World world, Transform cab, TrainStyle style, Vector2 a, Vector2 b, float half)
+    {
+        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab reveal {style.Name} {half}"), () =>
+        {
+            const float inset = 0.004f;
+            var builder = new MeshBuilder();
+            float lowY = a.Y + inset, highY = b.Y - inset;
+            builder.AddFlatQuad(new Vector3(-half, lowY, 0), new Vector3(-half, lowY, a.X), new Vector3(half, lowY, a.X), new Vector3(half, lowY, 0));
+            builder.AddFlatQuad(new Vector3(-half, highY, 0), new Vector3(half, highY, 0), new Vector3(half, highY, b.X), new Vector3(-half, highY, b.X));
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = side * (half - inset);
+                builder.AddFlatQuad(new Vector3(x, a.Y, 0), new Vector3(x, b.Y, 0), new Vector3(x, b.Y, b.X), new Vector3(x, a.Y, a.X));
+            }
+            return builder.ToMesh($"cab reveal {style.Name}");
+        });
+        AuthoringKit.Shape(world, "cab_reveal", cab, mesh, MaterialKit.Solid(new Color(0.2f, 0.21f, 0.23f)), Vector3.Zero);
     }
 
     /// <summary>

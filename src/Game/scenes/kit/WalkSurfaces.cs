@@ -22,9 +22,6 @@ public static class WalkSurfaces
     /// <summary>The walker passes through the movers' guide walls and the scanner's marker planes.</summary>
     public const int WalkerIgnores = (1 << trainCarMover.GuideLayer) | (1 << LineGeometry.MarkerLayer);
 
-    /// <summary>The cab's back wall stands this far inside a cab car's front end.</summary>
-    public const float CabDepth = 2.55f;
-
     /// <summary>Walls stand this high above the floor they keep a player on.</summary>
     public const float WallHeight = 3f;
 
@@ -80,7 +77,7 @@ public static class WalkSurfaces
         var walk = world.CreateObject("walk_surfaces", car.Root.Transform).Transform;
         float half = style.CarLength * 0.5f, halfWidth = style.Width * 0.5f;
         float floor = TrainCarBuilder.FloorHeight;
-        float rear = -half, front = car.Cab != null ? half - CabDepth : half;
+        float rear = -half, front = car.Cab != null ? half - TrainCarBuilder.CabDepth + 0.1f : half;
         float wallY = (floor + style.Height) * 0.5f, wallH = style.Height - floor;
 
         list.Add(Block(world, "car_floor", walk, new Vector3(0, floor - Thickness * 0.5f, (rear + front) * 0.5f), new Vector3(style.Width, Thickness, front - rear)));

@@ -56,6 +56,16 @@ public static class DepotKit
         AuthoringKit.Box(world, "walkway_edge", t, At(back + length * 0.5f).At(2.22f, 1.11f), new Vector3(0.1f, 0.02f, length - 8), new Color(0.95f, 0.8f, 0.1f), rot);
         AuthoringKit.Box(world, "spare_rail_left", t, At(back + length * 0.5f).At(5.6f, 0.08f), new Vector3(0.08f, 0.16f, length - 4), LinePalette.Rail, rot);
         AuthoringKit.Box(world, "spare_rail_right", t, At(back + length * 0.5f).At(7.1f, 0.08f), new Vector3(0.08f, 0.16f, length - 4), LinePalette.Rail, rot);
+        // Brick below, high windows letting the day in along both walls.
+        foreach (float x in new[] { left + 0.22f, right - 0.22f })
+        {
+            AuthoringKit.Box(world, "wall_brick", t, mid.At(x, 1.3f), new Vector3(0.06f, 2.6f, length - 0.4f), LinePalette.DepotBrick, rot);
+            for (float s = back + 3; s < gatesAt - 3; s += 8)
+                AuthoringKit.Shape(world, "hall_window", t, MeshKit.Box(new Vector3(0.05f, 1.6f, 5f)), MaterialKit.Glowing(LinePalette.DepotWindow), At(s + 1).At(x, height - 2.6f), rotation: rot);
+        }
+        // Inspection pit covers between the depot track's rails, and a train laid up on the second road.
+        AuthoringKit.Box(world, "pit_edge", t, At(back + length * 0.5f).At(0, ProfileTable.TrackBedHeight + 0.01f), new Vector3(1.1f, 0.02f, length - 10), Color.FromHex("#1E1F21"), rot);
+        ParkedTrain(world, t, At(60f).At(6.35f, 0.16f), rot);
         for (float s = back + 4; s < gatesAt - 6; s += 12)
             AuthoringKit.Box(world, "parts_crate", t, At(s).At(-6.6f, 0.5f), new Vector3(1.2f, 1f, 1.6f), Color.FromHex("#7B6A3E"), rot);
 
@@ -67,6 +77,22 @@ public static class DepotKit
         source.Volume = 0.9f;
         source.PlayOnStart = true;
         return hall;
+    }
+
+    /// <summary>
+    /// A train standing on the depot's second road: only its look, no behaviour, its cars renamed
+    /// so nothing mistakes them for the driven train's, its head lights off.
+    /// </summary>
+    private static void ParkedTrain(World world, Transform parent, Vector3 at, Quaternion rotation)
+    {
+        var cars = TrainModelBuilder.Build(world, TrainStyleTable.L10, "parked_train", parent, at);
+        var root = cars[0].Root.Transform.Parent!;
+        root.LocalRotation = rotation;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            cars[i].Root.Name = "parked_car" + i;
+            cars[i].Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
+        }
     }
 
     /// <summary>The two gate leaves, hinged at the opening's sides, with the state that swings them outwards.</summary>

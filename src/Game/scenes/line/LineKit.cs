@@ -66,10 +66,12 @@ public static class LineKit
         var tunnel = world.CreateObject(lit ? "lit_tunnel" : "tunnel", parent);
         Sweep(world, "tube", tunnel.Transform, ProfileTable.TunnelTube, segment, start, lit ? LinePalette.LitTunnel : LinePalette.Tunnel);
         Sweep(world, "cable_tray", tunnel.Transform, LineProfiles.CableTray, segment, start, LinePalette.Cable);
-        float every = lit ? 6f : 24f;
+        Sweep(world, "wall_cables", tunnel.Transform, LineProfiles.WallCables, segment, start, LinePalette.Cable);
+        // Lamps every few metres; only some glow with a flare, the rest are their bright boxes.
+        float every = lit ? 6f : 12f;
         Every(segment, start, every, (pose, n) =>
         {
-            WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: lit ? n % 2 == 0 : true);
+            WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: lit ? n % 2 == 0 : n % 2 == 0);
             if (lit) WallLamp(world, tunnel.Transform, pose, -2.45f, 2.6f, flare: n % 2 == 1);
         });
     }

@@ -26,7 +26,9 @@ public static class LinePalette
     public static readonly Color BoardText = Color.FromHex("#FFFFFF");
     public static readonly Color ClockFace = Color.FromHex("#101214");
     public static readonly Color ClockText = Color.FromHex("#FF9A2E");
-    public static readonly Color DepotWall = Color.FromHex("#8A6F5A");
+    public static readonly Color DepotWall = Color.FromHex("#BDB3A0");
+    public static readonly Color DepotBrick = Color.FromHex("#8C5642");
+    public static readonly Color DepotWindow = Color.FromHex("#DDE8EE");
     public static readonly Color DepotFloor = Color.FromHex("#6C6A66");
     public static readonly Color Gate = Color.FromHex("#3F6A8C");
 

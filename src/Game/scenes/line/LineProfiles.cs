@@ -21,6 +21,13 @@ public static class LineProfiles
         new(-2.62f, 2.05f), new(-2.62f, 2.2f), new(-2.35f, 2.2f), new(-2.35f, 2.05f),
     }, closed: true, smooth: false);
 
+    /// <summary>Cables hung in a row along the tunnel's right wall, above the conductor rail's side.</summary>
+    public static readonly Profile WallCables = new("wall_cables", new Vector2[]
+    {
+        new(2.74f, 1.55f), new(2.58f, 1.57f), new(2.58f, 1.63f), new(2.72f, 1.65f),
+        new(2.70f, 1.75f), new(2.56f, 1.77f), new(2.56f, 1.83f), new(2.68f, 1.85f),
+    }, closed: true, smooth: false);
+
     private static Profile Shifted(Profile profile, string name, float dx, float dy)
     {
         var points = new Vector2[profile.Points.Length];

@@ -207,18 +207,18 @@ public static class TrainTemplateBuilder
         for (int i = 0; i < 10; i++)
         {
             float x = i < 5 ? DriverX - 0.3f - i * 0.1f : DriverX + 0.3f + (i - 5) * 0.1f;
-            AuthoringKit.Shape(world, "desk_lamp", fittings, lampMesh, MaterialKit.Glowing(lamps[i % lamps.Length]), new Vector3(x, top + 0.03f, half - 0.12f));
-            AuthoringKit.Shape(world, "desk_switch", fittings, switchMesh, black, new Vector3(x, top + 0.02f, half - 0.3f));
+            AuthoringKit.Shape(world, "desk_lamp", fittings, lampMesh, MaterialKit.Glowing(lamps[i % lamps.Length]), new Vector3(x, top + 0.03f, half - 0.08f));
+            AuthoringKit.Shape(world, "desk_switch", fittings, switchMesh, black, new Vector3(x, top + 0.02f, half - 0.24f));
         }
         AuthoringKit.Box(world, "controller_base", fittings, new Vector3(DriverX - 0.38f, top + 0.02f, half - 0.62f), new Vector3(0.16f, 0.05f, 0.2f), Color.FromHex("#1A1A1A"));
         AuthoringKit.Box(world, "controller_knob", fittings, new Vector3(DriverX - 0.38f, top + 0.08f, half - 0.62f), new Vector3(0.07f, 0.05f, 0.07f), Color.FromHex("#B02020"));
-        AuthoringKit.Box(world, "readout_case", fittings, new Vector3(DriverX, top + 0.03f, half - 0.3f), new Vector3(0.26f, 0.09f, 0.03f), Color.FromHex("#0C0E10"),
+        AuthoringKit.Box(world, "readout_case", fittings, new Vector3(DriverX, top + 0.06f, half - 0.1f), new Vector3(0.26f, 0.09f, 0.03f), Color.FromHex("#0C0E10"),
             Rotations.FromEuler(55, 0, 0));
         AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - TrainCarBuilder.CabDepth + 0.05f), new Vector3(style.Width - 0.3f, 2.2f, 0.06f), spec.SaloonWalls);
         AuthoringKit.Box(world, "driver_seat", cabSpace, new Vector3(DriverX, floor + 0.45f, half - DriverBack - 0.35f), new Vector3(0.55f, 0.1f, 0.55f), Color.FromHex("#222222"));
 
         var indicator = world.CreateObject("spd_indicator", cabSpace);
-        indicator.Transform.LocalPosition = new Vector3(DriverX, top + 0.03f, half - 0.3f);
+        indicator.Transform.LocalPosition = new Vector3(DriverX, top + 0.06f, half - 0.1f);
         indicator.Transform.LocalRotation = Rotations.FromEuler(55, 0, 0);
         var digits = world.CreateObject("spd_text", indicator.Transform);
         digits.Transform.LocalPosition = new Vector3(0, 0, -0.02f); // on the read-out's face
