@@ -12,6 +12,12 @@ public static class Program
             CompleteDrive.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return;
         }
+        // "steady [frames]": bytes allocated in each frame of a steady drive, for every train.
+        if (args.Length > 0 && args[0] == "steady")
+        {
+            SteadyDriveAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3600);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

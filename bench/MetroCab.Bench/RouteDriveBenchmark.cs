@@ -22,7 +22,7 @@ public class RouteDriveBenchmark
     private movementEngine engine = null!;
     private float speed;
 
-    [Params("L10", "R143")]
+    [Params("L10", "S5", "R143")]
     public string Train { get; set; } = TrainNames.L10;
 
     [IterationSetup]

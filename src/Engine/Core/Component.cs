@@ -103,6 +103,9 @@ public abstract class Component
     /// <summary>Stops every routine of this component started under that name.</summary>
     public void StopRoutine(string name) => World.Routines.StopByName(this, name);
 
+    /// <summary>Whether a routine of this component started under that name is still running.</summary>
+    public bool IsRoutineRunning(string name) => World.Routines.IsRunning(this, name);
+
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     private static MethodInfo? FindRoutineMethod(Type type, string name, int parameterCount)

@@ -2,12 +2,16 @@ namespace MetroCab.Engine.Logging;
 
 /// <summary>
 /// The game's log: information, warning and error lines to standard error and, once a data
-/// folder is known, to its player.log. Lines are also kept in memory so a scenario can look for them.
+/// folder is known, to its player.log. Lines are also kept in memory so a scenario can look for
+/// them. A line written from characters (a span) costs no new object once the memory has grown.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Room in memory for the kept lines, in characters; past it the oldest give way.</summary>
+    public const int MemoryCharacters = 2 * 1024 * 1024;
+
     private readonly object gate = new();
-    private readonly List<string> lines = new();
+    private readonly LogLines lines = new(MemoryCharacters);
     private TextWriter? file;
 
     /// <summary>Also write lines to standard error (off in tests that want a quiet run).</summary>
@@ -33,18 +37,39 @@ public sealed class Log : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>A warning from characters, for a line put together in a buffer of the caller's.</summary>
+    public void Warning(ReadOnlySpan<char> message) => Write(LogLevel.Warning, message);
+
+    /// <summary>An error from characters, for a line put together in a buffer of the caller's.</summary>
+    public void Error(ReadOnlySpan<char> message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan(), message);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    private void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
-        string tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
-        string line = $"[{tag}] {message}";
+        string tag = level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warning] ", _ => "[error] " };
         lock (gate)
         {
-            lines.Add(line);
-            if (lines.Count > MemoryLimit) lines.RemoveRange(0, lines.Count - MemoryLimit);
-            if (ToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            lines.Add(tag, message, MemoryLimit);
+            if (ToStandardError) WriteLine(Console.Error, tag, message);
+            if (file != null)
+            {
+                Span<char> stamp = stackalloc char[32];
+                DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+                file.Write(stamp[..n]);
+                file.Write(' ');
+                WriteLine(file, tag, message);
+            }
         }
-        LineWritten?.Invoke(level, message);
+        LineWritten?.Invoke(level, asString ?? new string(message));
+    }
+
+    private static void WriteLine(TextWriter to, string tag, ReadOnlySpan<char> message)
+    {
+        to.Write(tag);
+        to.WriteLine(message);
     }
 
     /// <summary>Whether any line written so far contains <paramref name="text"/>.</summary>
@@ -52,14 +77,21 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            foreach (var l in lines) if (l.Contains(text, StringComparison.Ordinal)) return true;
+            for (int i = 0; i < lines.Count; i++)
+                if (lines[i].Contains(text.AsSpan(), StringComparison.Ordinal)) return true;
             return false;
         }
     }
 
     public IReadOnlyList<string> Snapshot()
     {
-        lock (gate) return lines.ToArray();
+        lock (gate)
+        {
+            lines.Trim(MemoryLimit);
+            var copy = new string[lines.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = new string(lines[i]);
+            return copy;
+        }
     }
 
     public void Dispose()

@@ -39,5 +39,30 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
+    /// <summary>The text of <see cref="ToString"/> into a buffer, without a new string.</summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        written = 0;
+        return Put(destination, "RGBA(", ref written) && Put(destination, R, ref written)
+            && Put(destination, ", ", ref written) && Put(destination, G, ref written)
+            && Put(destination, ", ", ref written) && Put(destination, B, ref written)
+            && Put(destination, ", ", ref written) && Put(destination, A, ref written)
+            && Put(destination, ")", ref written);
+    }
+
+    private static bool Put(Span<char> destination, string text, ref int at)
+    {
+        if (!text.AsSpan().TryCopyTo(destination[at..])) return false;
+        at += text.Length;
+        return true;
+    }
+
+    private static bool Put(Span<char> destination, float channel, ref int at)
+    {
+        if (!channel.TryFormat(destination[at..], out int n, "0.###", System.Globalization.CultureInfo.InvariantCulture)) return false;
+        at += n;
+        return true;
+    }
+
     public override string ToString() => FormattableString.Invariant($"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

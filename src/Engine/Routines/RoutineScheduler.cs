@@ -75,6 +75,16 @@ public sealed class RoutineScheduler
         }
     }
 
+    internal bool IsRunning(Component owner, string name)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Owner == owner && r.Name == name) return true;
+        }
+        return false;
+    }
+
     internal void StopAll(Component owner)
     {
         for (int i = 0; i < running.Count; i++)

@@ -1,17 +1,23 @@
 namespace MetroCab.Engine.Routines;
 
-/// <summary>Yield this to resume after a number of seconds of game (scaled) time.</summary>
+/// <summary>
+/// Yield this to resume after a number of seconds of game (scaled) time. The length is read when
+/// it is yielded, so a routine may keep one and set it anew before each yield.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
-/// <summary>Yield this to resume after a number of seconds of real (unscaled) time.</summary>
+/// <summary>
+/// Yield this to resume after a number of seconds of real (unscaled) time. The length is read
+/// when it is yielded, so a routine may keep one and set it anew before each yield.
+/// </summary>
 public sealed class WaitForRealSeconds
 {
     public WaitForRealSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yield this to resume at the end of the current frame, after rendering.</summary>

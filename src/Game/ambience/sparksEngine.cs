@@ -26,25 +26,31 @@ public sealed class sparksEngine : Component
         RunRoutine(sparksEpisodes(sparks2), nameof(sparksEpisodes));
     }
 
+    /// <summary>
+    /// Episode after episode on one emitter. A new episode begins in the step that ends the last
+    /// burst, as a routine started there would, but in the same routine, so none is made anew.
+    /// </summary>
     public IEnumerator sparksEpisodes(ParticleEmitter target)
     {
-        float t = 0f;
-        float l = RandomRange.Closed(Random, ShortestEpisode, LongestEpisode);
         while (true)
         {
-            t += Time.DeltaTime * 1.5f;
-            if (t >= l && !target.IsPlaying)
+            float t = 0f;
+            float l = RandomRange.Closed(Random, ShortestEpisode, LongestEpisode);
+            while (true)
             {
-                target.Play();
-                t = 0f;
+                t += Time.DeltaTime * 1.5f;
+                if (t >= l && !target.IsPlaying)
+                {
+                    target.Play();
+                    t = 0f;
+                }
+                if (t >= l && target.IsPlaying)
+                {
+                    target.Stop();
+                    break;
+                }
+                yield return Wait.EndOfFrame;
             }
-            if (t >= l && target.IsPlaying)
-            {
-                target.Stop();
-                RunRoutine(sparksEpisodes(target), nameof(sparksEpisodes));
-                yield break;
-            }
-            yield return Wait.EndOfFrame;
         }
     }
 }

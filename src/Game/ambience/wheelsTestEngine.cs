@@ -22,6 +22,11 @@ public sealed class wheelsTestEngine : Component
     public float serviceFloat;
     public bool isRunning;
 
+    // The chain's own two groups, run again and again: one group of a side is never under way
+    // twice, since each starts the other only as it ends.
+    private Group? frontChain;
+    private Group? backChain;
+
     protected override void OnStart() => moveScript = FindFirst<movementEngine>()!;
 
     protected override void OnFrame()
@@ -29,29 +34,73 @@ public sealed class wheelsTestEngine : Component
         serviceFloat = moveScript.spdFloat / 20f;
         if (moveScript.spdFloat > 0f && !isRunning)
         {
-            RunRoutine(frontWheels(), nameof(frontWheels));
+            RunRoutine(Chain(front: true), nameof(frontWheels));
             isRunning = true;
         }
     }
 
-    public IEnumerator frontWheels() => Group(frontAudioSource, front: true);
+    public IEnumerator frontWheels() => new Group(this, front: true);
 
-    public IEnumerator backWheels() => Group(backAudioSource, front: false);
+    public IEnumerator backWheels() => new Group(this, front: false);
 
-    private IEnumerator Group(AudioSource source, bool front)
+    private Group Chain(bool front)
     {
-        // The speed is looked at only when a group begins; a group under way plays to its end.
-        if (moveScript.spdFloat <= 0f)
+        var group = front ? frontChain ??= new Group(this, true) : backChain ??= new Group(this, false);
+        group.Reset();
+        return group;
+    }
+
+    /// <summary>One group of four clicks on one side; as it ends it starts the other side's.</summary>
+    private sealed class Group : IEnumerator
+    {
+        private readonly wheelsTestEngine wheels;
+        private readonly bool front;
+        private readonly WaitForSeconds gap = new(0f);
+        private int click = -1;
+
+        public Group(wheelsTestEngine wheels, bool front)
         {
-            isRunning = false;
-            yield break;
+            this.wheels = wheels;
+            this.front = front;
         }
-        for (int click = 0; click < Gaps.Length; click++)
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            source.PlayOneShot(mainSound);
-            yield return Wait.Seconds(Gaps[click] - serviceFloat);
+            Current = null;
+            if (click < 0)
+            {
+                // The speed is looked at only when a group begins; a group under way plays to its end.
+                if (wheels.moveScript.spdFloat <= 0f)
+                {
+                    wheels.isRunning = false;
+                    click = Gaps.Length + 1;
+                    return false;
+                }
+                click = 0;
+            }
+            if (click < Gaps.Length)
+            {
+                (front ? wheels.frontAudioSource : wheels.backAudioSource).PlayOneShot(wheels.mainSound);
+                gap.Seconds = Gaps[click] - wheels.serviceFloat;
+                Current = gap;
+                click++;
+                return true;
+            }
+            if (click == Gaps.Length)
+            {
+                click++;
+                if (front) wheels.RunRoutine(wheels.Chain(front: false), nameof(backWheels));
+                else wheels.RunRoutine(wheels.Chain(front: true), nameof(frontWheels));
+            }
+            return false;
         }
-        if (front) RunRoutine(backWheels(), nameof(backWheels));
-        else RunRoutine(frontWheels(), nameof(frontWheels));
+
+        public void Reset()
+        {
+            click = -1;
+            Current = null;
+        }
     }
 }

@@ -49,23 +49,45 @@ public sealed class createPopupMessage : Component
         }
         messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text = message;
 
-        if (!deActiveIsRunning) StartRoutine(Deactive(), nameof(Deactive));
+        if (!deActiveIsRunning)
+        {
+            // Never under way twice: the flag stands from its first step to its end.
+            hiding ??= new Hiding(this);
+            hiding.Reset();
+            RunRoutine(hiding, "Deactive");
+        }
     }
+
+    private Hiding? hiding;
 
     private Animator Animator => messageBody.GetComponent<Animator>()!;
 
-    private IEnumerator Deactive()
+    /// <summary>Hides the message once its animation has played to the end.</summary>
+    private sealed class Hiding : IEnumerator
     {
-        deActiveIsRunning = true;
-        while (true)
+        private readonly createPopupMessage popup;
+        private bool started;
+
+        public Hiding(createPopupMessage popup) => this.popup = popup;
+
+        public object? Current => Wait.EndOfFrame;
+
+        public bool MoveNext()
         {
-            if (Animator.NormalizedTime >= 1f)
+            if (!started)
             {
-                messageBody.SetActive(false);
-                deActiveIsRunning = false;
-                yield break;
+                started = true;
+                popup.deActiveIsRunning = true;
             }
-            yield return Wait.EndOfFrame;
+            if (popup.Animator.NormalizedTime >= 1f)
+            {
+                popup.messageBody.SetActive(false);
+                popup.deActiveIsRunning = false;
+                return false;
+            }
+            return true;
         }
+
+        public void Reset() => started = false;
     }
 }

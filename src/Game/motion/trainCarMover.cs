@@ -36,6 +36,8 @@ public sealed class trainCarMover : Component
         target_obj = Transform.GetChild(0);
         // Measured in three dimensions; later placements keep it horizontally.
         distance = Vector3.Distance(target_obj.Position, obj_train.Position);
+        // Enough for the corrections a run of out-of-band steps starts at once.
+        for (int i = idleNudges.Count; i < 8; i++) idleNudges.Push(new Nudge(this, false, idleNudges));
     }
 
     protected override void OnFixedStep()
@@ -52,11 +54,11 @@ public sealed class trainCarMover : Component
             // Both tests read the previous step's hit: a miss leaves distance 0, which pushes outwards.
             if (hit_left.Distance > 0.45f)
             {
-                RunRoutine(correctPosition(true), nameof(correctPosition));
-                Log.Warning("HIT_LEFT > 0.4 " + hit_left.Distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                RunRoutine(Correction(true), nameof(correctPosition));
+                WarnTooFar(hit_left.Distance);
             }
             if (hit_left.Distance < 0.2f)
-                RunRoutine(correctPosition(false), nameof(correctPosition));
+                RunRoutine(Correction(false), nameof(correctPosition));
         }
 
         hit_left = default;
@@ -85,26 +87,75 @@ public sealed class trainCarMover : Component
         obj_train.Rotation = Rotations.Slerp(obj_train.Rotation, goal, dt * currentMoveSpd * s_float);
     }
 
-    /// <summary>Nudges the mover in (<paramref name="moreThan"/>: the guide is too far) or out, once a frame, until it is back in band.</summary>
-    public IEnumerator correctPosition(bool moreThan)
+    /// <summary>The line put together in a buffer, so a warning written every few steps leaves nothing behind.</summary>
+    private void WarnTooFar(float distance)
     {
-        while (true)
+        const string Prefix = "HIT_LEFT > 0.4 ";
+        Span<char> line = stackalloc char[Prefix.Length + 32];
+        Prefix.CopyTo(line);
+        distance.TryFormat(line[Prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Log.Warning(line[..(Prefix.Length + written)]);
+    }
+
+    /// <summary>Nudges the mover in (<paramref name="moreThan"/>: the guide is too far) or out, once a frame, until it is back in band.</summary>
+    public IEnumerator correctPosition(bool moreThan) => new Nudge(this, moreThan, null);
+
+    // Nudges that ended by themselves, for the next start: several run at once, a new one may start each step.
+    private readonly Stack<Nudge> idleNudges = new();
+
+    private Nudge Correction(bool moreThan)
+    {
+        if (idleNudges.Count == 0) return new Nudge(this, moreThan, idleNudges);
+        var nudge = idleNudges.Pop();
+        nudge.Restart(moreThan);
+        return nudge;
+    }
+
+    /// <summary>One correction under way; back on its stack once it ends (one stopped from outside is left to the collector).</summary>
+    private sealed class Nudge : IEnumerator
+    {
+        private readonly trainCarMover mover;
+        private readonly Stack<Nudge>? idle;
+        private bool moreThan;
+
+        public Nudge(trainCarMover mover, bool moreThan, Stack<Nudge>? idle)
         {
-            if (offMoving >= 1f) yield break;
+            this.mover = mover;
+            this.moreThan = moreThan;
+            this.idle = idle;
+        }
+
+        public object? Current => null;
+
+        public void Restart(bool towardsGuide) => moreThan = towardsGuide;
+
+        public bool MoveNext()
+        {
+            if (mover.offMoving >= 1f) return End();
             float step;
+            float distance = mover.hit_left.Distance;
             if (moreThan)
             {
-                if (hit_left.Distance > 0.39f) step = 0.1f;
-                else yield break;
+                if (distance > 0.39f) step = 0.1f;
+                else return End();
             }
             else
             {
-                if (hit_left.Distance < 0.27f) step = -0.1f;
-                else yield break;
+                if (distance < 0.27f) step = -0.1f;
+                else return End();
             }
             // The fixed step length on purpose, although a pass runs once per frame.
-            Transform.Position += Transform.Forward * (step * Time.FixedDeltaTime);
-            yield return null;
+            var t = mover.Transform;
+            t.Position += t.Forward * (step * mover.Time.FixedDeltaTime);
+            return true;
         }
+
+        private bool End()
+        {
+            idle?.Push(this);
+            return false;
+        }
+
+        public void Reset() { }
     }
 }

@@ -183,8 +183,11 @@ public sealed class OrangeLineScene : SceneDefinition
         var cab = panel.Cab;
         var picture = SecurityCameraWindowBuilder.CreateTexture();
         cab.securityCameraRendTexture = picture;
-        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(panel.Canvas.Transform, picture).SceneObject;
+        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(panel.Canvas.Transform, picture, x: 60, y: 290).SceneObject;
         cab.timeTableWindow = TimeTableWindowBuilder.Build(panel.Canvas.Transform, world.Preferences).SceneObject;
+        // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
+        var timetable = cab.timeTableWindow;
+        cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
         cab.stopPositionHandlerImage = readouts.Handle;
         cab.endRouteWindow = endRoute.SceneObject;
         cab.pauseScreenObject = pause.SceneObject;

@@ -42,20 +42,76 @@ public sealed class colorManagement : Component
     private void Fade(Color target)
     {
         firstScan = false;
-        RunRoutine(setColor(target), nameof(setColor));
+        RunRoutine(FadeTo(target), nameof(setColor));
+    }
+
+    /// <summary>The fade's colour in the log, put together in a buffer.</summary>
+    private void LogTarget(Color target)
+    {
+        Span<char> line = stackalloc char[64];
+        if (target.TryFormat(line, out int written)) Log.Error(line[..written]);
+        else Log.Error(target.ToString());
     }
 
     /// <summary>Fades the ambient light over the stretch in which the speed summed over time reaches 20.</summary>
-    public IEnumerator setColor(Color targetColor)
+    public IEnumerator setColor(Color targetColor) => new AmbientFade(this, targetColor, null);
+
+    // Fades that ended, for the next marker; one may still run when the next begins.
+    private readonly Stack<AmbientFade> idleFades = new();
+
+    private AmbientFade FadeTo(Color target)
     {
-        float i = 0f;
-        var start = World.Lighting.AmbientColor;
-        Log.Error(targetColor.ToString());
-        while (i <= 1f)
+        if (idleFades.Count == 0) return new AmbientFade(this, target, idleFades);
+        var fade = idleFades.Pop();
+        fade.Restart(target);
+        return fade;
+    }
+
+    /// <summary>One fade of the ambient light; back on its stack once it ends (one stopped from outside is left to the collector).</summary>
+    private sealed class AmbientFade : IEnumerator
+    {
+        private readonly colorManagement owner;
+        private readonly Stack<AmbientFade>? idle;
+        private Color target;
+        private Color start;
+        private bool started;
+        private float i;
+
+        public AmbientFade(colorManagement owner, Color target, Stack<AmbientFade>? idle)
         {
-            i += moveScript.spdFloat / 20f * Time.DeltaTime;
-            World.Lighting.AmbientColor = Color.Lerp(start, targetColor, i);
-            yield return Wait.EndOfFrame;
+            this.owner = owner;
+            this.target = target;
+            this.idle = idle;
         }
+
+        public object? Current => Wait.EndOfFrame;
+
+        public void Restart(Color to)
+        {
+            target = to;
+            started = false;
+        }
+
+        public bool MoveNext()
+        {
+            var lighting = owner.World.Lighting;
+            if (!started)
+            {
+                started = true;
+                i = 0f;
+                start = lighting.AmbientColor;
+                owner.LogTarget(target);
+            }
+            if (i > 1f)
+            {
+                idle?.Push(this);
+                return false;
+            }
+            i += owner.moveScript.spdFloat / 20f * owner.Time.DeltaTime;
+            lighting.AmbientColor = Color.Lerp(start, target, i);
+            return true;
+        }
+
+        public void Reset() => Restart(target);
     }
 }

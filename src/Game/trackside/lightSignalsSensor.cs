@@ -29,11 +29,12 @@ public sealed class lightSignalsSensor : Component
     public bool isOn;
     public int currentSignal;
     public lightSignalsContainer signalsContiner = null!;
-    public Routine? changeSignal;
 
     private Image signalImage = null!;
+    private Clearing? clearing;
 
-    // Distance labels by whole unit, made once each, so the read-out allocates nothing while driving.
+    // Distance labels by whole unit, so the read-out allocates nothing while driving: those the
+    // line can show are made at the start, any others the first time they are needed.
     private readonly string?[] distanceLabels = new string?[4096];
     private int shownDistance = -1;
 
@@ -43,7 +44,11 @@ public sealed class lightSignalsSensor : Component
         var display = FindObject("next_signal")!.Transform;
         distanceText = display.GetChild(2).Owner.GetComponent<Label>()!;
         signalImage = display.GetChild(1).Owner.GetComponent<Image>()!;
+        MakeDistanceLabels();
     }
+
+    /// <summary>Whether a red signal ahead is waiting out its ten seconds.</summary>
+    public bool ClearingPending => IsRoutineRunning(nameof(turnSignalToGreen));
 
     protected override void OnFrame()
     {
@@ -69,14 +74,16 @@ public sealed class lightSignalsSensor : Component
         float d = DistanceTo(next);
         ShowDistance(d);
         if (d <= ClearingZone && Slot(next, lightSignalsContainer.RedSlot).ActiveSelf && !ClearingPending)
-            changeSignal = StartRoutine(turnSignalToGreen(), nameof(turnSignalToGreen));
+        {
+            clearing ??= new Clearing(this);
+            clearing.Reset();
+            RunRoutine(clearing, nameof(turnSignalToGreen));
+        }
     }
-
-    private bool ClearingPending => changeSignal != null && changeSignal.IsRunning;
 
     private void Reach(List<SceneObject> signals)
     {
-        StopRoutine(changeSignal);
+        StopRoutine(nameof(turnSignalToGreen));
         isOn = true;
         var reached = signals[currentSignal];
         if (Slot(reached, lightSignalsContainer.RedSlot).ActiveSelf)
@@ -96,14 +103,49 @@ public sealed class lightSignalsSensor : Component
     }
 
     /// <summary>Clears the signal that is current when the wait is over: red off, green on.</summary>
-    public IEnumerator turnSignalToGreen()
+    public IEnumerator turnSignalToGreen() => new Clearing(this);
+
+    private void ClearCurrent()
     {
-        yield return Wait.Seconds(ClearingSeconds);
         var signals = signalsContiner.signals;
-        if (currentSignal >= signals.Count) yield break;
+        if (currentSignal >= signals.Count) return;
         var signal = signals[currentSignal];
         Slot(signal, lightSignalsContainer.RedSlot).SetActive(false);
         Slot(signal, lightSignalsContainer.GreenSlot).SetActive(true);
+    }
+
+    /// <summary>The ten seconds' wait, then the clearing; the sensor runs its one again for each red signal.</summary>
+    private sealed class Clearing : IEnumerator
+    {
+        private readonly lightSignalsSensor sensor;
+        private readonly WaitForSeconds wait = new(ClearingSeconds);
+        private int step;
+
+        public Clearing(lightSignalsSensor sensor) => this.sensor = sensor;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    sensor.ClearCurrent();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 
     private float DistanceTo(SceneObject signal) => Vector3.Distance(signal.Transform.Position, Transform.Position);
@@ -120,6 +162,23 @@ public sealed class lightSignalsSensor : Component
             distanceText.Text = distanceLabels[whole] ??= Label(d);
         else
             distanceText.Text = Label(d);
+    }
+
+    /// <summary>
+    /// Every whole distance the read-out can show while the train runs on between signals: from
+    /// the train to the first signal, and past each signal (within reach of it) up to the next.
+    /// </summary>
+    private void MakeDistanceLabels()
+    {
+        var signals = signalsContiner.signals;
+        float farthest = 0f;
+        for (int i = 0; i < signals.Count; i++)
+        {
+            float span = i == 0 ? DistanceTo(signals[0]) : ReachDistance + Vector3.Distance(signals[i - 1].Transform.Position, signals[i].Transform.Position);
+            farthest = MathF.Max(farthest, span);
+        }
+        int last = Math.Min((int)MathF.Ceiling(farthest) + 1, distanceLabels.Length - 1);
+        for (int whole = 0; whole <= last; whole++) distanceLabels[whole] ??= Label(whole);
     }
 
     private static string Label(float d) => d.ToString("F0", CultureInfo.InvariantCulture) + " m";

@@ -20,9 +20,14 @@ public sealed class soundsManager : Component
     public AudioSource pathSoundAudioSource = null!;
     public AudioSource soundsAudioSource = null!;
     public AudioSource ambientAudioSource = null!;
-    public Routine? curveFadeHandle;
     public bool curveFadeOutRunning;
     public bool changedFromAngarToStr;
+
+    // Curve fades that ended, for the next start; the latest started is the one a new curve stops.
+    private readonly Stack<CurveFade> idleFades = new();
+    private CurveFade? curveFade;
+    // Made ahead, as the routine runs once, when the train leaves the depot.
+    private IEnumerator? departureFade;
 
     protected override void OnStart()
     {
@@ -30,6 +35,7 @@ public sealed class soundsManager : Component
         pathSoundAudioSource = FindObject("pathSound")!.GetComponent<AudioSource>()!;
         soundsAudioSource = FindObject("soundsAudioSource")!.GetComponent<AudioSource>()!;
         ambientAudioSource = FindObject("enviromentSound")!.GetComponent<AudioSource>()!;
+        departureFade = smoothPlayOrPause(false);
     }
 
     protected override void OnFrame()
@@ -40,45 +46,106 @@ public sealed class soundsManager : Component
             soundsAudioSource.PlayOneShot(shortBellSound!);
             pathSoundAudioSource.Clip = turnSound_v1;
             pathSoundAudioSource.Play();
-            StopRoutine(curveFadeHandle);
+            curveFade?.Stop();
             curveFadeOutRunning = false;
-            curveFadeHandle = StartRoutine(startSound(), nameof(startSound));
+            RunRoutine(curveFade = Fade(inwards: true), nameof(startSound));
         }
         if (surface == SurfaceNames.None && pathSoundAudioSource.IsPlaying && !curveFadeOutRunning)
-            curveFadeHandle = StartRoutine(stopSound(), nameof(stopSound));
+            RunRoutine(curveFade = Fade(inwards: false), nameof(stopSound));
         if (surface == SurfaceNames.DepotEndStreet && !changedFromAngarToStr)
         {
             changedFromAngarToStr = true;
-            RunRoutine(smoothPlayOrPause(false), nameof(smoothPlayOrPause));
+            RunRoutine(departureFade ?? smoothPlayOrPause(false), nameof(smoothPlayOrPause));
         }
     }
 
     /// <summary>Fades the curve sound in from almost nothing to its volume at 0.5 a second.</summary>
-    public IEnumerator startSound()
-    {
-        float c = 0f;
-        while (pathSoundAudioSource.Volume < CurveVolume)
-        {
-            c += 0.5f * Time.DeltaTime;
-            pathSoundAudioSource.Volume = c;
-            yield return Wait.EndOfFrame;
-        }
-    }
+    public IEnumerator startSound() => new CurveFade(this, true, null);
 
     /// <summary>Fades the curve sound out (0.9 s from its full volume), then pauses it.</summary>
-    public IEnumerator stopSound()
+    public IEnumerator stopSound() => new CurveFade(this, false, null);
+
+    private CurveFade Fade(bool inwards)
     {
-        curveFadeOutRunning = true;
-        float c = 0f;
-        while (pathSoundAudioSource.Volume > 0.1f)
+        if (idleFades.Count == 0) return new CurveFade(this, inwards, idleFades);
+        var fade = idleFades.Pop();
+        fade.Restart(inwards);
+        return fade;
+    }
+
+    /// <summary>
+    /// One curve fade, in or out. Stopping it makes its next step end it with nothing done, as a
+    /// stopped routine does nothing more; only then, or once it ends by itself, is it run again.
+    /// </summary>
+    private sealed class CurveFade : IEnumerator
+    {
+        private readonly soundsManager sounds;
+        private readonly Stack<CurveFade>? idle;
+        private bool inwards;
+        private bool started;
+        private bool stopped;
+        private bool ended;
+        private float c;
+
+        public CurveFade(soundsManager sounds, bool inwards, Stack<CurveFade>? idle)
         {
-            c += 0.5f * Time.DeltaTime;
-            pathSoundAudioSource.Volume = CurveVolume - c;
-            if (pathSoundAudioSource.Volume < 0.1f) break;
-            yield return Wait.EndOfFrame;
+            this.sounds = sounds;
+            this.inwards = inwards;
+            this.idle = idle;
         }
-        curveFadeOutRunning = false;
-        pathSoundAudioSource.Pause();
+
+        public object? Current => Wait.EndOfFrame;
+
+        public void Restart(bool towardsFull)
+        {
+            inwards = towardsFull;
+            started = stopped = ended = false;
+        }
+
+        public void Stop()
+        {
+            if (!ended) stopped = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (stopped || ended) return End();
+            var source = sounds.pathSoundAudioSource;
+            if (!started)
+            {
+                started = true;
+                c = 0f;
+                if (!inwards) sounds.curveFadeOutRunning = true;
+            }
+            if (inwards)
+            {
+                if (source.Volume >= CurveVolume) return End();
+                c += 0.5f * sounds.Time.DeltaTime;
+                source.Volume = c;
+                return true;
+            }
+            if (source.Volume > 0.1f)
+            {
+                c += 0.5f * sounds.Time.DeltaTime;
+                source.Volume = CurveVolume - c;
+                if (source.Volume >= 0.1f) return true;
+            }
+            sounds.curveFadeOutRunning = false;
+            source.Pause();
+            return End();
+        }
+
+        private bool End()
+        {
+            if (!ended)
+            {
+                ended = true;
+                idle?.Push(this);
+            }
+            return false;
+        }
+
+        public void Reset() => Restart(inwards);
     }
 
     /// <summary>Fades the depot ambience in (to 0.9) or out (to 0.1, then paused) at 1.5 a second.</summary>

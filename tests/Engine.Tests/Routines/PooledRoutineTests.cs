@@ -2,6 +2,7 @@ using System.Collections;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
 using MetroCab.Engine.Routines;
+using MetroCab.Engine.Timing;
 
 namespace MetroCab.Engine.Tests.Routines;
 
@@ -44,6 +45,18 @@ public class PooledRoutineTests
             return false;
         }
         public void Reset() => pass = 0;
+    }
+
+    /// <summary>Yields one wait object again and again with a new length each time.</summary>
+    private static IEnumerator Gaps(List<double> resumed, GameTime time, params float[] seconds)
+    {
+        var wait = new WaitForSeconds(0f);
+        foreach (var s in seconds)
+        {
+            wait.Seconds = s;
+            yield return wait;
+            resumed.Add(time.Time);
+        }
     }
 
     private Owner NewOwner(string name = "owner") => world.CreateObject(name).AddComponent<Owner>();
@@ -106,6 +119,41 @@ public class PooledRoutineTests
         owner.StopRoutine(handle);
         world.Run(2 / 60f);
         for (int i = 0; i < 4; i++) Assert.Contains($"run{i} 2 @5", owner.Journal);
+    }
+
+    [Fact]
+    public void AWaitYieldedAgainIsTimedByTheLengthItHasWhenYielded()
+    {
+        var owner = NewOwner();
+        var resumed = new List<double>();
+        owner.RunRoutine(Gaps(resumed, world.Time, 0.5f, 0.25f, 1f), "gaps");
+        world.Run(2f);
+        Assert.Equal(3, resumed.Count);
+        Assert.Equal(0.5, resumed[0], 0.02);
+        Assert.Equal(0.75, resumed[1], 0.02);
+        Assert.Equal(1.75, resumed[2], 0.02);
+    }
+
+    [Fact]
+    public void WhetherANamedRoutineRunsFollowsItsEndItsStopAndItsObject()
+    {
+        var owner = NewOwner();
+        var other = NewOwner("other");
+        owner.RunRoutine(owner.Count("a", 2), "a");
+        other.RunRoutine(other.Count("b", 100), "b");
+        Assert.True(owner.IsRoutineRunning("a"));
+        Assert.False(owner.IsRoutineRunning("b")); // another component's
+        world.Run(3 / 60f);
+        Assert.False(owner.IsRoutineRunning("a"));
+
+        owner.StartRoutine(owner.Count("c", 100), "c");
+        Assert.True(owner.IsRoutineRunning("c"));
+        owner.StopRoutine("c");
+        Assert.False(owner.IsRoutineRunning("c"));
+        Assert.True(other.IsRoutineRunning("b"));
+        other.SceneObject.SetActive(false);
+        world.Step(1 / 60f);
+        Assert.False(other.IsRoutineRunning("b"));
     }
 
     [Fact]

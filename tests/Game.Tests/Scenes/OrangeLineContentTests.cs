@@ -79,3 +79,24 @@ public class OrangeLineContentTests
         Assert.NotNull(rig.World.FindFirst<Game.Shell.NoTrainNotice>());
     }
 }
+
+public class OrangeLineWindowsTests
+{
+    [Fact]
+    public void The_timetable_button_opens_the_timetable_with_the_stored_names_and_a_second_press_closes_it()
+    {
+        var rig = new RouteRig(TrainNames.S5, ("orange_line_3_name", "Harbour Gate"));
+        var world = rig.World;
+        var window = world.SceneObjectNamed("timeTableWindow");
+        Assert.False(window.ActiveSelf);
+
+        world.Click("showTimeTableButton");
+        Assert.True(window.ActiveInHierarchy);
+        var texts = new List<MetroCab.Engine.UI.Label>();
+        window.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Text.Contains("Harbour Gate"));
+
+        world.Click("showTimeTableButton");
+        Assert.False(window.ActiveSelf);
+    }
+}

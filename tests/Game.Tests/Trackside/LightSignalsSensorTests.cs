@@ -93,7 +93,7 @@ public class LightSignalsSensorTests
         var rig = new Rig((40f, 0), (200f, 0));
         rig.World.Frames(1);
         rig.DriveTo(15f); // inside 30 units: the clearing timer runs
-        Assert.NotNull(rig.Sensor.changeSignal);
+        Assert.True(rig.Sensor.ClearingPending);
         rig.DriveTo(39f);
         Assert.True(rig.PopupShown);
         Assert.Equal(lightSignalsSensor.RedSignalWarning, rig.Popup.Line.Text);
