@@ -20,6 +20,7 @@ public sealed class DesktopHost : IGameHost
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
     public DesktopHost(World world, DesktopWindowOptions? options = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
         World = world;
         this.options = options ?? new DesktopWindowOptions();
         var reason = DisplayProbe.WhyNoDisplay();
@@ -40,19 +41,46 @@ public sealed class DesktopHost : IGameHost
 
         renderer = new FrameRenderer(world.Log);
         input = new DesktopInput();
-        world.Input.Source = input;
-        world.Input.Clipboard = input;
-        world.Renderer = renderer.Render;
-        SyncScreenSize();
+        Attach();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
     }
 
-    public World World { get; }
+    public World World { get; private set; }
 
     public bool HasWindow => !closed;
 
     /// <summary>The drawing side (for the benchmark and tests).</summary>
     public FrameRenderer Renderer => renderer;
+
+    /// <summary>
+    /// Hosts another world in the same window: the present one lets go of the window's drawing and
+    /// input, the next one takes them. For running several worlds one after the other in one
+    /// process (opening a second window in a process is not reliable on every driver).
+    /// </summary>
+    public void SwitchWorld(World next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        ObjectDisposedException.ThrowIf(closed, this);
+        if (ReferenceEquals(next, World)) return;
+        Detach();
+        World = next;
+        Attach();
+    }
+
+    private void Attach()
+    {
+        World.Input.Source = input;
+        World.Input.Clipboard = input;
+        World.Renderer = renderer.Render;
+        SyncScreenSize();
+    }
+
+    private void Detach()
+    {
+        if (World.Renderer == renderer.Render) World.Renderer = null;
+        if (ReferenceEquals(World.Input.Source, input)) World.Input.Source = null;
+        if (ReferenceEquals(World.Input.Clipboard, input)) World.Input.Clipboard = new MetroCab.Engine.Input.MemoryClipboard();
+    }
 
     public bool StepFrame()
     {
@@ -105,9 +133,7 @@ public sealed class DesktopHost : IGameHost
     {
         if (closed) return;
         closed = true;
-        if (World.Renderer == renderer.Render) World.Renderer = null;
-        if (ReferenceEquals(World.Input.Source, input)) World.Input.Source = null;
-        if (ReferenceEquals(World.Input.Clipboard, input)) World.Input.Clipboard = new MetroCab.Engine.Input.MemoryClipboard();
+        Detach();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -33,13 +33,44 @@ public class LauncherWindowTests : IDisposable
         Assert.Equal("", stdout);
     }
 
+    /// <summary>
+    /// The real game in a window, in a child process of its own, as a player starts it: a second
+    /// window in this process would not be reliable (the window tests share one).
+    /// </summary>
     [WindowFact]
-    public void TheLauncherRunsTheSceneInAWindowUntilTheGameQuits()
+    public void TheGameRunsAScenarioInAWindowAndSavesItsScreenshot()
     {
         Assert.Null(VirtualDisplay.SkipReason);
-        var launcher = new GameLauncher(world => world.Scenes.Register("tiny", () => new QuitAfterFramesScene("tiny", 5, exitCode: 3))) { LogToStandardError = false };
-        int code = launcher.Run(new[] { "--data-dir", data.Path, "--scene", "tiny" }, TextWriter.Null);
-        Assert.Equal(3, code);
-        Assert.Contains("window closed after", File.ReadAllText(Path.Combine(data.Path, "player.log")));
+        using var shots = new ShotFolder("metrocab-launch-shots-");
+        Directory.CreateDirectory(shots.Path);
+        var scenario = shots.File("window.scenario");
+        File.WriteAllLines(scenario, new[]
+        {
+            "wait 0.3",
+            "expect scene == start_login",
+            "screenshot window.png",
+            "echo \"window run done\"",
+        });
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(GameLauncher).Assembly.Location, "--data-dir", data.Path, "--scenario", scenario, "--screenshots", shots.Path })
+            info.ArgumentList.Add(a);
+        // The display this run found or started (the window library reads DISPLAY).
+        info.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        using var p = Process.Start(info)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120000)) p.Kill(entireProcessTree: true);
+        Assert.True(p.HasExited, "the game did not end within two minutes");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout}\n{stderr.Result}");
+        Assert.Contains("PASS line 2", stdout);
+        Assert.Contains("window run done", stdout);
+        Assert.EndsWith("1 passed, 0 failed", stdout.TrimEnd());
+
+        var log = File.ReadAllText(Path.Combine(data.Path, "player.log"));
+        Assert.Contains("window: 1280x720", log);
+        Assert.Contains("ended with exit code 0", log);
+        using var shot = new Screenshot(shots.File("window.png"));
+        Assert.Equal(1280, shot.Width);
+        Assert.True(shot.DistinctColours() >= 3, "the game's screenshot is nearly one flat colour");
     }
 }

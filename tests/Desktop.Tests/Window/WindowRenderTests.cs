@@ -9,17 +9,13 @@ namespace MetroCab.Desktop.Tests.Window;
 public class WindowRenderTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-window-");
+    private readonly SharedWindow window;
+
+    public WindowRenderTests(SharedWindow window) => this.window = window;
 
     public void Dispose() => shots.Dispose();
 
     private static World NewWorld() => new(new Engine.Logging.Log { ToStandardError = false });
-
-    private static DesktopHost Open(World world)
-    {
-        // Test cases may run in another process than the one that discovered them: make sure of the display here.
-        Assert.Null(VirtualDisplay.SkipReason);
-        return new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = false });
-    }
 
     private static MeshRenderer Box(World world, string name, Vector3 at, Material material, int lightmap = -1)
     {
@@ -46,7 +42,7 @@ public class WindowRenderTests : IDisposable
         var right = Box(world, "right", new Vector3(2f, 0f, 8f), white, lightmap: 0); // lightmap tint: green
         Box(world, "behind", new Vector3(0f, 0f, -8f), new Material("red", Color.Red) { Unlit = true });
 
-        using var host = Open(world);
+        var host = window.Host(world);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
         var path = shots.File("scene.png");
         Assert.True(host.TrySaveScreenshot(path));
@@ -61,6 +57,41 @@ public class WindowRenderTests : IDisposable
         AssertColour(new Color(0f, 0f, 1f), shot.At(640, 360)); // between the boxes: nothing from behind the camera
         Assert.Equal(2, host.Renderer.Scene.DrawnLastFrame);
         Assert.Equal(1, host.Renderer.Scene.CulledLastFrame);
+    }
+
+    [WindowFact]
+    public void TheWindowMovesToAnotherWorldWhichAloneDrawsAndHearsTheInputFromThen()
+    {
+        World Coloured(Color clear)
+        {
+            var world = NewWorld();
+            world.CreateObject("camera").AddComponent<Camera>().ClearColor = clear;
+            return world;
+        }
+        var first = Coloured(Color.Red);
+        var second = Coloured(Color.Green);
+
+        var host = window.Host(first);
+        Assert.True(host.StepFrame());
+        var input = first.Input.Source;
+        Assert.NotNull(input);
+        Assert.NotNull(first.Renderer);
+        host.SwitchWorld(second);
+        Assert.Same(second, host.World);
+        Assert.Null(first.Renderer);
+        Assert.Null(first.Input.Source);
+        Assert.NotSame(input, first.Input.Clipboard);
+        Assert.Same(input, second.Input.Source);
+        Assert.Same(input, second.Input.Clipboard);
+        Assert.Equal(1280, second.Rendering.ScreenWidth);
+
+        long firstFrames = first.Time.FrameCount;
+        for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+        Assert.Equal(firstFrames, first.Time.FrameCount);
+        var path = shots.File("switched.png");
+        Assert.True(host.TrySaveScreenshot(path));
+        using var shot = new Screenshot(path);
+        AssertColour(Color.Green, shot.At(640, 360));
     }
 
     internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)

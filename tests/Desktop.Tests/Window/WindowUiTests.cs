@@ -11,6 +11,9 @@ namespace MetroCab.Desktop.Tests.Window;
 public class WindowUiTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-ui-");
+    private readonly SharedWindow window;
+
+    public WindowUiTests(SharedWindow window) => this.window = window;
 
     public void Dispose() => shots.Dispose();
 
@@ -63,7 +66,7 @@ public class WindowUiTests : IDisposable
         var screen = Widget<Image>(world, "securityScreen", canvas, new Vector2(1f, 0.5f), new Vector2(256, 144), new Vector2(-200, 0));
         screen.Sprite = new Sprite("security", feed);
 
-        using var host = new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = false });
+        var host = window.Host(world);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
         var path = shots.File("ui.png");
         Assert.True(host.TrySaveScreenshot(path));
