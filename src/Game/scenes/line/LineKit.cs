@@ -68,10 +68,10 @@ public static class LineKit
         Sweep(world, "cable_tray", tunnel.Transform, LineProfiles.CableTray, segment, start, LinePalette.Cable);
         Sweep(world, "wall_cables", tunnel.Transform, LineProfiles.WallCables, segment, start, LinePalette.Cable);
         // Lamps every few metres; only some glow with a flare, the rest are their bright boxes.
-        float every = lit ? 6f : 12f;
+        float every = lit ? 6f : 8f;
         Every(segment, start, every, (pose, n) =>
         {
-            WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: lit ? n % 2 == 0 : n % 2 == 0);
+            WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: n % 2 == 0);
             if (lit) WallLamp(world, tunnel.Transform, pose, -2.45f, 2.6f, flare: n % 2 == 1);
         });
     }
