@@ -62,14 +62,23 @@ public static class SceneryMerge
         }
         if (t.ChildCount > 0)
         {
+            // A shape whose children all fold (a platform and its safety line) folds as well.
+            int before = folded.Count;
             for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), worldToRoot, groups, folded);
-            return;
+            if (folded.Count - before < t.ChildCount || !AllChildrenFolded(t, folded, before)) return;
         }
         if (renderer == null || !renderer.Enabled || renderer.Mesh == null || renderer.Material is not { } material) return;
         if (material.Transparent || renderer.HasOwnColor || renderer.LightmapIndex != -1) return;
         if (!groups.TryGetValue(material, out var list)) groups.Add(material, list = new());
         list.Add((renderer.Mesh, t.LocalToWorld * worldToRoot));
         folded.Add(obj);
+    }
+
+    private static bool AllChildrenFolded(Transform t, List<SceneObject> folded, int from)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+            if (folded.IndexOf(t.GetChild(i).Owner, from) < 0) return false;
+        return true;
     }
 
     private static Mesh Combine(string name, List<(Mesh Mesh, Matrix4x4 ToRoot)> parts, int from, int to, int vertexCount)
