@@ -64,7 +64,8 @@ public class LauncherWindowTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout}\n{stderr.Result}");
         Assert.Contains("PASS line 2", stdout);
         Assert.Contains("window run done", stdout);
-        Assert.EndsWith("1 passed, 0 failed", stdout.TrimEnd());
+        // The window library may add lines of its own; the runner's closing line is there whole.
+        Assert.Contains("1 passed, 0 failed", stdout.Split('\n', StringSplitOptions.TrimEntries));
 
         var log = File.ReadAllText(Path.Combine(data.Path, "player.log"));
         Assert.Contains("window: 1280x720", log);

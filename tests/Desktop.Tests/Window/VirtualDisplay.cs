@@ -40,42 +40,60 @@ internal static partial class VirtualDisplay
         if (DisplayProbe.WhyNoDisplay() == null) return null;
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return "window tests skipped: no X display and no Xvfb (install the xvfb package)";
-        for (int n = 91; n < 120; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var started = Start(xvfb, n);
-            if (started != null) return started == "" ? null : started;
-        }
-        return "window tests skipped: Xvfb would not start on any display :91..:119";
+        return Start(xvfb);
     }
 
-    /// <summary>"" when display :n answers, a reason when Xvfb died, null to try another number.</summary>
-    private static string? Start(string xvfb, int n)
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself and reports once it takes connections. A
+    /// number chosen here could be taken at the same moment by another test run's server, which
+    /// would then answer for ours and vanish with its own run.
+    /// </summary>
+    private static string? Start(string xvfb)
     {
+        var numberFile = Path.Combine(Path.GetTempPath(), "metrocab-xvfb-" + Guid.NewGuid().ToString("N"));
         // A small shell keeps watch and stops the server once this test process is gone, even when
         // the test host is killed rather than left to exit.
-        const string Watch = "\"$0\" \"$1\" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
+        const string Watch = "\"$0\" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>\"$1\" >/dev/null 2>&1 & x=$!; " +
             "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
         var info = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
-        foreach (var a in new[] { "-c", Watch, xvfb, $":{n}", Environment.ProcessId.ToString() }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-c", Watch, xvfb, numberFile, Environment.ProcessId.ToString() }) info.ArgumentList.Add(a);
         var p = Process.Start(info);
         if (p == null) return "window tests skipped: Xvfb could not be started";
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        try
         {
-            if (p.HasExited) return null; // the number was taken after all
-            if (DisplayProbe.CanOpenX11Display($":{n}"))
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10))
             {
-                server = p;
-                // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
-                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-                SetNativeEnvironment("DISPLAY", $":{n}", 1);
-                return "";
+                if (p.HasExited) return "window tests skipped: Xvfb stopped before its display was ready";
+                var number = ReadDisplayNumber(numberFile);
+                if (number != null)
+                {
+                    var display = ":" + number;
+                    if (!DisplayProbe.CanOpenX11Display(display)) break;
+                    server = p;
+                    // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
+                    Environment.SetEnvironmentVariable("DISPLAY", display);
+                    SetNativeEnvironment("DISPLAY", display, 1);
+                    return null;
+                }
+                Thread.Sleep(50);
             }
-            Thread.Sleep(50);
+            p.Kill(entireProcessTree: true);
+            return "window tests skipped: Xvfb started but its display never answered";
         }
-        p.Kill(entireProcessTree: true);
-        return "window tests skipped: Xvfb started but its display never answered";
+        finally
+        {
+            File.Delete(numberFile);
+        }
+    }
+
+    /// <summary>The number Xvfb wrote once ready (a whole line), or null while it has not.</summary>
+    private static int? ReadDisplayNumber(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var text = File.ReadAllText(file);
+        if (!text.EndsWith('\n')) return null;
+        return int.TryParse(text.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
     private static string? FindOnPath(string name)
