@@ -28,9 +28,37 @@ internal static partial class VirtualDisplay
         {
             lock (Gate)
             {
-                if (!decided) { skipReason = Decide(); decided = true; }
+                if (!decided)
+                {
+                    skipReason = Decide();
+                    if (skipReason == null) KeepConnected();
+                    decided = true;
+                }
                 return skipReason;
             }
+        }
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static partial IntPtr OpenX11Display(IntPtr name);
+
+    private static IntPtr heldConnection;
+
+    /// <summary>
+    /// Holds one connection to the display for the whole run. An X server resets when its last
+    /// client leaves, and a window opened during that reset fails (the window library then
+    /// crashes): the probe's connection closing just before a window opens is enough for that.
+    /// </summary>
+    private static void KeepConnected()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            heldConnection = OpenX11Display(IntPtr.Zero);
+        }
+        catch (DllNotFoundException)
+        {
+            // No libX11 to ask with: the window library would not find one either.
         }
     }
 
@@ -53,7 +81,7 @@ internal static partial class VirtualDisplay
         var numberFile = Path.Combine(Path.GetTempPath(), "metrocab-xvfb-" + Guid.NewGuid().ToString("N"));
         // A small shell keeps watch and stops the server once this test process is gone, even when
         // the test host is killed rather than left to exit.
-        const string Watch = "\"$0\" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>\"$1\" >/dev/null 2>&1 & x=$!; " +
+        const string Watch = "\"$0\" -displayfd 3 -noreset -screen 0 1280x720x24 -nolisten tcp 3>\"$1\" >/dev/null 2>&1 & x=$!; " +
             "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
         var info = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
         foreach (var a in new[] { "-c", Watch, xvfb, numberFile, Environment.ProcessId.ToString() }) info.ArgumentList.Add(a);
