@@ -146,20 +146,8 @@ public sealed class GameLauncher
     /// <summary>The scenario starts the game itself (after its preference lines) and decides the exit code.</summary>
     private static int RunScenario(World world, GameOptions options, ScenarioScript scenario, TextWriter output, TextWriter errors)
     {
-        IGameHost host;
-        if (options.Headless) host = new HeadlessHost(world);
-        else
-        {
-            try
-            {
-                host = new DesktopHost(world);
-            }
-            catch (NoDisplayException ex)
-            {
-                errors.WriteLine("metrocab: " + ex.Message);
-                return ExitFailed;
-            }
-        }
+        IGameHost? host = options.Headless ? new HeadlessHost(world) : OpenWindow(world, errors);
+        if (host == null) return ExitFailed;
         using (host)
         {
             var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
@@ -171,16 +159,8 @@ public sealed class GameLauncher
 
     private static int RunWindow(World world, GameOptions options, TextWriter errors)
     {
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(world);
-        }
-        catch (NoDisplayException ex)
-        {
-            errors.WriteLine("metrocab: " + ex.Message);
-            return ExitFailed;
-        }
+        var host = OpenWindow(world, errors);
+        if (host == null) return ExitFailed;
         using (host)
         {
             while (host.StepFrame()) { }
@@ -188,6 +168,20 @@ public sealed class GameLauncher
         // Preferences reach the disk with every write, so closing the window loses nothing.
         world.Log.Info($"window closed after {world.Time.FrameCount} frames");
         return world.ExitCode;
+    }
+
+    /// <summary>The game's window, or null when there is no display, said in one line on errors.</summary>
+    private static DesktopHost? OpenWindow(World world, TextWriter errors)
+    {
+        try
+        {
+            return new DesktopHost(world);
+        }
+        catch (NoDisplayException ex)
+        {
+            errors.WriteLine("metrocab: " + ex.Message);
+            return null;
+        }
     }
 
     /// <summary>Files the run will read must exist before anything starts.</summary>

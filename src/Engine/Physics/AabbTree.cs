@@ -285,80 +285,44 @@ internal sealed class AabbTree
         }
     }
 
-    // A rotation that lifts the taller grandchild when one side is more than one level deeper.
+    // A rotation that lifts the taller child when one side is more than one level deeper.
     private int Balance(int iA)
     {
         ref var a = ref nodes[iA];
         if (a.IsLeaf || a.Height < 2) return iA;
-        int iB = a.Left, iC = a.Right;
-        ref var b = ref nodes[iB];
-        ref var c = ref nodes[iC];
-        int balance = c.Height - b.Height;
-
-        if (balance > 1)
-        {
-            int iF = c.Left, iG = c.Right;
-            ref var f = ref nodes[iF];
-            ref var g = ref nodes[iG];
-            c.Left = iA;
-            c.Parent = a.Parent;
-            a.Parent = iC;
-            ReplaceChild(c.Parent, iA, iC);
-            if (f.Height > g.Height)
-            {
-                c.Right = iF;
-                a.Right = iG;
-                g.Parent = iA;
-                a.Min = Vector3.Min(b.Min, g.Min); a.Max = Vector3.Max(b.Max, g.Max);
-                c.Min = Vector3.Min(a.Min, f.Min); c.Max = Vector3.Max(a.Max, f.Max);
-                a.Height = 1 + Math.Max(b.Height, g.Height);
-                c.Height = 1 + Math.Max(a.Height, f.Height);
-            }
-            else
-            {
-                c.Right = iG;
-                a.Right = iF;
-                f.Parent = iA;
-                a.Min = Vector3.Min(b.Min, f.Min); a.Max = Vector3.Max(b.Max, f.Max);
-                c.Min = Vector3.Min(a.Min, g.Min); c.Max = Vector3.Max(a.Max, g.Max);
-                a.Height = 1 + Math.Max(b.Height, f.Height);
-                c.Height = 1 + Math.Max(a.Height, g.Height);
-            }
-            return iC;
-        }
-
-        if (balance < -1)
-        {
-            int iD = b.Left, iE = b.Right;
-            ref var d = ref nodes[iD];
-            ref var e = ref nodes[iE];
-            b.Left = iA;
-            b.Parent = a.Parent;
-            a.Parent = iB;
-            ReplaceChild(b.Parent, iA, iB);
-            if (d.Height > e.Height)
-            {
-                b.Right = iD;
-                a.Left = iE;
-                e.Parent = iA;
-                a.Min = Vector3.Min(c.Min, e.Min); a.Max = Vector3.Max(c.Max, e.Max);
-                b.Min = Vector3.Min(a.Min, d.Min); b.Max = Vector3.Max(a.Max, d.Max);
-                a.Height = 1 + Math.Max(c.Height, e.Height);
-                b.Height = 1 + Math.Max(a.Height, d.Height);
-            }
-            else
-            {
-                b.Right = iE;
-                a.Left = iD;
-                d.Parent = iA;
-                a.Min = Vector3.Min(c.Min, d.Min); a.Max = Vector3.Max(c.Max, d.Max);
-                b.Min = Vector3.Min(a.Min, e.Min); b.Max = Vector3.Max(a.Max, e.Max);
-                a.Height = 1 + Math.Max(c.Height, d.Height);
-                b.Height = 1 + Math.Max(a.Height, e.Height);
-            }
-            return iB;
-        }
+        int balance = nodes[a.Right].Height - nodes[a.Left].Height;
+        if (balance > 1) return Lift(iA, a.Right, fromRight: true);
+        if (balance < -1) return Lift(iA, a.Left, fromRight: false);
         return iA;
+    }
+
+    // Puts child iP in the place of its parent iA, with iA as its left child. Of iP's own children
+    // the taller stays with it on the right; the shorter moves under iA into iP's old slot. Both
+    // sides mirror each other, so one rotation serves both. Returns iP, the subtree's new top.
+    private int Lift(int iA, int iP, bool fromRight)
+    {
+        ref var a = ref nodes[iA];
+        ref var p = ref nodes[iP];
+        int iKept = fromRight ? a.Left : a.Right;
+        int iTall = p.Left, iShort = p.Right;
+        if (nodes[iTall].Height <= nodes[iShort].Height) (iTall, iShort) = (iShort, iTall);
+        ref var kept = ref nodes[iKept];
+        ref var tall = ref nodes[iTall];
+        ref var moved = ref nodes[iShort];
+
+        p.Left = iA;
+        p.Right = iTall;
+        p.Parent = a.Parent;
+        a.Parent = iP;
+        ReplaceChild(p.Parent, iA, iP);
+        if (fromRight) a.Right = iShort;
+        else a.Left = iShort;
+        moved.Parent = iA;
+        a.Min = Vector3.Min(kept.Min, moved.Min); a.Max = Vector3.Max(kept.Max, moved.Max);
+        p.Min = Vector3.Min(a.Min, tall.Min); p.Max = Vector3.Max(a.Max, tall.Max);
+        a.Height = 1 + Math.Max(kept.Height, moved.Height);
+        p.Height = 1 + Math.Max(a.Height, tall.Height);
+        return iP;
     }
 
     private void ReplaceChild(int parent, int oldChild, int newChild)

@@ -19,6 +19,14 @@ public static class MaterialKit
     public static Material Glowing(Color color) =>
         cache.GetOrAdd((color, "glow"), k => new Material($"glow {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1 });
 
+    /// <summary>
+    /// A lit material that also gives off <paramref name="glow"/> of its own colour, so it stays
+    /// bright while the light around it is still fading in (lit station walls, lamp-lit ceilings).
+    /// </summary>
+    public static Material SelfLit(Color color, float glow) =>
+        cache.GetOrAdd((new Color(color.R, color.G, color.B, glow), "selflit"), k =>
+            new Material($"self-lit {color} {glow}", color) { Emissive = new Color(color.R * glow, color.G * glow, color.B * glow) });
+
     /// <summary>A see-through material, blended by the colour's alpha (glass).</summary>
     public static Material Glass(Color color) =>
         cache.GetOrAdd((color, "glass"), k => new Material($"glass {k.Item1}", k.Item1) { Transparent = true });

@@ -54,7 +54,7 @@ public sealed class OrangeLineScene : SceneDefinition
         SkyKit.Build(world, line.Transform);
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
-        DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
+        SceneryMerge.Merge(world, DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt).Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
         yield return ++done / (float)total;
 
@@ -80,6 +80,8 @@ public sealed class OrangeLineScene : SceneDefinition
             }
             if (segment.Station >= 0)
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
+            // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
+            SceneryMerge.Merge(world, piece);
             var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
             ZoneMarkers(world, markers, path, i, previous);
             if (segment.IsCurve) CurveMarkers(world, markers, segment, start);

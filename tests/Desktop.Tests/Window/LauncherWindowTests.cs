@@ -1,19 +1,15 @@
 using System.Diagnostics;
-using MetroCab.Engine.Core;
 using MetroCab.Engine.Desktop;
-using MetroCab.Engine.Scenes;
+using MetroCab.Game.Tests.Launcher;
 
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public class LauncherWindowTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "metrocab-launch-" + Guid.NewGuid().ToString("N"));
+    private readonly LauncherDataFolder data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
@@ -23,7 +19,7 @@ public class LauncherWindowTests : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(exe);
         info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
+        info.ArgumentList.Add(data.Path);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(info)!;
@@ -41,30 +37,9 @@ public class LauncherWindowTests : IDisposable
     public void TheLauncherRunsTheSceneInAWindowUntilTheGameQuits()
     {
         Assert.Null(VirtualDisplay.SkipReason);
-        var launcher = new GameLauncher(world => world.Scenes.Register("tiny", () => new TinyScene())) { LogToStandardError = false };
-        int code = launcher.Run(new[] { "--data-dir", dataDir, "--scene", "tiny" }, TextWriter.Null);
+        var launcher = new GameLauncher(world => world.Scenes.Register("tiny", () => new QuitAfterFramesScene("tiny", 5, exitCode: 3))) { LogToStandardError = false };
+        int code = launcher.Run(new[] { "--data-dir", data.Path, "--scene", "tiny" }, TextWriter.Null);
         Assert.Equal(3, code);
-        Assert.Contains("window closed after", File.ReadAllText(Path.Combine(dataDir, "player.log")));
-    }
-
-    private sealed class TinyScene : SceneDefinition
-    {
-        public override string Name => "tiny";
-
-        public override IEnumerable<float> Build(World world)
-        {
-            world.CreateObject("quitter").AddComponent<QuitAfterFrames>();
-            yield return 1f;
-        }
-    }
-
-    private sealed class QuitAfterFrames : Component
-    {
-        private int frames;
-
-        protected override void OnFrame()
-        {
-            if (++frames == 5) World.Quit(3);
-        }
+        Assert.Contains("window closed after", File.ReadAllText(Path.Combine(data.Path, "player.log")));
     }
 }

@@ -8,19 +8,9 @@ namespace MetroCab.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class WindowRenderTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "metrocab-window-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("metrocab-window-");
 
-    public void Dispose()
-    {
-        // METROCAB_KEEP_SHOTS=DIR keeps the pictures for a look.
-        var keep = Environment.GetEnvironmentVariable("METROCAB_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep) && Directory.Exists(folder))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-        }
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => shots.Dispose();
 
     private static World NewWorld() => new(new Engine.Logging.Log { ToStandardError = false });
 
@@ -58,7 +48,7 @@ public class WindowRenderTests : IDisposable
 
         using var host = Open(world);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
-        var path = Path.Combine(folder, "scene.png");
+        var path = shots.File("scene.png");
         Assert.True(host.TrySaveScreenshot(path));
 
         using var shot = new Screenshot(path);

@@ -10,18 +10,9 @@ namespace MetroCab.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class WindowUiTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "metrocab-ui-" + Guid.NewGuid().ToString("N"));
+    private readonly ShotFolder shots = new("metrocab-ui-");
 
-    public void Dispose()
-    {
-        var keep = Environment.GetEnvironmentVariable("METROCAB_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep) && Directory.Exists(folder))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-        }
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => shots.Dispose();
 
     private static T Widget<T>(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) where T : Graphic, new()
     {
@@ -74,7 +65,7 @@ public class WindowUiTests : IDisposable
 
         using var host = new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = false });
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
-        var path = Path.Combine(folder, "ui.png");
+        var path = shots.File("ui.png");
         Assert.True(host.TrySaveScreenshot(path));
         Assert.True(feed.FramesRendered > 0);
 

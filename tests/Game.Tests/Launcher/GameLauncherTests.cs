@@ -5,36 +5,9 @@ namespace MetroCab.Game.Tests.Launcher;
 
 public sealed class GameLauncherTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "metrocab-launch-" + Guid.NewGuid().ToString("N"));
+    private readonly LauncherDataFolder data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
-    /// <summary>A scene whose one object quits the run after a few frames, writing a preference first.</summary>
-    private sealed class QuittingScene : SceneDefinition
-    {
-        public override string Name => "quit_soon";
-
-        public override IEnumerable<float> Build(World world)
-        {
-            world.CreateObject("quitter").AddComponent<Quitter>();
-            yield return 1f;
-        }
-    }
-
-    private sealed class Quitter : Component
-    {
-        private int frames;
-
-        protected override void OnFrame()
-        {
-            if (++frames < 3) return;
-            World.Preferences.SetInt("framesSeen", frames);
-            World.Quit(0);
-        }
-    }
+    public void Dispose() => data.Dispose();
 
     private sealed class BrokenScene : SceneDefinition
     {
@@ -49,7 +22,9 @@ public sealed class GameLauncherTests : IDisposable
 
     private static void RegisterTestScenes(World world)
     {
-        world.Scenes.Register("quit_soon", () => new QuittingScene());
+        // Quits after a few frames, writing a preference first.
+        world.Scenes.Register("quit_soon", () => new QuitAfterFramesScene("quit_soon", 3,
+            beforeQuit: w => w.Preferences.SetInt("framesSeen", 3)));
         world.Scenes.Register("broken", () => new BrokenScene());
     }
 
@@ -80,7 +55,7 @@ public sealed class GameLauncherTests : IDisposable
         var line = Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("metrocab: ", line);
         Assert.Contains(message, line);
-        Assert.False(Directory.Exists(dataDir));
+        Assert.False(Directory.Exists(data.Path));
     }
 
     [Theory]
@@ -124,12 +99,12 @@ public sealed class GameLauncherTests : IDisposable
             LogToStandardError = false,
             WorldReady = (_, options) => seen = options,
         };
-        int code = launcher.Run(new[] { "--headless", "--data-dir", dataDir, "--scene", "quit_soon" }, new StringWriter());
+        int code = launcher.Run(new[] { "--headless", "--data-dir", data.Path, "--scene", "quit_soon" }, new StringWriter());
 
         Assert.Equal(0, code);
         Assert.Equal("quit_soon", seen!.Scene);
-        Assert.Contains("\"framesSeen\": 3", File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
-        var log = File.ReadAllText(Path.Combine(dataDir, "player.log"));
+        Assert.Contains("\"framesSeen\": 3", File.ReadAllText(Path.Combine(data.Path, "preferences.json")));
+        var log = File.ReadAllText(Path.Combine(data.Path, "player.log"));
         Assert.Contains("scene 'quit_soon' is live", log);
         Assert.Contains("headless run ended after 3 frames", log);
     }
@@ -139,16 +114,16 @@ public sealed class GameLauncherTests : IDisposable
     {
         World? world = null;
         var launcher = new GameLauncher(RegisterTestScenes) { LogToStandardError = false, WorldReady = (w, _) => world = w };
-        launcher.Run(new[] { "--headless", "--data-dir", dataDir, "--scene", "quit_soon" }, new StringWriter());
+        launcher.Run(new[] { "--headless", "--data-dir", data.Path, "--scene", "quit_soon" }, new StringWriter());
 
-        Assert.Equal(Path.GetFullPath(dataDir), world!.PersistentDataPath);
-        Assert.Equal(Path.Combine(Path.GetFullPath(dataDir), "preferences.json"), world.Preferences.FilePath);
+        Assert.Equal(Path.GetFullPath(data.Path), world!.PersistentDataPath);
+        Assert.Equal(Path.Combine(Path.GetFullPath(data.Path), "preferences.json"), world.Preferences.FilePath);
     }
 
     [Fact]
     public void AnUnknownSceneNamesTheKnownOnes()
     {
-        var (code, text) = Run("--headless", "--data-dir", dataDir, "--scene", "nowhere");
+        var (code, text) = Run("--headless", "--data-dir", data.Path, "--scene", "nowhere");
         Assert.Equal(2, code);
         Assert.Equal("metrocab: no scene named 'nowhere'; known scenes: broken, quit_soon", text.Trim());
     }
@@ -156,9 +131,9 @@ public sealed class GameLauncherTests : IDisposable
     [Fact]
     public void ASceneThatFailsToBuildExitsOneAndLogsWhy()
     {
-        var (code, text) = Run("--headless", "--data-dir", dataDir, "--scene", "broken");
+        var (code, text) = Run("--headless", "--data-dir", data.Path, "--scene", "broken");
         Assert.Equal(1, code);
         Assert.Contains("the scene 'broken' could not be built", text);
-        Assert.Contains("the builder broke", File.ReadAllText(Path.Combine(dataDir, "player.log")));
+        Assert.Contains("the builder broke", File.ReadAllText(Path.Combine(data.Path, "player.log")));
     }
 }

@@ -1,48 +1,22 @@
 using MetroCab.Engine.Audio;
-using MetroCab.Engine.Core;
-using MetroCab.Engine.Scenes;
 
 namespace MetroCab.Game.Tests.Launcher;
 
 public sealed class LauncherAudioTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "metrocab-launch-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly LauncherDataFolder data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
-    private sealed class HalfSecondScene : SceneDefinition
-    {
-        public override string Name => "half_second";
-
-        public override IEnumerable<float> Build(World world)
-        {
-            world.CreateObject("quitter").AddComponent<Quitter>();
-            yield return 1f;
-        }
-    }
-
-    private sealed class Quitter : Component
-    {
-        private int frames;
-
-        protected override void OnFrame()
-        {
-            if (++frames >= 30) World.Quit(0);
-        }
-    }
+    public void Dispose() => data.Dispose();
 
     private MicrophoneRecording? RunHeadless(params string[] extra)
     {
         MicrophoneRecording? recording = null;
-        var launcher = new GameLauncher(w => w.Scenes.Register("half_second", () => new HalfSecondScene()))
+        var launcher = new GameLauncher(w => w.Scenes.Register("half_second", () => new QuitAfterFramesScene("half_second", 30)))
         {
             LogToStandardError = false,
             WorldReady = (world, _) => recording = world.Audio.Microphone.Start(null, false, 1, AudioMixer.DefaultSampleRate),
         };
-        var args = new List<string> { "--headless", "--data-dir", dataDir, "--scene", "half_second" };
+        var args = new List<string> { "--headless", "--data-dir", data.Path, "--scene", "half_second" };
         args.AddRange(extra);
         Assert.Equal(0, launcher.Run(args.ToArray(), new StringWriter()));
         return recording;
@@ -51,10 +25,10 @@ public sealed class LauncherAudioTests : IDisposable
     [Fact]
     public void AHeadlessRunHearsTheMicrophoneFile()
     {
-        Directory.CreateDirectory(dataDir);
+        Directory.CreateDirectory(data.Path);
         var voice = new float[AudioMixer.DefaultSampleRate];
         for (int i = 0; i < voice.Length; i++) voice[i] = MathF.Sin(i * 0.01f) * 0.5f;
-        var micFile = Path.Combine(dataDir, "voice.wav");
+        var micFile = Path.Combine(data.Path, "voice.wav");
         WavWriter.WriteFile(micFile, new AudioClip("voice", voice, 1, AudioMixer.DefaultSampleRate));
 
         var recording = RunHeadless("--mic-file", micFile);

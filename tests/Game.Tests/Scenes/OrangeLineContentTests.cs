@@ -70,6 +70,44 @@ public class OrangeLineContentTests
     }
 
     [Fact]
+    public void Every_segment_draws_its_plain_scenery_merged_and_keeps_its_guide_wall_lamps_and_station_parts()
+    {
+        var rig = new RouteRig(TrainNames.S5);
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < OrangeLineRoute.Segments.Length; i++)
+        {
+            var segment = rig.World.SceneObjectNamed("segment" + i);
+            renderers.Clear();
+            segment.GetComponentsInChildren(renderers);
+            int merged = 0;
+            foreach (var r in renderers)
+            {
+                var obj = r.SceneObject;
+                if (obj.Name == Game.Content.SceneryMerge.MergedName) { merged++; continue; }
+                // What is left standing carries something besides its looks, or is set apart.
+                bool apart = obj.Layer != 0 || r.HasOwnColor || r.Material!.Transparent;
+                for (var o = obj; o != null && o != segment && !apart; o = o.Parent) apart = o.Components.Count > (o == obj ? 1 : 0) || !o.ActiveSelf;
+                Assert.True(apart, $"segment {i}: '{obj.Name}' was left out of the merge");
+            }
+            Assert.True(merged >= 2, $"segment {i} has {merged} merged meshes");
+            var colliders = new List<Engine.Physics.MeshCollider>();
+            segment.GetComponentsInChildren(colliders);
+            var guide = Assert.Single(colliders, c => c.SceneObject.Name == "guide_wall");
+            Assert.Equal(Game.Motion.trainCarMover.GuideLayer, guide.SceneObject.Layer);
+        }
+        foreach (var name in new[] { "station0", "station1", "station2" })
+        {
+            var station = rig.World.SceneObjectNamed(name);
+            var flares = new List<LensFlare>();
+            station.GetComponentsInChildren(flares);
+            Assert.True(flares.Count >= 4, $"{name} has {flares.Count} glowing lamps");
+            var clocks = new List<Game.Trackside.stationClockEngine>();
+            station.GetComponentsInChildren(clocks);
+            Assert.Equal(2, clocks.Count);
+        }
+    }
+
+    [Fact]
     public void Without_a_chosen_train_the_scene_holds_no_train_and_no_line_but_the_notice()
     {
         // Everything on the line follows the train's front; without one it would throw every frame.

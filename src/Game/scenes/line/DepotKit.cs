@@ -13,6 +13,9 @@ public static class DepotKit
     /// <summary>The animation state that swings the gates open.</summary>
     public const string OpenGatesState = "open_angar_doors";
 
+    /// <summary>The gates' state until the power-up opens them.</summary>
+    public const string ClosedGatesState = "closed_angar_doors";
+
     public const float GateWidth = 6.4f, GateHeight = 5.6f;
 
     /// <summary>The hall "angar" around the depot track, from a little behind its start to the gates.</summary>
@@ -110,10 +113,16 @@ public static class DepotKit
             AuthoringKit.Box(world, "leaf_window", leaf.Transform, new Vector3(dir * half * 0.5f, GateHeight * 0.72f, -0.07f), new Vector3(half * 0.7f, 0.8f, 0.02f), Color.FromHex("#1C2430"));
             AuthoringKit.Box(world, "leaf_window", leaf.Transform, new Vector3(dir * half * 0.5f, GateHeight * 0.72f, 0.07f), new Vector3(half * 0.7f, 0.8f, 0.02f), Color.FromHex("#1C2430"));
         }
+        // The animator plays its default state as soon as the hall is shown: that must be the shut
+        // gates, or they would swing open before the driver has powered up.
         var machine = new AnimationStateMachine();
+        machine.AddState(new AnimationClip(ClosedGatesState, 1f, false,
+            AnimationTrack.LocalRotation("gate_left", (0f, Vector3.Zero), (1f, Vector3.Zero)),
+            AnimationTrack.LocalRotation("gate_right", (0f, Vector3.Zero), (1f, Vector3.Zero))));
         machine.AddState(new AnimationClip(OpenGatesState, 4f, false,
             AnimationTrack.LocalRotation("gate_left", (0f, Vector3.Zero), (4f, new Vector3(0, -100f, 0))),
             AnimationTrack.LocalRotation("gate_right", (0f, Vector3.Zero), (4f, new Vector3(0, 100f, 0)))));
+        machine.DefaultState = ClosedGatesState;
         var animator = gates.AddComponent<Animator>();
         animator.StateMachine = machine;
         return animator;
@@ -152,6 +161,7 @@ public static class DepotKit
             float z = 4f + random.Next(0, 30);
             LineKit.Tree(world, t, face.At(x, HillGround(x, z), z), 4f + (float)random.NextDouble() * 3f);
         }
+        SceneryMerge.Merge(world, t);
     }
 
     /// <summary>The hill's height at <paramref name="x"/> across and <paramref name="z"/> into the hill from the portal face.</summary>

@@ -10,8 +10,10 @@ public static class LinePalette
     public static readonly Color Sleeper = Color.FromHex("#4A3F36");
     public static readonly Color GuideWall = Color.FromHex("#6F7276");
     public static readonly Color ContactRail = Color.FromHex("#B89B4A");
-    public static readonly Color Tunnel = Color.FromHex("#77746E");
+    public static readonly Color Tunnel = Color.FromHex("#8A867E");
     public static readonly Color LitTunnel = Color.FromHex("#9A8F80");
+    public static readonly Color TunnelRing = Color.FromHex("#6C6861");
+    public static readonly Color LitTunnelRing = Color.FromHex("#7C7264");
     public static readonly Color Cable = Color.FromHex("#2B2B2E");
     public static readonly Color Concrete = Color.FromHex("#9C9A94");
     public static readonly Color Grass = Color.FromHex("#5E8A3C");
@@ -21,7 +23,14 @@ public static class LinePalette
     public static readonly Color TunnelLamp = Color.FromHex("#FFE2A8");
     public static readonly Color StationLamp = Color.FromHex("#FFF6E0");
     public static readonly Color StreetLamp = Color.FromHex("#FFD890");
-    public static readonly Color Platform = Color.FromHex("#B7B2A8");
+    public static readonly Color Platform = Color.FromHex("#C9C4B8");
+    /// <summary>The line's own colour: station bands, the canopy's fascia.</summary>
+    public static readonly Color LineOrange = Color.FromHex("#F07C1E");
+    public static readonly Color StationWall = Color.FromHex("#F1EDE4");
+    public static readonly Color StationCeiling = Color.FromHex("#E4E1DA");
+    public static readonly Color StationDado = Color.FromHex("#C4BCAE");
+    /// <summary>How much of their own colour the station's walls give off, so a hall is bright as the train runs in.</summary>
+    public const float StationGlow = 0.32f;
     public static readonly Color Board = Color.FromHex("#1E3A6E");
     public static readonly Color BoardText = Color.FromHex("#FFFFFF");
     public static readonly Color ClockFace = Color.FromHex("#101214");
@@ -32,8 +41,8 @@ public static class LinePalette
     public static readonly Color DepotFloor = Color.FromHex("#6C6A66");
     public static readonly Color Gate = Color.FromHex("#3F6A8C");
 
-    /// <summary>Each station's wall tiles.</summary>
-    public static readonly Color[] StationTiles = { Color.FromHex("#E3A35C"), Color.FromHex("#6FB3B0"), Color.FromHex("#C8C0B0") };
+    /// <summary>Each station's own trim under the orange band (the columns' tiles too), so the three halls differ.</summary>
+    public static readonly Color[] StationTiles = { Color.FromHex("#3C6E9E"), Color.FromHex("#4E9A8A"), Color.FromHex("#8A6A9E") };
 
     /// <summary>House walls for the open stretches, picked in turn.</summary>
     public static readonly Color[] Houses =

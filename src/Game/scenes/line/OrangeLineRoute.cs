@@ -74,7 +74,7 @@ public static class OrangeLineRoute
     // the shade's, so faces turned to the sun stand out.
     public static readonly Color DepotLight = new(0.72f, 0.74f, 0.78f);
     public static readonly Color StreetLight = new(0.8f, 0.8f, 0.8f);
-    public static readonly Color TunnelLight = new(0.3f, 0.31f, 0.35f);
+    public static readonly Color TunnelLight = new(0.37f, 0.38f, 0.42f);
     public static readonly Color StationLight = new(0.92f, 0.88f, 0.78f);
     public static readonly Color LampTunnelLight = new(0.62f, 0.52f, 0.36f);
 

@@ -32,8 +32,18 @@ public static class StationKit
             var side = new TrackPose(start.At(6.2f, 0, s), start.Heading + 90);
             NameBoard(world, t, "station_name", side.At(0, underground ? 3.1f : 2.9f, -0.05f), side.Rotation, key, 0.55f);
         }
-        // One hanging sign over the platform, read from the approaching train.
+        if (underground)
+        {
+            // On the wall across the track, seen on the left as the train runs in.
+            for (float s = from + 19; s < to - 4; s += 22)
+            {
+                var across = new TrackPose(start.At(-3.12f, 0, s), start.Heading - 90);
+                NameBoard(world, t, "station_name_across", across.At(0, 2.9f, -0.05f), across.Rotation, key, 0.5f);
+            }
+        }
+        // Hanging signs over the platform, read from the approaching train: one where it begins.
         NameBoard(world, t, "station_name_hanging", start.At(3.6f, 3.6f, from + 30), start.Rotation, key, 0.42f);
+        NameBoard(world, t, "station_name_hanging", start.At(3.4f, 3.7f, from + 2), start.Rotation, key, 0.42f);
 
         Clock(world, t, "station_clock", start.At(0, 4.0f, to + 6), start.Rotation);
         Clock(world, t, "platform_clock", start.At(3.4f, 3.7f, from + 12), start.Rotation);
@@ -63,39 +73,78 @@ public static class StationKit
         const float left = -3.3f, right = 6.4f, height = 6.2f;
         var rot = start.Rotation;
         TrackPose At(float s) => new(start.At(0, 0, s), start.Heading);
-        AuthoringKit.Box(world, "back_wall", t, At(length * 0.5f).At(right, height * 0.5f), new Vector3(0.3f, height, length), tiles, rot);
-        AuthoringKit.Box(world, "track_wall", t, At(length * 0.5f).At(left, height * 0.5f), new Vector3(0.3f, height, length), tiles, rot);
-        AuthoringKit.Box(world, "ceiling", t, At(length * 0.5f).At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), LinePalette.Concrete, rot);
-        AuthoringKit.Box(world, "tile_band", t, At(length * 0.5f).At(right - 0.16f, 2.3f), new Vector3(0.02f, 0.5f, length), LinePalette.Board, rot);
+        var wall = MaterialKit.SelfLit(LinePalette.StationWall, LinePalette.StationGlow);
+        var band = MaterialKit.SelfLit(LinePalette.LineOrange, LinePalette.StationGlow);
+        var trim = MaterialKit.SelfLit(tiles, LinePalette.StationGlow * 0.6f);
+        var ceiling = MaterialKit.SelfLit(LinePalette.StationCeiling, LinePalette.StationGlow);
+        void Piece(string name, Vector3 at, Vector3 size, Material material) => AuthoringKit.Shape(world, name, t, MeshKit.UnitBox, material, at, size, rot);
+
+        var mid = At(length * 0.5f);
+        Piece("back_wall", mid.At(right, height * 0.5f), new Vector3(0.3f, height, length), wall);
+        Piece("track_wall", mid.At(left, height * 0.5f), new Vector3(0.3f, height, length), wall);
+        Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling);
+        // The line's orange band runs along both walls at the eye's height, the station's own
+        // trim under it; on the track wall they stream past the windscreen.
+        float platformEye = ProfileTable.PlatformHeight + 1.9f;
+        Piece("band_back", mid.At(right - 0.16f, platformEye), new Vector3(0.02f, 0.6f, length), band);
+        Piece("trim_back", mid.At(right - 0.16f, platformEye - 0.5f), new Vector3(0.02f, 0.14f, length), trim);
+        Piece("band_track", mid.At(left + 0.16f, 2.3f), new Vector3(0.02f, 0.6f, length), band);
+        Piece("trim_track", mid.At(left + 0.16f, 1.8f), new Vector3(0.02f, 0.14f, length), trim);
+        // A warmer, darker dado low on both walls, where hands and the track's dirt would be.
+        var dado = MaterialKit.SelfLit(LinePalette.StationDado, LinePalette.StationGlow * 0.6f);
+        Piece("dado_back", mid.At(right - 0.17f, ProfileTable.PlatformHeight + 0.6f), new Vector3(0.02f, 1.2f, length), dado);
+        Piece("dado_track", mid.At(left + 0.17f, 0.8f), new Vector3(0.02f, 1.6f, length), dado);
+        Piece("cornice_back", mid.At(right - 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
+        Piece("cornice_track", mid.At(left + 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
         foreach (float s in new[] { 0f, length })
         {
             // End walls round the tunnel mouths.
-            AuthoringKit.Box(world, "end_wall", t, At(s).At((2.7f + right) * 0.5f, height * 0.5f), new Vector3(right - 2.7f, height, 0.4f), LinePalette.Concrete, rot);
-            AuthoringKit.Box(world, "end_wall_top", t, At(s).At((left + 2.7f) * 0.5f, (4.45f + height) * 0.5f), new Vector3(2.7f - left, height - 4.45f, 0.4f), LinePalette.Concrete, rot);
-            AuthoringKit.Box(world, "end_wall_left", t, At(s).At((left - 2.7f) * 0.5f, height * 0.5f), new Vector3(2.7f + left + 0.2f, height, 0.4f), LinePalette.Concrete, rot);
+            var end = MaterialKit.Solid(LinePalette.Concrete);
+            Piece("end_wall", At(s).At((2.7f + right) * 0.5f, height * 0.5f), new Vector3(right - 2.7f, height, 0.4f), end);
+            Piece("end_wall_top", At(s).At((left + 2.7f) * 0.5f, (4.45f + height) * 0.5f), new Vector3(2.7f - left, height - 4.45f, 0.4f), end);
+            Piece("end_wall_left", At(s).At((left - 2.7f) * 0.5f, height * 0.5f), new Vector3(2.7f + left + 0.2f, height, 0.4f), end);
         }
-        for (float s = 6; s < length; s += 6)
+        // Three rows of lamp strips under the ceiling, nearly unbroken, a glow on every other one.
+        for (float s = 2; s < length - 1; s += 3.2f)
         {
             var p = At(s);
-            bool flare = ((int)s / 6) % 2 == 0;
-            CeilingLamp(world, t, p.At(3.8f, height - 0.2f), rot, flare);
-            CeilingLamp(world, t, p.At(0f, height - 0.2f), rot, !flare);
+            int n = (int)(s / 3.2f);
+            CeilingLamp(world, t, p.At(0f, height - 0.2f), rot, n % 4 == 0);
+            CeilingLamp(world, t, p.At(2.6f, height - 0.2f), rot, n % 4 == 2);
+            CeilingLamp(world, t, p.At(5.0f, height - 0.2f), rot, false);
         }
-        for (float s = OrangeLineRoute.PlatformFrom + 10; s < OrangeLineRoute.PlatformTo - 4; s += 14)
-            AuthoringKit.Box(world, "column", t, At(s).At(3.9f, (ProfileTable.PlatformHeight + height) * 0.5f), new Vector3(0.5f, height - ProfileTable.PlatformHeight, 0.5f), LinePalette.Concrete, rot);
+        for (float s = OrangeLineRoute.PlatformFrom + 8; s < OrangeLineRoute.PlatformTo - 3; s += 10)
+        {
+            float tall = height - ProfileTable.PlatformHeight;
+            Piece("column", At(s).At(3.9f, ProfileTable.PlatformHeight + tall * 0.5f), new Vector3(0.5f, tall, 0.5f), wall);
+            Piece("column_band", At(s).At(3.9f, platformEye), new Vector3(0.54f, 0.6f, 0.54f), band);
+            Piece("column_foot", At(s).At(3.9f, ProfileTable.PlatformHeight + 0.2f), new Vector3(0.56f, 0.4f, 0.56f), trim);
+        }
     }
 
     private static void Canopy(World world, Transform t, TrackPose start, Color tiles)
     {
         float from = OrangeLineRoute.PlatformFrom, to = OrangeLineRoute.PlatformTo;
         var rot = start.Rotation;
-        AuthoringKit.Box(world, "canopy", t, start.At(4.1f, 4.6f, (from + to) * 0.5f), new Vector3(5.4f, 0.2f, to - from - 6), LinePalette.Roof, rot);
-        AuthoringKit.Box(world, "canopy_edge", t, start.At(1.45f, 4.45f, (from + to) * 0.5f), new Vector3(0.1f, 0.4f, to - from - 6), tiles, rot);
-        AuthoringKit.Box(world, "back_fence", t, start.At(6.2f, ProfileTable.PlatformHeight + 0.6f, (from + to) * 0.5f), new Vector3(0.05f, 1.2f, to - from), LinePalette.Fence, rot);
+        var under = MaterialKit.SelfLit(LinePalette.StationCeiling, LinePalette.StationGlow * 0.5f);
+        var band = MaterialKit.SelfLit(LinePalette.LineOrange, LinePalette.StationGlow * 0.5f);
+        float mid = (from + to) * 0.5f, span = to - from - 6;
+        AuthoringKit.Box(world, "canopy", t, start.At(4.1f, 4.7f, mid), new Vector3(5.6f, 0.12f, span), LinePalette.Roof, rot);
+        AuthoringKit.Shape(world, "canopy_ceiling", t, MeshKit.UnitBox, under, start.At(4.1f, 4.6f, mid), new Vector3(5.4f, 0.08f, span - 0.2f), rot);
+        // The orange fascia on both long edges, seen from the cab as the train runs in.
+        AuthoringKit.Shape(world, "canopy_edge", t, MeshKit.UnitBox, band, start.At(1.3f, 4.5f, mid), new Vector3(0.08f, 0.5f, span), rot);
+        AuthoringKit.Shape(world, "canopy_edge_back", t, MeshKit.UnitBox, band, start.At(6.9f, 4.5f, mid), new Vector3(0.08f, 0.5f, span), rot);
+        AuthoringKit.Box(world, "canopy_trim", t, start.At(1.31f, 4.2f, mid), new Vector3(0.06f, 0.1f, span), tiles, rot);
+        AuthoringKit.Box(world, "back_fence", t, start.At(6.2f, ProfileTable.PlatformHeight + 0.6f, mid), new Vector3(0.05f, 1.2f, to - from), LinePalette.Fence, rot);
+        AuthoringKit.Box(world, "back_fence_rail", t, start.At(6.2f, ProfileTable.PlatformHeight + 1.2f, mid), new Vector3(0.1f, 0.08f, to - from), LinePalette.LineOrange, rot);
         for (float s = from + 5; s < to - 2; s += 10)
             AuthoringKit.Cylinder(world, "canopy_post", t, start.At(4.8f, ProfileTable.PlatformHeight, s), 0.1f, 4.6f - ProfileTable.PlatformHeight, LinePalette.Pole);
-        for (float s = from + 6; s < to - 4; s += 6)
-            CeilingLamp(world, t, start.At(3.4f, 4.45f, s), rot, ((int)s / 6) % 2 == 0);
+        for (float s = from + 5; s < to - 4; s += 3.2f)
+        {
+            int n = (int)((s - from) / 3.2f);
+            CeilingLamp(world, t, start.At(2.6f, 4.5f, s), rot, n % 4 == 0);
+            CeilingLamp(world, t, start.At(5.4f, 4.5f, s), rot, false);
+        }
         for (float s = from - 10; s <= to + 10; s += 20) LineKit.LampPost(world, t, new TrackPose(start.At(0, 0, s), start.Heading), -3.6f);
     }
 
@@ -115,7 +164,8 @@ public static class StationKit
         var board = world.CreateObject(name, parent);
         board.Transform.Position = at;
         board.Transform.Rotation = rotation;
-        AuthoringKit.Box(world, "board", board.Transform, new Vector3(0, 0, 0.06f), new Vector3(letters * 9f, letters * 1.8f, 0.08f), LinePalette.Board);
+        // Lit from within, so the name reads from the cab before the hall's light has faded in.
+        AuthoringKit.Shape(world, "board", board.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(LinePalette.Board, 0.45f), new Vector3(0, 0, 0.06f), new Vector3(letters * 9f, letters * 1.8f, 0.08f));
         var text = world.CreateObject("name_text", board.Transform);
         var mesh = text.AddComponent<TextMesh>();
         mesh.CharacterSize = letters;

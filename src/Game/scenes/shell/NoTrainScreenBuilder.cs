@@ -27,7 +27,7 @@ public static class NoTrainScreenBuilder
         var notice = owner.AddComponent<NoTrainNotice>();
         notice.dialog = dialog;
         notice.loadingScreenObject = loading;
-        PauseScreenBuilder.Shortcut(owner, Key.Enter, notice.OkButton);
+        ScreenCanvas.Shortcut(owner, Key.Enter, notice.OkButton);
         return notice;
     }
 }

@@ -1,8 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
-using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
-using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -19,29 +17,20 @@ public static class PauseScreenBuilder
 
     public static pauseMenuEngine Build(World world, SceneObject loadingScreen)
     {
-        var root = ScreenCanvas.Create(world, ObjectName, ScreenCanvas.OverlaySortOrder, new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenCanvas.CentredPanel(root.Transform, "pausePanel", 420, 360, UiKit.FrameColour);
-        var p = panel.Transform;
+        var (root, p) = ScreenCanvas.Modal(world, ObjectName, "pausePanel", 420, 360);
         UiKit.Text(p, "pauseTitle", 20, 280, 380, 56, "Paused", 34);
         UiKit.Text(p, "pauseHint", 20, 250, 380, 26, "The train waits for you.", 15, TextAnchor.MiddleCenter, UiKit.CaptionColour);
-        var resume = ScreenCanvas.Sliced(UiKit.Button(p, "resumeGameButton", 60, 170, 300, 56, "Resume   [Esc]", SpriteKit.ButtonNormal, Color.White, 19));
-        var menu = ScreenCanvas.Sliced(UiKit.Button(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]", SpriteKit.ButtonNormal, Color.White, 19));
-        var exit = ScreenCanvas.Sliced(UiKit.Button(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]", SpriteKit.ButtonNormal, Color.White, 19));
+        var resume = ScreenCanvas.ScreenButton(p, "resumeGameButton", 60, 170, 300, 56, "Resume   [Esc]");
+        var menu = ScreenCanvas.ScreenButton(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]");
+        var exit = ScreenCanvas.ScreenButton(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]");
 
-        Shortcut(root, Key.M, menu);
-        Shortcut(root, Key.X, exit);
+        ScreenCanvas.Shortcut(root, Key.M, menu);
+        ScreenCanvas.Shortcut(root, Key.X, exit);
         var engine = root.AddComponent<pauseMenuEngine>();
         engine.resumeGameButton = resume;
         engine.goToMainMenuButton = menu;
         engine.exitButton = exit;
         engine.loadingScreenObject = loadingScreen;
         return engine;
-    }
-
-    internal static void Shortcut(SceneObject screen, Key key, Button button)
-    {
-        var shortcut = screen.AddComponent<ButtonShortcut>();
-        shortcut.key = key;
-        shortcut.button = button;
     }
 }

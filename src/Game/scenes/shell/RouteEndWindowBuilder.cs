@@ -1,8 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
-using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
-using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -18,14 +16,12 @@ public static class RouteEndWindowBuilder
 
     public static routeEndWindow Build(World world, SceneObject loadingScreen)
     {
-        var root = ScreenCanvas.Create(world, ObjectName, ScreenCanvas.OverlaySortOrder, new Color(0f, 0f, 0f, 0.6f));
-        var panel = ScreenCanvas.CentredPanel(root.Transform, "endRoutePanel", 520, 260, UiKit.FrameColour);
-        var p = panel.Transform;
+        var (root, p) = ScreenCanvas.Modal(world, ObjectName, "endRoutePanel", 520, 260);
         UiKit.Text(p, "endRouteMessage", 20, 150, 480, 80, "", 28);
         UiKit.Text(p, "endRouteHint", 20, 110, 480, 30, "Thank you for driving.", 16, TextAnchor.MiddleCenter, UiKit.CaptionColour);
-        var button = ScreenCanvas.Sliced(UiKit.Button(p, "goToMainMenuButton", 110, 30, 300, 60, "Back to the menus   [Enter]", SpriteKit.ButtonNormal, Color.White, 19));
+        var button = ScreenCanvas.ScreenButton(p, "goToMainMenuButton", 110, 30, 300, 60, "Back to the menus   [Enter]");
 
-        PauseScreenBuilder.Shortcut(root, Key.Enter, button);
+        ScreenCanvas.Shortcut(root, Key.Enter, button);
         var window = root.AddComponent<routeEndWindow>();
         window.goToMainMenuButton = button;
         window.loadingScreenObject = loadingScreen;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes.Shell;
 
@@ -17,6 +20,9 @@ internal static class ScreenCanvas
     public const int OverlaySortOrder = 40;
     public const int LoadingSortOrder = 100;
 
+    /// <summary>The backdrop of a screen that stops the drive behind it: the route stays seen, darkened.</summary>
+    public static readonly Color Dimmed = new(0f, 0f, 0f, 0.6f);
+
     public static SceneObject Create(World world, string name, int sortOrder, Color backdrop)
     {
         var obj = world.CreateObject(name);
@@ -29,6 +35,29 @@ internal static class ScreenCanvas
         image.Sprite = SpriteKit.White;
         image.Color = backdrop;
         return obj;
+    }
+
+    /// <summary>
+    /// A dimmed overlay screen with one framed panel of that size in its middle (pause, route end).
+    /// Content goes on the panel; shortcuts and the screen's component go on the screen.
+    /// </summary>
+    public static (SceneObject Screen, Transform Panel) Modal(World world, string name, string panelName, float width, float height)
+    {
+        var screen = Create(world, name, OverlaySortOrder, Dimmed);
+        var panel = CentredPanel(screen.Transform, panelName, width, height, UiKit.FrameColour);
+        return (screen, panel.Transform);
+    }
+
+    /// <summary>A large framed button of a full screen, its key named in its label.</summary>
+    public static Button ScreenButton(Transform parent, string name, float x, float y, float width, float height, string label) =>
+        Sliced(UiKit.Button(parent, name, x, y, width, height, label, SpriteKit.ButtonNormal, Color.White, 19));
+
+    /// <summary>Lets a key click the button while the owner is shown (see <see cref="ButtonShortcut"/>).</summary>
+    public static void Shortcut(SceneObject owner, Key key, Button button)
+    {
+        var shortcut = owner.AddComponent<ButtonShortcut>();
+        shortcut.key = key;
+        shortcut.button = button;
     }
 
     /// <summary>A child rectangle of a fixed size at the centre of its parent, for a screen's panel.</summary>

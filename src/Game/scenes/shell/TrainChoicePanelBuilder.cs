@@ -45,22 +45,15 @@ public static class TrainChoicePanelBuilder
             UiKit.Text(card.Transform, "trainCardAbout", 24, 86, 272, 70, about, 16, TextAnchor.UpperCenter, UiKit.CaptionColour);
             var drive = UiKit.Button(card.Transform, "trainChoice_" + train, 60, 20, 200, 54, $"Drive  [{i + 1}]", SpriteKit.ButtonNormal, Color.White, 19);
             fallback.trainButtons.Add(drive);
-            Shortcut(panel.SceneObject, CardKeys[i], drive);
+            ScreenCanvas.Shortcut(panel.SceneObject, CardKeys[i], drive);
         }
 
         var quit = UiKit.Button(p, "trainChoiceQuit", 540, 110, 200, 48, "Quit  [Esc]", SpriteKit.ButtonNormal, Color.White, 17);
         fallback.quitButton = quit;
-        Shortcut(panel.SceneObject, Key.Escape, quit);
+        ScreenCanvas.Shortcut(panel.SceneObject, Key.Escape, quit);
 
         panel.SceneObject.SetActive(false);
         fallback.trainChoicePanel = panel.SceneObject;
         return panel.SceneObject;
-    }
-
-    private static void Shortcut(SceneObject owner, Key key, Button button)
-    {
-        var shortcut = owner.AddComponent<ButtonShortcut>();
-        shortcut.key = key;
-        shortcut.button = button;
     }
 }

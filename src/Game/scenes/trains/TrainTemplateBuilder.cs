@@ -48,25 +48,25 @@ public static class TrainTemplateBuilder
 
     public static void Register(World world)
     {
-        foreach (var spec in TrainSpecTable.All)
+        foreach (var train in TrainSpecTable.All)
         {
-            var s = spec;
+            var s = train;
             world.Templates.Register(s.Name, root => Build(root, s));
         }
     }
 
     /// <summary>Distance from one car's front to the next one's.</summary>
-    public static float CarPitch(TrainSpec spec) => spec.Style.CarLength + TrainModelBuilder.CarGap;
+    public static float CarPitch(TrainSpec train) => train.Style.CarLength + TrainModelBuilder.CarGap;
 
     /// <summary>Length of the whole train, front to rear.</summary>
-    public static float Length(TrainSpec spec) => Cars * spec.Style.CarLength + (Cars - 1) * TrainModelBuilder.CarGap;
+    public static float Length(TrainSpec train) => Cars * train.Style.CarLength + (Cars - 1) * TrainModelBuilder.CarGap;
 
-    public static void Build(SceneObject root, TrainSpec spec)
+    public static void Build(SceneObject root, TrainSpec train)
     {
         var world = root.World;
         var t = root.Transform;
-        float half = spec.Style.CarLength * 0.5f;
-        float pitch = CarPitch(spec);
+        float half = train.Style.CarLength * 0.5f;
+        float pitch = CarPitch(train);
 
         var engine = world.CreateObject("movement_engine", t).AddComponent<movementEngine>();
         var movers = new trainCarMover[Cars];
@@ -89,11 +89,11 @@ public static class TrainTemplateBuilder
             var body = world.CreateObject("car" + i + "_body", frame.Transform);
             body.AddComponent<trainCarEffects>();
             bool last = i == Cars - 1;
-            var car = TrainCarBuilder.Build(world, spec.Style, "model", body.Transform, Vector3.Zero, withCab: i == 0 || last);
+            var car = TrainCarBuilder.Build(world, train.Style, "model", body.Transform, Vector3.Zero, withCab: i == 0 || last);
             // The model's +Z is its front: towards the travel for all but the last car, whose cab looks back.
             if (!last) car.Root.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
             bodies[i] = car;
-            saloon.AddRange(Saloon(world, car.Root.Transform, spec, withCab: i == 0 || last));
+            saloon.AddRange(Saloon(world, car.Root.Transform, train, withCab: i == 0 || last));
 
             var m = mover.AddComponent<trainCarMover>();
             m.obj_train = frame.Transform;
@@ -116,7 +116,7 @@ public static class TrainTemplateBuilder
 
         var cabSpace = frontInterior!.Transform;
         var systems = root.AddComponent<generalTrainEngine>();
-        systems.maximalTrainSpd = spec.MaximalSpeed;
+        systems.maximalTrainSpd = train.MaximalSpeed;
         systems.controllerChangeSound = SoundKit.ControllerClick;
         systems.firstWarningSound = SoundKit.WarningTone;
         systems.specialWarningSound = SoundKit.SpecialWarning;
@@ -129,53 +129,53 @@ public static class TrainTemplateBuilder
         systems.outdoorPlayerPosition = new Vector3(0, TrainCarBuilder.FloorHeight, 0);
         systems.doorsAnimator = Doors(root, bodies);
 
-        var cab = Cab(world, cabSpace, spec, half, bodies[0]);
+        var cab = Cab(world, cabSpace, train, half, bodies[0]);
         systems.trainPanelObject = cab.Panel;
         systems.spdIndicator = cab.SpeedIndicator;
 
         Walker(world, cabSpace, systems.cabPlayerPosition);
-        WalkSurfaces.Train(world, root, bodies, spec.Style);
+        WalkSurfaces.Train(world, root, bodies, train.Style);
         FrontScanner(world, cabSpace, half);
-        Sounds(world, cabSpace, spec);
+        Sounds(world, cabSpace, train);
         Effects(world, root, cabSpace, bodies, half);
 
         var lights = world.CreateObject("general_light_management", t).AddComponent<trainChangeLightmaps>();
         lights.objectsList.AddRange(saloon);
 
-        if (spec.HasClimate)
+        if (train.HasClimate)
         {
             var climate = world.CreateObject("air_conditioner_system", cabSpace);
-            AuthoringKit.Box(world, "climate_vent", climate.Transform, new Vector3(0, spec.Style.Height - 0.25f, half - 2.2f), new Vector3(1.2f, 0.06f, 0.6f), Color.FromHex("#C8CCD0"));
+            AuthoringKit.Box(world, "climate_vent", climate.Transform, new Vector3(0, train.Style.Height - 0.25f, half - 2.2f), new Vector3(1.2f, 0.06f, 0.6f), Color.FromHex("#C8CCD0"));
         }
-        if (spec.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
+        if (train.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
     }
 
     /// <summary>Floor, seats along both sides and the ceiling light panels of one car, as the models the saloon lights switch.</summary>
-    private static IEnumerable<SceneObject> Saloon(World world, Transform model, TrainSpec spec, bool withCab)
+    private static IEnumerable<SceneObject> Saloon(World world, Transform model, TrainSpec train, bool withCab)
     {
         var saloon = world.CreateObject("saloon", model);
         var s = saloon.Transform;
-        float half = spec.Style.CarLength * 0.5f;
-        float inner = spec.Style.Width * 0.5f - 0.12f;
+        float half = train.Style.CarLength * 0.5f;
+        float inner = train.Style.Width * 0.5f - 0.12f;
         float from = -half + 0.4f, to = half - (withCab ? 2.6f : 0.4f);
         float length = to - from, mid = (from + to) * 0.5f;
         var list = new List<SceneObject>
         {
             AuthoringKit.Box(world, "saloon_floor", s, new Vector3(0, TrainCarBuilder.FloorHeight - 0.03f, mid), new Vector3(inner * 2, 0.06f, length), Color.FromHex("#4B4A48")),
-            AuthoringKit.Box(world, "saloon_ceiling", s, new Vector3(0, spec.Style.Height - 0.2f, mid), new Vector3(inner * 2, 0.05f, length), spec.SaloonWalls),
-            AuthoringKit.Box(world, "saloon_light_left", s, new Vector3(-inner * 0.45f, spec.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
-            AuthoringKit.Box(world, "saloon_light_right", s, new Vector3(inner * 0.45f, spec.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
-            AuthoringKit.Box(world, "handrail", s, new Vector3(0, spec.Style.Height - 0.6f, mid), new Vector3(0.04f, 0.04f, length - 1), Color.FromHex("#B0B4B8")),
+            AuthoringKit.Box(world, "saloon_ceiling", s, new Vector3(0, train.Style.Height - 0.2f, mid), new Vector3(inner * 2, 0.05f, length), train.SaloonWalls),
+            AuthoringKit.Box(world, "saloon_light_left", s, new Vector3(-inner * 0.45f, train.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
+            AuthoringKit.Box(world, "saloon_light_right", s, new Vector3(inner * 0.45f, train.Style.Height - 0.25f, mid), new Vector3(0.18f, 0.04f, length - 1), Color.FromHex("#FFF8E8")),
+            AuthoringKit.Box(world, "handrail", s, new Vector3(0, train.Style.Height - 0.6f, mid), new Vector3(0.04f, 0.04f, length - 1), Color.FromHex("#B0B4B8")),
         };
-        float doorSpan = spec.Style.CarLength / spec.Style.DoorsPerSide;
-        for (int d = 0; d < spec.Style.DoorsPerSide - 1; d++)
+        float doorSpan = train.Style.CarLength / train.Style.DoorsPerSide;
+        for (int d = 0; d < train.Style.DoorsPerSide - 1; d++)
         {
             float z = -half + doorSpan * (d + 1);
             if (z > to - 1f) break;
             foreach (float side in new[] { -1f, 1f })
             {
-                list.Add(AuthoringKit.Box(world, "seat", s, new Vector3(side * (inner - 0.25f), TrainCarBuilder.FloorHeight + 0.45f, z), new Vector3(0.5f, 0.12f, doorSpan - spec.Style.DoorWidth - 0.4f), spec.Seats));
-                list.Add(AuthoringKit.Box(world, "seat_back", s, new Vector3(side * (inner - 0.04f), TrainCarBuilder.FloorHeight + 0.8f, z), new Vector3(0.08f, 0.6f, doorSpan - spec.Style.DoorWidth - 0.4f), spec.Seats));
+                list.Add(AuthoringKit.Box(world, "seat", s, new Vector3(side * (inner - 0.25f), TrainCarBuilder.FloorHeight + 0.45f, z), new Vector3(0.5f, 0.12f, doorSpan - train.Style.DoorWidth - 0.4f), train.Seats));
+                list.Add(AuthoringKit.Box(world, "seat_back", s, new Vector3(side * (inner - 0.04f), TrainCarBuilder.FloorHeight + 0.8f, z), new Vector3(0.08f, 0.6f, doorSpan - train.Style.DoorWidth - 0.4f), train.Seats));
             }
         }
         return list;
@@ -184,9 +184,9 @@ public static class TrainTemplateBuilder
     private readonly record struct CabParts(Transform Panel, SceneObject SpeedIndicator);
 
     /// <summary>The driver's desk (the panel model), the 3D speed read-out, the cab light and the head-light switch group.</summary>
-    private static CabParts Cab(World world, Transform cabSpace, TrainSpec spec, float half, TrainCar front)
+    private static CabParts Cab(World world, Transform cabSpace, TrainSpec train, float half, TrainCar front)
     {
-        var style = spec.Style;
+        var style = train.Style;
         float floor = TrainCarBuilder.FloorHeight;
         float eye = floor - SeatedDrop + EyeHeight;
         // The desk fills the cab's width under the windscreen; its top no lower than the eye can
@@ -196,7 +196,7 @@ public static class TrainTemplateBuilder
         float inner = style.Width - 0.2f;
         var dark = Color.FromHex("#2E3136");
         AuthoringKit.Box(world, "desk", cabSpace, new Vector3(0, (floor + top) * 0.5f - 0.03f, half - 0.42f), new Vector3(inner, top - floor - 0.06f, 0.8f), dark);
-        var desk = AuthoringKit.Box(world, "train_panel", cabSpace, new Vector3(0, top - 0.01f, half - 0.4f), new Vector3(inner - 0.1f, 0.04f, 0.76f), spec.Panel,
+        var desk = AuthoringKit.Box(world, "train_panel", cabSpace, new Vector3(0, top - 0.01f, half - 0.4f), new Vector3(inner - 0.1f, 0.04f, 0.76f), train.Panel,
             Rotations.FromEuler(-5, 0, 0));
         // Lamps and switches along the desk's far edge, either side of the read-out.
         var fittings = world.CreateObject("desk_fittings", cabSpace).Transform;
@@ -214,7 +214,7 @@ public static class TrainTemplateBuilder
         AuthoringKit.Box(world, "controller_knob", fittings, new Vector3(DriverX - 0.38f, top + 0.08f, half - 0.62f), new Vector3(0.07f, 0.05f, 0.07f), Color.FromHex("#B02020"));
         AuthoringKit.Box(world, "readout_case", fittings, new Vector3(DriverX, top + 0.06f, half - 0.1f), new Vector3(0.26f, 0.09f, 0.03f), Color.FromHex("#0C0E10"),
             Rotations.FromEuler(55, 0, 0));
-        AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - TrainCarBuilder.CabDepth + 0.05f), new Vector3(style.Width - 0.3f, 2.2f, 0.06f), spec.SaloonWalls);
+        AuthoringKit.Box(world, "cab_back_wall", cabSpace, new Vector3(0, floor + 1.1f, half - TrainCarBuilder.CabDepth + 0.05f), new Vector3(style.Width - 0.3f, 2.2f, 0.06f), train.SaloonWalls);
         AuthoringKit.Box(world, "driver_seat", cabSpace, new Vector3(DriverX, floor + 0.45f, half - DriverBack - 0.35f), new Vector3(0.55f, 0.1f, 0.55f), Color.FromHex("#222222"));
 
         var indicator = world.CreateObject("spd_indicator", cabSpace);
@@ -230,7 +230,7 @@ public static class TrainTemplateBuilder
         indicator.SetActive(false); // shown at power-up
 
         var cabLights = world.CreateObject("cab_light_container", cabSpace);
-        var lamp = AuthoringKit.Box(world, "cab_light", cabLights.Transform, new Vector3(0, spec.Style.Height - 0.22f, half - 1.4f), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex("#FFF3D6"));
+        var lamp = AuthoringKit.Box(world, "cab_light", cabLights.Transform, new Vector3(0, train.Style.Height - 0.22f, half - 1.4f), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex("#FFF3D6"));
         lamp.GetComponent<MeshRenderer>()!.Material = MaterialKit.Glowing(Color.FromHex("#FFF3D6"));
         lamp.SetActive(false);
 
@@ -296,13 +296,13 @@ public static class TrainTemplateBuilder
         return source;
     }
 
-    private static void Sounds(World world, Transform cabSpace, TrainSpec spec)
+    private static void Sounds(World world, Transform cabSpace, TrainSpec train)
     {
         Source(world, cabSpace, "engine_sound", SoundKit.EngineHum, loop: true, playOnStart: true, volume: 0f);
         Source(world, cabSpace, "wheels_sound", SoundKit.WheelsLoop, loop: true, playOnStart: true, volume: 0f);
         // The track sound source also carries the curve sound, which starts only while it is silent.
         Source(world, cabSpace, "pathSound", SoundKit.TrackLoop, loop: true, playOnStart: false, volume: 0.55f);
-        Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: spec.HornPitch);
+        Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: train.HornPitch);
         Source(world, cabSpace, "battery_sound", SoundKit.Battery, loop: false, playOnStart: false);
         Source(world, cabSpace, "compressor_sound", SoundKit.CompressorLoop, loop: true, playOnStart: false, volume: 0.8f);
     }

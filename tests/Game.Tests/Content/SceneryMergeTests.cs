@@ -1,0 +1,146 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Physics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Tests.Content;
+
+public class SceneryMergeTests
+{
+    private static readonly Material Grey = MaterialKit.Solid(new Color(0.5f, 0.5f, 0.5f));
+    private static readonly Material Red = MaterialKit.Solid(new Color(0.8f, 0.1f, 0.1f));
+
+    private sealed class Rig
+    {
+        public readonly World World = Fixture.NewWorld();
+        public readonly Transform Root;
+
+        public Rig()
+        {
+            Root = World.CreateObject("segment").Transform;
+            Root.Position = new Vector3(100, 0, 0);
+            Root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        }
+
+        public SceneObject Box(string name, Material material, Vector3 at, Vector3 size, Transform? parent = null, float turn = 0) =>
+            AuthoringKit.Shape(World, name, parent ?? Root, MeshKit.UnitBox, material, at, size, Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), turn));
+
+        public List<MeshRenderer> Renderers()
+        {
+            var list = new List<MeshRenderer>();
+            Root.Owner.GetComponentsInChildren(list);
+            return list;
+        }
+    }
+
+    /// <summary>Per material, in world space: the triangle count, their total area and their area-weighted centre.</summary>
+    private static Dictionary<Material, (int Count, double Area, Vector3 Centre)> Drawn(IEnumerable<MeshRenderer> renderers)
+    {
+        var sums = new Dictionary<Material, (int Count, double Area, Vector3 Moment)>();
+        foreach (var r in renderers)
+        {
+            var m = r.Transform.LocalToWorld;
+            var v = r.Mesh!.Vertices;
+            var idx = r.Mesh.Indices;
+            var (count, area, moment) = sums.GetValueOrDefault(r.Material!);
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                Vector3 a = Vector3.Transform(v[idx[t]], m), b = Vector3.Transform(v[idx[t + 1]], m), c = Vector3.Transform(v[idx[t + 2]], m);
+                float piece = Vector3.Cross(b - a, c - a).Length() * 0.5f;
+                count++;
+                area += piece;
+                moment += piece * (a + b + c) / 3f;
+            }
+            sums[r.Material!] = (count, area, moment);
+        }
+        var result = new Dictionary<Material, (int, double, Vector3)>();
+        foreach (var (material, (count, area, moment)) in sums) result[material] = (count, area, moment / (float)area);
+        return result;
+    }
+
+    [Fact]
+    public void Plain_boxes_fold_into_one_mesh_per_material_drawing_the_same_triangles_with_the_same_facing()
+    {
+        var rig = new Rig();
+        var group = rig.World.CreateObject("group", rig.Root).Transform;
+        group.LocalPosition = new Vector3(0, 3, 5);
+        group.LocalScale = new Vector3(1, 2, 1);
+        for (int i = 0; i < 30; i++) rig.Box("sleeper", i % 3 == 0 ? Red : Grey, new Vector3(i, 0.1f * i, -i), new Vector3(0.5f + i * 0.1f, 0.2f, 2f), i % 2 == 0 ? rig.Root : group, i * 0.3f);
+        // A mirrored one: its faces must still look outwards after folding.
+        var mirrored = rig.Box("mirrored", Grey, new Vector3(-5, 1, 0), new Vector3(1, 1, 1));
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var before = Drawn(rig.Renderers());
+        var centre = mirrored.Transform.Position;
+
+        Assert.Equal(31, SceneryMerge.Merge(rig.World, rig.Root));
+
+        var after = rig.Renderers();
+        Assert.Equal(2, after.Count);
+        Assert.All(after, r => Assert.Equal(SceneryMerge.MergedName, r.SceneObject.Name));
+        var drawn = Drawn(after);
+        Assert.Equal(before.Count, drawn.Count);
+        foreach (var (material, (count, area, middle)) in before)
+        {
+            Assert.Equal(count, drawn[material].Count);
+            Assert.Equal(area, drawn[material].Area, 2);
+            Assert.True(Vector3.Distance(middle, drawn[material].Centre) < 1e-3f, $"{material}: drawn about {drawn[material].Centre}, was {middle}");
+        }
+        Assert.Empty(rig.World.FindAllObjects("sleeper"));
+        // The mirrored cube's triangles in the grey mesh face away from its centre, normals agreeing.
+        var grey = after.Single(r => r.Material == Grey).Mesh!;
+        MeshAssert.Valid(grey);
+        for (int t = 0; t < grey.Indices.Length; t += 3)
+        {
+            var m = after[0].Transform.LocalToWorld;
+            var c = Vector3.Transform((grey.Vertices[grey.Indices[t]] + grey.Vertices[grey.Indices[t + 1]] + grey.Vertices[grey.Indices[t + 2]]) / 3f, m);
+            if (Vector3.Distance(c, centre) > 0.8f) continue;
+            Assert.True(Vector3.Dot(Vector3.TransformNormal(MeshAssert.FaceNormal(grey, t), m), c - centre) > 0, "a face of the mirrored box looks inwards");
+        }
+    }
+
+    [Fact]
+    public void Objects_with_behaviour_colliders_another_layer_own_colour_or_glass_stay_with_everything_below_them()
+    {
+        var rig = new Rig();
+        var collider = rig.Box("wall_with_collider", Grey, Vector3.Zero, Vector3.One);
+        collider.AddComponent<BoxCollider>();
+        var lamp = rig.Box("lamp", Grey, Vector3.UnitX, Vector3.One);
+        lamp.AddComponent<LensFlare>();
+        var underLamp = rig.Box("shade", Grey, Vector3.UnitY, Vector3.One, lamp.Transform);
+        var guide = rig.Box("guide", Grey, Vector3.UnitZ, Vector3.One);
+        guide.Layer = 9;
+        var tinted = rig.Box("tinted", Grey, -Vector3.UnitX, Vector3.One);
+        tinted.GetComponent<MeshRenderer>()!.Color = new Color(1, 0, 0);
+        var glass = rig.Box("glass", MaterialKit.Glass(new Color(0.5f, 0.6f, 0.7f, 0.3f)), -Vector3.UnitZ, Vector3.One);
+        var hidden = rig.Box("hidden", Grey, -Vector3.UnitY, Vector3.One);
+        hidden.SetActive(false);
+        var plain = new[] { rig.Box("plain", Grey, new Vector3(3, 0, 0), Vector3.One), rig.Box("plain", Grey, new Vector3(4, 0, 0), Vector3.One) };
+
+        Assert.Equal(2, SceneryMerge.Merge(rig.World, rig.Root));
+
+        foreach (var kept in new[] { collider, lamp, underLamp, guide, tinted, glass, hidden })
+        {
+            Assert.False(kept.IsDestroyed, $"{kept.Name} was folded away");
+            Assert.NotNull(kept.GetComponent<MeshRenderer>());
+        }
+        Assert.All(plain, p => Assert.True(p.IsDestroyed));
+        Assert.Single(rig.World.FindAllObjects(SceneryMerge.MergedName));
+    }
+
+    [Fact]
+    public void A_big_group_is_split_so_no_combined_mesh_passes_the_16_bit_index_limit()
+    {
+        var rig = new Rig();
+        int perBox = MeshKit.UnitBox.Vertices.Length;
+        int count = SceneryMerge.MaxVertices / perBox + 50;
+        for (int i = 0; i < count; i++) rig.Box("pebble", Grey, new Vector3(i * 0.1f, 0, 0), new Vector3(0.05f));
+
+        Assert.Equal(count, SceneryMerge.Merge(rig.World, rig.Root));
+
+        var merged = rig.Renderers();
+        Assert.Equal(2, merged.Count);
+        Assert.All(merged, r => Assert.True(r.Mesh!.Vertices.Length <= SceneryMerge.MaxVertices));
+        Assert.Equal(count * perBox, merged.Sum(r => r.Mesh!.Vertices.Length));
+    }
+}

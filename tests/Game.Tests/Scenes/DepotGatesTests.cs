@@ -1,0 +1,28 @@
+using MetroCab.Game.Cab;
+using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Line;
+
+namespace MetroCab.Game.Tests.Scenes;
+
+public class DepotGatesTests
+{
+    /// <summary>How far the leaf has turned on its hinge, in degrees.</summary>
+    private static float Swing(RouteRig rig, string leaf) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(rig.World.SceneObjectNamed(leaf).Transform.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+
+    [Fact]
+    public void Gates_stay_shut_until_the_power_up_opens_them_with_their_state()
+    {
+        var rig = new RouteRig(TrainNames.S5);
+        rig.World.Frames(300);
+        Assert.True(Swing(rig, "gate_left") < 0.5f, $"left gate open by {Swing(rig, "gate_left")} before the power-up");
+        Assert.True(Swing(rig, "gate_right") < 0.5f, $"right gate open by {Swing(rig, "gate_right")} before the power-up");
+
+        rig.World.FindFirst<routeInterfaceScript>()!.allowExitToRoute();
+        rig.World.Frames(300);
+        var gates = rig.World.SceneObjectNamed("angar_gates").GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(gates.IsPlaying(DepotKit.OpenGatesState));
+        Assert.InRange(Swing(rig, "gate_left"), 95f, 105f);
+        Assert.InRange(Swing(rig, "gate_right"), 95f, 105f);
+    }
+}
