@@ -81,7 +81,7 @@ public class WindowRenderTests : IDisposable
 
         using var host = Open(world);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
-        var path = Path.Combine(folder, "fog.png");
+        var path = shots.File("fog.png");
         Assert.True(host.TrySaveScreenshot(path));
         Assert.Equal(1, host.Renderer.Scene.DrawnLastFrame);
         Assert.Equal(1, host.Renderer.Scene.CulledLastFrame);
@@ -97,7 +97,7 @@ public class WindowRenderTests : IDisposable
         // Fog ending past the far clip hides nothing: the far box is drawn, fogged in part, over the camera's clear colour.
         world.Lighting.FogEnd = 200f;
         Assert.True(host.StepFrame());
-        var open = Path.Combine(folder, "fog-open.png");
+        var open = shots.File("fog-open.png");
         Assert.True(host.TrySaveScreenshot(open));
         Assert.Equal(2, host.Renderer.Scene.DrawnLastFrame);
         using var clear = new Screenshot(open);
