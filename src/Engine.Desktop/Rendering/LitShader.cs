@@ -80,6 +80,10 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogOn, fogColor, fogStart, fogEnd;
+    private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
+    private ObjectUniforms last;
+    private bool lastValid;
+    private uint boundTexture;
 
     public LitShader()
     {
@@ -99,41 +103,88 @@ public sealed class LitShader : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogEnd = Loc("fogEnd");
+        mvp = Loc("mvp");
+        matModel = Loc("matModel");
+        matNormal = Loc("matNormal");
+        texture0 = Loc("texture0");
+        unsafe { colorAttribute = Shader.Locs[(int)ShaderLocationIndex.VertexColor]; }
     }
 
     public Shader Shader { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>What stays the same for a whole camera pass.</summary>
-    public void SetPass(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors)
+    /// <summary>
+    /// Makes this shader current and sets what stays the same for a whole camera pass; meshes are
+    /// drawn with <see cref="Draw"/> until <see cref="End"/>.
+    /// </summary>
+    public unsafe void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors)
     {
-        Raylib.SetShaderValue(Shader, viewPos, viewPositionGl, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogOn, fog ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogStart, start, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogEnd, end, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Vec3(viewPos, viewPositionGl);
+        Float(fogOn, fog ? 1f : 0f);
+        Vec3(fogColor, fogRgb);
+        Float(fogStart, start);
+        Float(fogEnd, end);
         int count = Math.Min(lightDirectionsGl.Length, MaxDirectionalLights);
-        Raylib.SetShaderValue(Shader, dirCount, count, ShaderUniformDataType.Int);
+        Rlgl.SetUniform(dirCount, &count, (int)ShaderUniformDataType.Int, 1);
         if (count > 0)
         {
-            unsafe
-            {
-                fixed (Vector3* d = lightDirectionsGl) Raylib.SetShaderValueV(Shader, dirDirection, d, ShaderUniformDataType.Vec3, count);
-                fixed (Vector3* c = lightColors) Raylib.SetShaderValueV(Shader, dirColor, c, ShaderUniformDataType.Vec3, count);
-            }
+            fixed (Vector3* d = lightDirectionsGl) Rlgl.SetUniform(dirDirection, d, (int)ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* c = lightColors) Rlgl.SetUniform(dirColor, c, (int)ShaderUniformDataType.Vec3, count);
         }
+        int slot = 0;
+        Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = 0;
+        // Meshes without vertex colours read this constant white instead.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(colorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        lastValid = false;
     }
 
-    /// <summary>What changes per drawn renderer.</summary>
-    public void SetObject(Vector4 color, Vector3 emissiveRgb, Vector3 light, bool lights, bool isUnlit)
+    /// <summary>
+    /// Draws one uploaded mesh: only the uniforms that differ from the previous draw are sent, and
+    /// the texture is bound only when it changes (opaque draws come sorted, so neighbours share much).
+    /// </summary>
+    public unsafe void Draw(GpuMesh gpu, uint textureId, in Matrix4x4 mvpGl, in Matrix4x4 modelGl, in Matrix4x4 normalGl, in ObjectUniforms uniforms)
     {
-        Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, emissive, emissiveRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, useLights, lights ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (textureId != boundTexture)
+        {
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
+        if (!lastValid || uniforms.Color != last.Color) Vec4(baseColor, uniforms.Color);
+        if (!lastValid || uniforms.Emissive != last.Emissive) Vec3(emissive, uniforms.Emissive);
+        if (!lastValid || uniforms.Light != last.Light) Vec3(lightColor, uniforms.Light);
+        if (!lastValid || uniforms.Lights != last.Lights) Float(useLights, uniforms.Lights ? 1f : 0f);
+        if (!lastValid || uniforms.Unlit != last.Unlit) Float(unlit, uniforms.Unlit ? 1f : 0f);
+        last = uniforms;
+        lastValid = true;
+        Rlgl.SetUniformMatrix(mvp, mvpGl);
+        Rlgl.SetUniformMatrix(matModel, modelGl);
+        Rlgl.SetUniformMatrix(matNormal, normalGl);
+        var mesh = gpu.Mesh;
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) throw new InvalidOperationException("vertex arrays are needed (OpenGL 3.3)");
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
+
+    /// <summary>Leaves the pass: no vertex array, texture or shader stays bound for the batch drawing after it.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        boundTexture = 0;
+        lastValid = false;
+    }
+
+    private unsafe void Float(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+
+    private unsafe void Vec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private unsafe void Vec4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

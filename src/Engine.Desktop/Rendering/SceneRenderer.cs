@@ -10,8 +10,11 @@ namespace MetroCab.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D view: render-texture cameras first, then the window's camera. Per camera:
-/// culled opaque meshes, then transparent ones farthest first, 3D texts, particles and lens-flare
-/// glows. Nothing allocates once the meshes and textures are on the card.
+/// culled opaque meshes (without blending), then
+/// transparent ones farthest first, 3D texts, particles and lens-flare glows. With fog on, what
+/// lies wholly past the fog's end would come out as flat fog colour, so it is not drawn at all and
+/// the view is cleared with the fog colour instead. Nothing allocates once the meshes and
+/// textures are on the card.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,17 +25,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] lightDirections = new Vector3[LitShader.MaxDirectionalLights];
     private readonly Vector3[] lightColors = new Vector3[LitShader.MaxDirectionalLights];
     private readonly List<Camera> cameraOrder = new();
-    private TransparentItem[] transparent = new TransparentItem[256];
-    private Raylib_cs.Material material;
+    private readonly DrawQueue opaque = new();
+    private readonly DrawQueue transparent = new();
     private readonly Texture2D glow;
+    private Matrix4x4 viewGl, projectionGl;
+    private Vector3 eye;
+    private float hiddenBeyondSquared;
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
     {
         this.textures = textures;
         this.font = font;
         shader = new LitShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         glow = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -57,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
             if (cam.TargetTexture == null) continue;
             var target = textures.Target(cam.TargetTexture);
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(cam.ClearColor));
+            Raylib.ClearBackground(ToRaylib(ClearColorOf(world, cam)));
             DrawCamera(world, cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
             Raylib.EndTextureMode();
             cam.TargetTexture.NoteRendered();
@@ -68,8 +72,19 @@ public sealed class SceneRenderer : IDisposable
     public void RenderMainCamera(World world, int width, int height)
     {
         var main = world.Rendering.MainCamera;
-        Raylib.ClearBackground(main != null ? ToRaylib(main.ClearColor) : new RColor(0, 0, 0, 255));
+        Raylib.ClearBackground(main != null ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
         if (main != null && main.TargetTexture == null) DrawCamera(world, main, width, height);
+    }
+
+    /// <summary>Whether fog closes in before the camera's far clip, so that nothing past it shows.</summary>
+    private static bool FogHidesFar(World world, Camera cam) => world.Lighting.FogEnabled && world.Lighting.FogEnd < cam.FarClip;
+
+    /// <summary>The fog colour where fog hides the far end (what is left undrawn there), else the camera's own.</summary>
+    private static EColor ClearColorOf(World world, Camera cam)
+    {
+        if (!FogHidesFar(world, cam)) return cam.ClearColor;
+        var f = world.Lighting.FogColor;
+        return new EColor(f.R, f.G, f.B, 1f);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -92,7 +107,11 @@ public sealed class SceneRenderer : IDisposable
         var view = cam.ViewMatrix;
         var projection = cam.ProjectionMatrix(aspect);
         var frustum = Frustum.FromViewProjection(view * projection);
-        var eye = cam.Transform.Position;
+        eye = cam.Transform.Position;
+        viewGl = GlSpace.View(view);
+        projectionGl = GlSpace.Projection(projection);
+        float hiddenBeyond = FogHidesFar(world, cam) ? world.Lighting.FogEnd : float.PositiveInfinity;
+        hiddenBeyondSquared = hiddenBeyond * hiddenBeyond;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -106,9 +125,14 @@ public sealed class SceneRenderer : IDisposable
         // Procedural meshes are not all wound alike; the shader lights both sides.
         Rlgl.DisableBackfaceCulling();
 
-        SetPassUniforms(world, eye);
-        int transparentCount = DrawOpaque(world, frustum, eye);
-        DrawTransparent(world, transparentCount);
+        Collect(world, frustum);
+        // Before the shader is current: changing the blend mode flushes the batch, which takes its own shader.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        BeginMeshes(world);
+        DrawOpaque(world);
+        DrawTransparent(world);
+        Rlgl.EnableColorBlend();
+        shader.End();
         DrawTexts(world.Rendering, frustum);
         DrawGlows(world.Rendering, cam, frustum);
 
@@ -121,7 +145,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void SetPassUniforms(World world, Vector3 eye)
+    private void BeginMeshes(World world)
     {
         var lights = world.Rendering.DirectionalLights;
         int count = Math.Min(lights.Count, LitShader.MaxDirectionalLights);
@@ -133,50 +157,60 @@ public sealed class SceneRenderer : IDisposable
         }
         var lighting = world.Lighting;
         var fog = lighting.FogColor;
-        shader.SetPass(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
+        shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
             lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count));
     }
 
-    private int DrawOpaque(World world, Frustum frustum, Vector3 eye)
+    /// <summary>Gathers what the camera sees into the opaque queue and the transparent one (sorted farthest first).</summary>
+    private void Collect(World world, Frustum frustum)
     {
+        opaque.Clear();
+        transparent.Clear();
         var renderers = world.Rendering.Renderers;
-        int transparentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null) continue;
             var m = r.Transform.LocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
-            if (!frustum.Intersects(bounds)) { CulledLastFrame++; continue; }
+            if (!frustum.Intersects(bounds) || NearestSquared(bounds) > hiddenBeyondSquared) { CulledLastFrame++; continue; }
             if (r.Material is { Transparent: true } || r.Color.A < 0.999f)
-            {
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new TransparentItem(r, Vector3.DistanceSquared(eye, bounds.Center));
-                continue;
-            }
-            DrawRenderer(world, r, m);
+                transparent.Add(r, m, -Vector3.DistanceSquared(eye, bounds.Center));
+            else
+                opaque.Add(r, m, 0f);
         }
-        return transparentCount;
+        // Opaque meshes keep the registry's order: where two surfaces lie in one plane the later
+        // one wins the depth test, and that must not change from frame to frame.
+        transparent.Sort();
     }
 
-    private void DrawTransparent(World world, int count)
+    /// <summary>Whether a point lies past the fog's end (where the meshes around it are left undrawn too).</summary>
+    private bool InFog(Vector3 p) => Vector3.DistanceSquared(eye, p) > hiddenBeyondSquared;
+
+    /// <summary>Squared distance from the eye to the nearest point of a box (0 inside it).</summary>
+    private float NearestSquared(Bounds b)
     {
-        if (count == 0) return;
-        Array.Sort(transparent, 0, count, TransparentItem.FarthestFirst);
-        Rlgl.DrawRenderBatchActive();
+        var d = Vector3.Max(Vector3.Max(b.Min - eye, eye - b.Max), Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    private void DrawOpaque(World world)
+    {
+        // Opaque surfaces replace what is behind them: without blending the card need not read it back.
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+    }
+
+    private void DrawTransparent(World world)
+    {
+        if (transparent.Count == 0) return;
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < count; i++)
-        {
-            var r = transparent[i].Renderer;
-            DrawRenderer(world, r, r.Transform.LocalToWorld);
-            transparent[i] = default;
-        }
-        Raylib.EndBlendMode();
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawRenderer(World world, MeshRenderer r, Matrix4x4 localToWorld)
+    private void DrawRenderer(World world, MeshRenderer r, in Matrix4x4 localToWorld)
     {
         var gpu = GpuMesh.Of(r.Mesh!, uploaded);
         var mat = r.Material;
@@ -184,11 +218,15 @@ public sealed class SceneRenderer : IDisposable
         bool hasLightmap = world.Lighting.HasLightmap(r.LightmapIndex);
         var light = world.Lighting.LightFor(r.LightmapIndex);
         var emissive = mat?.Emissive ?? EColor.Black;
-        shader.SetObject(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
-            lights: !unlit && !hasLightmap, isUnlit: unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat?.Texture != null ? textures.Get(mat.Texture) : textures.White;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
-        Raylib.DrawMesh(gpu.Mesh, material, GlSpace.ForRaylib(GlSpace.Model(localToWorld)));
+        var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
+            Lights: !unlit && !hasLightmap, Unlit: unlit);
+        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : textures.White.Id;
+        var model = GlSpace.Model(localToWorld);
+        Matrix4x4.Invert(model, out var inverse);
+        // Model-view first, then the projection, as the window library multiplies (the same rounding at shared edges).
+        // Column-vector layout for the card: the transposes of the row-vector model and model-view-projection;
+        // the normal matrix, the inverse's transpose, is the inverse itself in that layout.
+        shader.Draw(gpu, texture, GlSpace.ForRaylib(model * viewGl * projectionGl), GlSpace.ForRaylib(model), inverse, uniforms);
         DrawnLastFrame++;
     }
 
@@ -204,6 +242,7 @@ public sealed class SceneRenderer : IDisposable
             if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
             if (!frustum.Contains(t.Transform.Position) && !frustum.Intersects(Bounds.FromCenterSize(t.Transform.Position, new Vector3(t.CharacterSize * 20f))))
                 continue;
+            if (InFog(t.Transform.Position)) continue;
             Text3D.Draw(font, t);
         }
         Rlgl.DrawRenderBatchActive();
@@ -233,7 +272,7 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (!frustum.Contains(p.Position)) continue;
+                if (!frustum.Contains(p.Position) || InFog(p.Position)) continue;
                 Raylib.DrawBillboard(rayCamera, glow, GlSpace.Point(p.Position), p.Size, ToRaylib(emitter.ColorOf(p)));
             }
         }
@@ -242,7 +281,7 @@ public sealed class SceneRenderer : IDisposable
             var f = flares[i];
             if (f.Brightness < 0.004f) continue;
             var at = f.Transform.Position;
-            if (!frustum.Contains(at)) continue;
+            if (!frustum.Contains(at) || InFog(at)) continue;
             float b = Math.Min(f.Brightness, 1f);
             var c = f.Color;
             Raylib.DrawBillboard(rayCamera, glow, GlSpace.Point(at), f.Size, ToRaylib(new EColor(c.R * b, c.G * b, c.B * b, c.A * b)));
@@ -264,15 +303,5 @@ public sealed class SceneRenderer : IDisposable
         uploaded.Clear();
         Raylib.UnloadTexture(glow);
         shader.Dispose();
-    }
-
-    private readonly record struct TransparentItem(MeshRenderer Renderer, float DistanceSquared)
-    {
-        public static readonly IComparer<TransparentItem> FarthestFirst = new Comparer();
-
-        private sealed class Comparer : IComparer<TransparentItem>
-        {
-            public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
     }
 }

@@ -94,6 +94,49 @@ public class WindowRenderTests : IDisposable
         AssertColour(Color.Green, shot.At(640, 360));
     }
 
+    [WindowFact]
+    public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
+    {
+        var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        cam.FarClip = 100f;
+        var fog = new Color(0f, 0.8f, 0f);
+        world.Lighting.FogEnabled = true;
+        world.Lighting.FogColor = fog;
+        world.Lighting.FogStart = 5f;
+        world.Lighting.FogEnd = 20f;
+        var red = new Material("red", Color.Red) { Unlit = true };
+        var near = Box(world, "near", new Vector3(-2f, 0f, 8f), red);   // 3 of 15 into the fog
+        var far = Box(world, "far", new Vector3(6f, 0f, 40f), red);     // wholly past its end
+
+        var host = window.Host(world);
+        for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+        var path = shots.File("fog.png");
+        Assert.True(host.TrySaveScreenshot(path));
+        Assert.Equal(1, host.Renderer.Scene.DrawnLastFrame);
+        Assert.Equal(1, host.Renderer.Scene.CulledLastFrame);
+        using (var shot = new Screenshot(path))
+        {
+            float mix = (Vector3.Distance(cam.Transform.Position, near.Transform.Position) - 1f - 5f) / 15f; // the box's front face
+            var nearColour = shot.At(cam.WorldToScreenPoint(near.Transform.Position).X, 360);
+            Assert.True(nearColour.R > 0.5f && nearColour.G > 0.05f, $"the near box is red with some fog over it ({mix:F2}), found {nearColour}");
+            AssertColour(fog, shot.At(cam.WorldToScreenPoint(far.Transform.Position).X, 360));
+            AssertColour(fog, shot.At(20, 20));
+        }
+
+        // Fog ending past the far clip hides nothing: the far box is drawn, fogged in part, over the camera's clear colour.
+        world.Lighting.FogEnd = 200f;
+        Assert.True(host.StepFrame());
+        var open = shots.File("fog-open.png");
+        Assert.True(host.TrySaveScreenshot(open));
+        Assert.Equal(2, host.Renderer.Scene.DrawnLastFrame);
+        using var clear = new Screenshot(open);
+        AssertColour(new Color(0f, 0f, 1f), clear.At(20, 20));
+        var farColour = clear.At(cam.WorldToScreenPoint(far.Transform.Position).X, 360);
+        Assert.True(farColour.R > 0.5f, $"the far box is drawn, found {farColour}");
+    }
+
     internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)
     {
         bool close = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;

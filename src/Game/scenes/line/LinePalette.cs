@@ -12,6 +12,8 @@ public static class LinePalette
     public static readonly Color ContactRail = Color.FromHex("#B89B4A");
     public static readonly Color Tunnel = Color.FromHex("#8A867E");
     public static readonly Color LitTunnel = Color.FromHex("#9A8F80");
+    public static readonly Color TunnelRing = Color.FromHex("#6C6861");
+    public static readonly Color LitTunnelRing = Color.FromHex("#7C7264");
     public static readonly Color Cable = Color.FromHex("#2B2B2E");
     public static readonly Color Concrete = Color.FromHex("#9C9A94");
     public static readonly Color Grass = Color.FromHex("#5E8A3C");

@@ -44,7 +44,7 @@ public static class RouteReadouts
     private static Slider Gauge(Transform root, out Image handle)
     {
         const float width = 420, height = 30;
-        var frame = UiKit.Panel(root, "StopPositionController", 640 - width * 0.5f, ConsoleTop + 14, width, height, UiKit.PanelColour, SpriteKit.Panel);
+        var frame = UiKit.Panel(root, "StopPositionController", 640 - width * 0.5f, ConsoleTop + 72, width, height, UiKit.PanelColour, SpriteKit.Panel);
         frame.RaycastTarget = false;
         var gauge = frame.SceneObject.AddComponent<Slider>();
         gauge.Interactable = false;

@@ -1,0 +1,51 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+
+namespace MetroCab.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Renderers to draw in one camera pass with their world matrices, ordered by a key (smallest
+/// first). Grows to the largest pass seen and then allocates nothing: the keys are sorted with an
+/// index array, which needs no comparer object.
+/// </summary>
+public sealed class DrawQueue
+{
+    private MeshRenderer?[] renderers = new MeshRenderer?[256];
+    private Matrix4x4[] matrices = new Matrix4x4[256];
+    private float[] keys = new float[256];
+    private int[] order = new int[256];
+
+    public int Count { get; private set; }
+
+    public void Clear()
+    {
+        Array.Clear(renderers, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(MeshRenderer renderer, in Matrix4x4 localToWorld, float key)
+    {
+        if (Count == renderers.Length)
+        {
+            int size = Count * 2;
+            Array.Resize(ref renderers, size);
+            Array.Resize(ref matrices, size);
+            Array.Resize(ref keys, size);
+            Array.Resize(ref order, size);
+        }
+        renderers[Count] = renderer;
+        matrices[Count] = localToWorld;
+        keys[Count] = key;
+        order[Count] = Count;
+        Count++;
+    }
+
+    /// <summary>Orders the queue by key.</summary>
+    public void Sort() => Array.Sort(keys, order, 0, Count);
+
+    /// <summary>The renderer at place <paramref name="i"/> of the sorted queue.</summary>
+    public MeshRenderer Renderer(int i) => renderers[order[i]]!;
+
+    /// <summary>The world matrix of the renderer at place <paramref name="i"/>.</summary>
+    public ref readonly Matrix4x4 Matrix(int i) => ref matrices[order[i]];
+}
