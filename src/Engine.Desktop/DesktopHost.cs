@@ -32,7 +32,8 @@ public sealed class DesktopHost : IGameHost
         if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        using (DisplayProbe.HoldDisplay())
+            Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
             throw new NoDisplayException("the window library could not open a window with OpenGL 3.3");
         // Escape belongs to the game (the pause menu), not to the window.

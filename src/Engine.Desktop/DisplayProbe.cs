@@ -60,4 +60,53 @@ public static class DisplayProbe
             return true;
         }
     }
+
+    /// <summary>
+    /// Holds a connection to the X display until disposed. An X server with no other client resets
+    /// when its last client leaves (a virtual display does), and a window opened during that reset
+    /// fails; holding a connection across the window's start keeps the server up.
+    /// </summary>
+    public static IDisposable HoldDisplay()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return new HeldDisplay(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
+            return new HeldDisplay(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+            !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+        {
+            NativeLibrary.Free(lib);
+            return new HeldDisplay(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        }
+        return new HeldDisplay(lib, close, Open(open, display));
+    }
+
+    private static unsafe IntPtr Open(IntPtr open, string display)
+    {
+        var openFn = (delegate* unmanaged<byte*, IntPtr>)open;
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        fixed (byte* p = name) return openFn(p);
+    }
+
+    private sealed class HeldDisplay : IDisposable
+    {
+        private IntPtr lib;
+        private readonly IntPtr close;
+        private IntPtr connection;
+
+        public HeldDisplay(IntPtr lib, IntPtr close, IntPtr connection)
+        {
+            this.lib = lib;
+            this.close = close;
+            this.connection = connection;
+        }
+
+        public unsafe void Dispose()
+        {
+            if (connection != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            connection = IntPtr.Zero;
+            if (lib != IntPtr.Zero) NativeLibrary.Free(lib);
+            lib = IntPtr.Zero;
+        }
+    }
 }
