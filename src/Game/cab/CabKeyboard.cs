@@ -93,10 +93,15 @@ public sealed class CabKeyboard : Component
 
     private static bool IsOpen(SceneObject? window) => window != null && window.ActiveInHierarchy;
 
-    /// <summary>Clicks a button the way a pointer would, only when it takes clicks.</summary>
+    /// <summary>Clicks a button the way a pointer would, only when it takes clicks; a locked one says why, as under the pointer.</summary>
     private static void Press(Button? button)
     {
-        if (button == null || !button.IsInteractable) return;
+        if (button == null) return;
+        if (!button.IsInteractable)
+        {
+            button.SceneObject.GetComponent<LockedControlNotice>()?.explainLock();
+            return;
+        }
         button.OnClick.Invoke(button);
     }
 }

@@ -105,6 +105,7 @@ public static class CabPanelBuilder
         keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
 
+        ExplainLocks(cab);
         HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.SceneObject);
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
@@ -125,6 +126,23 @@ public static class CabPanelBuilder
             cab.playDoorsMessageButton, cab.playServiceMessageButton,
         };
         foreach (var b in side) cab.hideObjectsWhenInSaloon.Add(b!.SceneObject);
+    }
+
+    /// <summary>The locked controls say why when pressed.</summary>
+    private static void ExplainLocks(routeInterfaceScript cab)
+    {
+        (Button? Button, CabLock Lock)[] locked =
+        {
+            (cab.forwardButton, CabLock.Controller), (cab.brakesButton, CabLock.Controller), (cab.emgBrakesButton, CabLock.Controller),
+            (cab.openDoorsButton, CabLock.Doors), (cab.exitToSaloonButton, CabLock.LeaveCab),
+        };
+        foreach (var (button, kind) in locked)
+        {
+            var notice = button!.SceneObject.AddComponent<LockedControlNotice>();
+            notice.cab = cab;
+            notice.button = button;
+            notice.lockKind = kind;
+        }
     }
 
     private static Transform Section(Transform console, string name, float along) =>
