@@ -207,10 +207,15 @@ public static class CabPanelBuilder
         var dial = UiKit.Panel(console, "compressorGauge", 360, 70, 120, 120, Color.White, SpriteKit.GaugeFace);
         dial.RaycastTarget = false;
         dial.PreserveAspect = true;
-        var needle = UiKit.Panel(dial.Transform, "compressorArrowIndicator", 0, 0, 22, 88, Color.White, SpriteKit.GaugeNeedle);
+        // The needle's angle about Z is the pressure and grows as it builds; a mirrored pivot turned
+        // to the dial's zero at the lower left makes that growth read clockwise, as on any gauge.
+        var pivot = UiKit.Group(dial.Transform, "compressorNeedlePivot", 60, 60, 0, 0).Transform;
+        pivot.LocalEulerAngles = new Vector3(0, 0, InterfaceSprites.GaugeZeroDegrees);
+        pivot.LocalScale = new Vector3(-1, 1, 1);
+        var needle = UiKit.Panel(pivot, "compressorArrowIndicator", 0, 0, 14, 56, Color.White, SpriteKit.GaugeNeedle);
         needle.RaycastTarget = false;
-        // The hub of the needle sprite sits at the dial's centre, so turning about Z reads off the scale.
-        needle.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.125f), new Vector2(22, 88), new Vector2(60, 60));
+        // The needle sprite's hub sits on the pivot; its tip stays inside the dial's scale.
+        needle.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.125f), new Vector2(14, 56), Vector2.Zero);
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, NeedleRestDegrees);
         cab.compressorArrowIndicator = needle;
         UiKit.Text(console, "pressureCaption", 360, 44, 120, 20, "PRESSURE", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
