@@ -13,6 +13,9 @@ public sealed class ButtonShortcut : Component
     public Key key;
     public Button? button;
 
+    /// <summary>While this object is shown (a panel over the screen), the key is left to it.</summary>
+    public SceneObject? blockedBy;
+
     private long shownFrame = -1;
 
     protected override void OnEnabled() => shownFrame = Time.FrameCount;
@@ -20,6 +23,7 @@ public sealed class ButtonShortcut : Component
     protected override void OnFrame()
     {
         if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
+        if (blockedBy != null && blockedBy.ActiveInHierarchy) return;
         if (!World.Input.WasKeyPressed(key)) return;
         if (button != null && button.IsInteractable) button.OnClick.Invoke(button);
     }
