@@ -45,6 +45,9 @@ public sealed class visAssistentEngine : Component
     /// <summary>A filled bar showing how loud the microphone hears the player while recording.</summary>
     public Image? levelMeter;
 
+    /// <summary>What the level meter shows, 0..1.</summary>
+    public float Level => meterLevel;
+
     private MicrophoneRecording? recording;
     private int meterReadFrom;
     private float meterLevel;
