@@ -107,15 +107,7 @@ public sealed class visAssistentEngine : Component
 
     public IEnumerator waitForRecording()
     {
-        int counter = RecordSeconds;
-        while (counter > 0)
-        {
-            yield return Wait.Seconds(1f);
-            counter--;
-            SetStatus("Recording ", counter, Red);
-            yield return Wait.EndOfFrame;
-        }
-        SetStatus(Waiting, Color.White);
+        yield return countDown("Recording ", Red);
 
         // The countdown runs on game time, the microphone on the device's: let it fill the clip.
         float grace = 0f;
@@ -147,6 +139,20 @@ public sealed class visAssistentEngine : Component
         Finish(null, Color.White);
     }
 
+    /// <summary>"Recording 4" down to "Recording 0", a second apiece, then "Waiting" in white.</summary>
+    private IEnumerator countDown(string prefix, Color colour)
+    {
+        int counter = RecordSeconds;
+        while (counter > 0)
+        {
+            yield return Wait.Seconds(1f);
+            counter--;
+            SetStatus(prefix, counter, colour);
+            yield return Wait.EndOfFrame;
+        }
+        SetStatus(Waiting, Color.White);
+    }
+
     public void startPlayBack()
     {
         PlayClick();
@@ -167,15 +173,7 @@ public sealed class visAssistentEngine : Component
             yield break;
         }
         FindObject("visAudioSource")!.GetComponent<AudioSource>()!.PlayOneShot(loading.Clip);
-        int counter = RecordSeconds;
-        while (counter > 0)
-        {
-            yield return Wait.Seconds(1f);
-            counter--;
-            SetStatus("Playback ", counter, Green);
-            yield return Wait.EndOfFrame;
-        }
-        SetStatus(Waiting, Color.White);
+        yield return countDown("Playback ", Green);
         SetButtons(true);
         ResumeMusic();
     }
