@@ -22,6 +22,9 @@ public static class EchoText
     /// <summary><paramref name="text"/> in double quotes (a quoted scenario word), escaped and shortened.</summary>
     public static string DoubleQuote(string text) => Wrap('"', text, EchoLength);
 
+    /// <summary><paramref name="text"/> without quotes, escaped and shortened (a word that cannot hold a space).</summary>
+    public static string Shorten(string text) => Escape(text, EchoLength);
+
     /// <summary>A whole message as one line: escaped, and cut at <see cref="LineLength"/>.</summary>
     public static string OneLine(string text) => Escape(text, LineLength);
 
