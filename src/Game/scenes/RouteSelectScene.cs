@@ -56,8 +56,8 @@ public sealed class RouteSelectScene : SceneDefinition
         var cards = UiKit.Group(t, "routeCards", 0, 0, 1280, 720).Transform;
         for (int i = 0; i < RouteCardTable.Cards.Length; i++)
             RouteCardBuilder.Build(cards, RouteCardTable.Cards[i], i, 20 + i * 315, 110, loading, recorder.Transform);
-        // The back key waits while the recorder is open: there Escape closes the recorder.
-        ScreenCanvas.Shortcut(backdrop.SceneObject, Key.Escape, selector.backToMenuButton).blockedBy = recorder.SceneObject;
+        // While the recorder covers the screen, Escape is the recorder's: a key only acts where its button could be clicked.
+        ScreenCanvas.Shortcut(backdrop.SceneObject, Key.Escape, selector.backToMenuButton);
         yield return 0.8f;
 
         var dialogCanvas = Canvas.Create(world, "dialogCanvas", sortOrder: 50);

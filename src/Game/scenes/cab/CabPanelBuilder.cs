@@ -40,7 +40,8 @@ public static class CabPanelBuilder
         ("R", "reverser window (F forward, B reverse)"),
         ("H (hold)", "horn"),
         ("L", "head lights"),
-        ("Enter", "close a message"),
+        ("1 2 3 4", "master switch, battery, engine, compressor"),
+        ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
     };
@@ -86,7 +87,10 @@ public static class CabPanelBuilder
         var keyboard = root.Owner.AddComponent<CabKeyboard>();
         keyboard.cab = cab;
         keyboard.helpOverlay = help;
-        keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
+        var dialogButtons = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2);
+        keyboard.dialogOkButton = dialogButtons.GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
 
         // On foot the console goes; the way back to the cab comes.

@@ -41,7 +41,7 @@ public static class RouteCardBuilder
         BuildMap(view.Transform, line, resolution);
         resolution.editButton = UiKit.Button(view.Transform, "editButton", 16, 18, 118, 48, "Edit names", SpriteKit.ButtonNormal, Color.White, 15);
         resolution.selectRouteButton = UiKit.Button(view.Transform, "selectRouteButton", 146, 18, 128, 48, $"Drive [{index + 1}]", SpriteKit.ButtonNormal, line.Colour, 17);
-        ScreenCanvas.Shortcut(view.SceneObject, DriveKeys[index % DriveKeys.Length], resolution.selectRouteButton).blockedBy = recorderPanel.Owner;
+        ScreenCanvas.Shortcut(view.SceneObject, DriveKeys[index % DriveKeys.Length], resolution.selectRouteButton);
         resolution.toHidePackWhenEdit = view.SceneObject;
 
         var edit = UiKit.Group(t, "editView", 0, 0, Width, Height - 56);
