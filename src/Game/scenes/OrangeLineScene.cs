@@ -175,7 +175,8 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
 
-        // The cab panel brings the popup service with it.
+        // The scene's own input; the cab panel brings the popup service with it.
+        UiKit.EventSystem(world);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
         var endRoute = RouteEndWindowBuilder.Build(world, loading);

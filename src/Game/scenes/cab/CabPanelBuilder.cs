@@ -42,16 +42,17 @@ public static class CabPanelBuilder
         ("R", "reverser window (F forward, B reverse)"),
         ("H (hold)", "horn"),
         ("L", "head lights"),
-        ("Enter", "close a message"),
+        ("1 2 3 4", "master switch, battery, engine, compressor"),
+        ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
     };
 
     /// <summary>
     /// Builds the panel as root canvases of the scene being built (the panel with the cab
-    /// controller on it, its windows, its messages).
-    /// Where the scene has none yet, it also makes the pointer input object ("EventSystem") and the
-    /// popup service ("popUpMessageScript"), both of which the panel needs. The scene then sets the
+    /// controller on it, its windows, its messages with the panel's own popup service
+    /// ("popUpMessageScript") and dialog). The scene brings its input object
+    /// (<see cref="UiKit.EventSystem"/>) and then sets the
     /// cab fields that point at its own objects: <c>stopPositionHandlerImage</c>, <c>endRouteWindow</c>,
     /// <c>pauseScreenObject</c>, <c>securityCameraWindow</c>, <c>securityCameraRendTexture</c>,
     /// <c>timeTableWindow</c>, <c>gatesAnimator</c> and <c>outdoorTemp</c>.
@@ -59,8 +60,6 @@ public static class CabPanelBuilder
     public static CabPanel Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        // Without an input module no click reaches any canvas.
-        if (world.FindFirst<InputModule>() == null) world.CreateObject("EventSystem").AddComponent<InputModule>();
         // Three layers, so a window always covers the panel and a message always covers a window.
         var canvas = Canvas.Create(world, "cabPanel", OverlayOrder.Hud);
         var windows = Canvas.Create(world, "cabWindows", OverlayOrder.Windows);
@@ -95,14 +94,16 @@ public static class CabPanelBuilder
         cab.informatorSettingsWindow = UiKit.Window(windowsCentre, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
         var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform);
 
-        var popup = world.FindObject("popUpMessageScript")?.GetComponent<createPopupMessage>()
-            ?? PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);
+        var popup = PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);
         var dialog = MessageDialogBuilder.Build(messages.Transform);
 
         var keyboard = root.Owner.AddComponent<CabKeyboard>();
         keyboard.cab = cab;
         keyboard.helpOverlay = help;
-        keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
+        var dialogButtons = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2);
+        keyboard.dialogOkButton = dialogButtons.GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
 
         ExplainLocks(cab);
