@@ -58,8 +58,9 @@ public sealed class CabKeyboard : Component
         }
         if (input.WasKeyPressed(Key.Enter)) Press(dialogOkButton);
 
-        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W)) Press(c.forwardButton);
-        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S)) Press(c.brakesButton);
+        // Every tap moves a notch, even two between frames.
+        PressTimes(c.forwardButton, input.KeyPressCount(Key.Up) + input.KeyPressCount(Key.W));
+        PressTimes(c.brakesButton, input.KeyPressCount(Key.Down) + input.KeyPressCount(Key.S));
         if (input.WasKeyPressed(Key.Space)) Press(c.emgBrakesButton);
         if (input.WasKeyPressed(Key.O)) Press(c.openDoorsButton);
         if (input.WasKeyPressed(Key.L)) Press(c.headLightSwitcher);
@@ -92,6 +93,11 @@ public sealed class CabKeyboard : Component
     private readonly PointerEventData keyPointer = new(InputState.MouseId);
 
     private static bool IsOpen(SceneObject? window) => window != null && window.ActiveInHierarchy;
+
+    private static void PressTimes(Button? button, int times)
+    {
+        for (int i = 0; i < times; i++) Press(button);
+    }
 
     /// <summary>Clicks a button the way a pointer would, only when it takes clicks.</summary>
     private static void Press(Button? button)
