@@ -70,6 +70,16 @@ public sealed class InputState : IWorldSystem
     public int KeyPressCount(Key key) => pressed[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];
 
+    /// <summary>
+    /// Marks one of this frame's presses of <paramref name="key"/> as used: later readers in the
+    /// frame see one fewer, so one press closes one screen and not the one that shows beneath it
+    /// as well.
+    /// </summary>
+    public void UseKeyPress(Key key)
+    {
+        if (pressed[(int)key] > 0) pressed[(int)key]--;
+    }
+
     public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
     public bool IsShiftHeld => held[(int)Key.LeftShift] || held[(int)Key.RightShift];
 
