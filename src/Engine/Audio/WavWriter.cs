@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Audio;
 
@@ -10,6 +11,9 @@ namespace MetroCab.Engine.Audio;
 public static class WavWriter
 {
     public const int HeaderSize = 44;
+
+    /// <summary>Ending of the file a recording is written to before it is renamed into place.</summary>
+    public const string TemporarySuffix = ".writing";
 
     /// <summary>The 16-bit value a float sample is stored as.</summary>
     public static short ToPcm16(float value)
@@ -57,7 +61,7 @@ public static class WavWriter
         var bytes = ToBytes(clip);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".writing";
+        var temp = full + TemporarySuffix;
         try
         {
             File.WriteAllBytes(temp, bytes);
@@ -66,6 +70,39 @@ public static class WavWriter
         finally
         {
             if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Removes the <c>NAME.wav.writing</c> files a run killed mid-write left in
+    /// <paramref name="folder"/>: the rename never happened, so the recording of that name (if
+    /// any) is still the last complete one. A file that cannot be removed is logged and left.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, Log? log)
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(folder, "*" + TemporarySuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"recordings: cannot look for unfinished recordings in '{folder}': {ex.Message}");
+            return;
+        }
+        foreach (var leftover in leftovers)
+        {
+            // Recordings only: "serviceMessage.WAV" keeps its own case, so its leftover does too.
+            if (!leftover.EndsWith(".wav" + TemporarySuffix, StringComparison.OrdinalIgnoreCase)) continue;
+            try
+            {
+                File.Delete(leftover);
+                log?.Warning($"recordings: removed '{leftover}' left by an interrupted write");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log?.Warning($"recordings: could not remove '{leftover}': {ex.Message}");
+            }
         }
     }
 }
