@@ -37,12 +37,13 @@ internal sealed class DriveRun : IDisposable
         return path;
     }
 
-    public (int Code, string Output, World World) Run(string scenarioPath)
+    /// <summary>Runs the scenario; <paramref name="extra"/> are more options (a microphone file).</summary>
+    public (int Code, string Output, World World) Run(string scenarioPath, params string[] extra)
     {
         World? seen = null;
         var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => seen = w };
         var output = new StringWriter();
-        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }, output);
+        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }.Concat(extra).ToArray(), output);
         return (code, output.ToString(), seen!);
     }
 
