@@ -95,18 +95,22 @@ public sealed class UiSystem : IWorldSystem
     public bool PressByKey(Key key, Button? button)
     {
         var input = world.Input;
-        if (button == null || !input.WasKeyPressed(key)) return false;
-        if (!IsReachable(button.SceneObject)) return false;
-        if (!button.IsInteractable)
+        bool pressed = false;
+        // Each press of the frame is a click of its own (two taps between frames, two notches).
+        while (button != null && input.WasKeyPressed(key) && IsReachable(button.SceneObject))
         {
-            // As a pointer's click would be: the disabled button ignores it, but whatever else on
-            // it listens (a notice saying why it is locked) hears it. The key stays unused.
-            Execute(button.SceneObject, HandlerKind.Click, keyClick);
-            return false;
+            if (!button.IsInteractable)
+            {
+                // As a pointer's click would be: the disabled button ignores it, but whatever else
+                // on it listens (a notice saying why it is locked) hears it. The key stays unused.
+                if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
+                break;
+            }
+            input.UseKeyPress(key);
+            button.OnClick.Invoke(button);
+            pressed = true;
         }
-        input.UseKeyPress(key);
-        button.OnClick.Invoke(button);
-        return true;
+        return pressed;
     }
 
     private readonly PointerEventData keyClick = new(InputState.MouseId);
