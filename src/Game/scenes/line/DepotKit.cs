@@ -176,7 +176,7 @@ public static class DepotKit
     }
 
     /// <summary>The face between the rectangular opening and the round tube, so nothing behind the face shows round the arch.</summary>
-    private static Mesh ArchFill(float halfWidth, float height) => MeshKit.GetOrAdd(FormattableString.Invariant($"portal arch {halfWidth} {height}"), () =>
+    internal static Mesh ArchFill(float halfWidth, float height) => MeshKit.GetOrAdd(FormattableString.Invariant($"portal arch {halfWidth} {height}"), () =>
     {
         var tube = ProfileTable.TunnelTube.Points;
         var centre = new Vector2(0, 1.4f);

@@ -96,13 +96,19 @@ public static class StationKit
         Piece("dado_track", mid.At(left + 0.17f, 0.8f), new Vector3(0.02f, 1.6f, length), dado);
         Piece("cornice_back", mid.At(right - 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
         Piece("cornice_track", mid.At(left + 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
+        // End walls round the tunnel mouths: a frame as wide as the tube and as tall as its crown,
+        // and the face between that frame and the round tube, so nothing outside shows round it.
+        const float mouth = 3.0f, mouthTop = 4.45f;
+        var end = MaterialKit.Solid(LinePalette.Concrete);
+        var arch = DepotKit.ArchFill(mouth, mouthTop);
         foreach (float s in new[] { 0f, length })
         {
-            // End walls round the tunnel mouths.
-            var end = MaterialKit.Solid(LinePalette.Concrete);
-            Piece("end_wall", At(s).At((2.7f + right) * 0.5f, height * 0.5f), new Vector3(right - 2.7f, height, 0.4f), end);
-            Piece("end_wall_top", At(s).At((left + 2.7f) * 0.5f, (4.45f + height) * 0.5f), new Vector3(2.7f - left, height - 4.45f, 0.4f), end);
-            Piece("end_wall_left", At(s).At((left - 2.7f) * 0.5f, height * 0.5f), new Vector3(2.7f + left + 0.2f, height, 0.4f), end);
+            Piece("end_wall", At(s).At((mouth + right) * 0.5f, height * 0.5f), new Vector3(right - mouth, height, 0.4f), end);
+            Piece("end_wall_top", At(s).At((left + mouth) * 0.5f, (mouthTop + height) * 0.5f), new Vector3(mouth - left, height - mouthTop, 0.4f), end);
+            Piece("end_wall_left", At(s).At((left - mouth) * 0.5f, height * 0.5f), new Vector3(-left - mouth + 0.2f, height, 0.4f), end);
+            // The arch's face looks back into the hall from either end.
+            var face = s > 0 ? new TrackPose(start.At(0, 0, s - 0.21f), start.Heading) : new TrackPose(start.At(0, 0, s + 0.21f), start.Heading + 180f);
+            AuthoringKit.Shape(world, "end_wall_arch", t, arch, end, face.At(0, 0), rotation: face.Rotation);
         }
         // Three rows of lamp strips under the ceiling, nearly unbroken, a glow on every other one.
         for (float s = 2; s < length - 1; s += 3.2f)
