@@ -201,6 +201,7 @@ public sealed class OrangeLineScene : SceneDefinition
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
+        SpeakWindowBuilder.Build(panel.Canvas.Transform);
         cab.stopPositionHandlerImage = readouts.Handle;
         cab.endRouteWindow = endRoute.SceneObject;
         cab.pauseScreenObject = pause.SceneObject;

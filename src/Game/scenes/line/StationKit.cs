@@ -64,6 +64,7 @@ public static class StationKit
         text.Color = new Color(0.8f, 0.05f, 0.05f);
         text.Anchor = TextMeshAnchor.MiddleCenter;
         OtherTrackKit.Track(world, t, segment, start, underground);
+        PassengerKit.Platform(world, t, start, count: 8, seed: 101 + number);
         WalkSurfaces.Station(world, t, segment, start);
         return marker.Transform;
     }

@@ -256,6 +256,8 @@ public static class TrainTemplateBuilder
         camera.FieldOfView = 62f;
         camera.FarClip = 700f;
         camera.ClearColor = SkyColour;
+        // Pointing at passengers to speak to them, on foot.
+        eyes.AddComponent<speakEngine>();
         // On foot only: the cab switches the walker on when the driver leaves the cab.
         var body = walker.AddComponent<CharacterCollider>();
         body.Enabled = false;
