@@ -66,6 +66,12 @@ public sealed class InputState : IWorldSystem
     public bool WasKeyPressed(Key key) => pressed[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];
 
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used: later readers in the frame see
+    /// none, so one press closes one screen and not the one that shows beneath it as well.
+    /// </summary>
+    public void UseKeyPress(Key key) => pressed[(int)key] = false;
+
     public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
     public bool IsShiftHeld => held[(int)Key.LeftShift] || held[(int)Key.RightShift];
 

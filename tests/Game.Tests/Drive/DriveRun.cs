@@ -33,12 +33,13 @@ internal sealed class DriveRun : IDisposable
         return path;
     }
 
-    public (int Code, string Output, World World) Run(string scenarioPath)
+    /// <summary>Runs the scenario; <paramref name="extra"/> are more options (a microphone file).</summary>
+    public (int Code, string Output, World World) Run(string scenarioPath, params string[] extra)
     {
         World? seen = null;
         var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => seen = w };
         var output = new StringWriter();
-        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }, output);
+        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }.Concat(extra).ToArray(), output);
         return (code, output.ToString(), seen!);
     }
 
@@ -47,9 +48,12 @@ internal sealed class DriveRun : IDisposable
 
     public static void AssertNoErrorLogged(World world)
     {
-        foreach (var line in world.Log.Snapshot())
-            Assert.False(line.StartsWith("[error]", StringComparison.Ordinal) && !AmbientFadeLine.IsMatch(line), line);
+        foreach (var line in world.Log.Snapshot()) AssertNoError(line);
     }
+
+    /// <summary>The log line is no error, or the ambient fade's.</summary>
+    public static void AssertNoError(string line) =>
+        Assert.False(line.StartsWith("[error]", StringComparison.Ordinal) && !AmbientFadeLine.IsMatch(line), line);
 
     public static void AssertPassed(int code, string output)
     {

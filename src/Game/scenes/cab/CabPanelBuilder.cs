@@ -40,15 +40,16 @@ public static class CabPanelBuilder
         ("R", "reverser window (F forward, B reverse)"),
         ("H (hold)", "horn"),
         ("L", "head lights"),
-        ("Enter", "close a message"),
+        ("1 2 3 4", "master switch, battery, engine, compressor"),
+        ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
     };
 
     /// <summary>
-    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it.
-    /// Where the scene has none yet, it also makes the pointer input object ("EventSystem") and the
-    /// popup service ("popUpMessageScript"), both of which the panel needs. The scene then sets the
+    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it and
+    /// the panel's own popup service ("popUpMessageScript") and dialog. The scene brings its input
+    /// object (<see cref="UiKit.EventSystem"/>) and then sets the
     /// cab fields that point at its own objects: <c>stopPositionHandlerImage</c>, <c>endRouteWindow</c>,
     /// <c>pauseScreenObject</c>, <c>securityCameraWindow</c>, <c>securityCameraRendTexture</c>,
     /// <c>timeTableWindow</c>, <c>gatesAnimator</c> and <c>outdoorTemp</c>.
@@ -56,8 +57,6 @@ public static class CabPanelBuilder
     public static CabPanel Build(World world, int sortOrder = 10)
     {
         ArgumentNullException.ThrowIfNull(world);
-        // Without an input module no click reaches any canvas.
-        if (world.FindFirst<InputModule>() == null) world.CreateObject("EventSystem").AddComponent<InputModule>();
         var canvas = Canvas.Create(world, "cabPanel", sortOrder);
         var root = canvas.Transform;
         var cab = root.Owner.AddComponent<routeInterfaceScript>();
@@ -81,14 +80,17 @@ public static class CabPanelBuilder
         cab.reverseScreen = BuildReverser(root, cab);
         cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
 
-        var popup = world.FindObject("popUpMessageScript")?.GetComponent<createPopupMessage>() ?? PopupMessageBuilder.Build(root);
+        var popup = PopupMessageBuilder.Build(root);
         var dialog = MessageDialogBuilder.Build(root);
         var help = BuildHelp(root);
 
         var keyboard = root.Owner.AddComponent<CabKeyboard>();
         keyboard.cab = cab;
         keyboard.helpOverlay = help;
-        keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
+        var dialogButtons = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2);
+        keyboard.dialogOkButton = dialogButtons.GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
 
         // On foot the console goes; the way back to the cab comes.

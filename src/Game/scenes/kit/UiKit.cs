@@ -2,6 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
 
 namespace MetroCab.Game.Scenes.Kit;
 
@@ -16,6 +17,12 @@ public static class UiKit
     public static readonly Color FrameColour = new(0.2f, 0.22f, 0.25f, 0.97f);
     public static readonly Color ButtonColour = new(0.32f, 0.35f, 0.4f, 1f);
     public static readonly Color CaptionColour = new(0.78f, 0.8f, 0.84f, 1f);
+
+    /// <summary>
+    /// The scene's own input object ("EventSystem"): without it no click or key reaches a canvas.
+    /// Every scene with a screen builds one; the one of the scene being replaced dies with it.
+    /// </summary>
+    public static InputModule EventSystem(World world) => world.CreateObject("EventSystem").AddComponent<InputModule>();
 
     /// <summary>An empty rectangle: a group that places its children.</summary>
     public static RectTransform Group(Transform parent, string name, float x, float y, float width, float height)
@@ -59,6 +66,26 @@ public static class UiKit
         var text = Text(image.Transform, "label", 0, 0, width, height, label, size);
         text.RectTransform.Stretch();
         return button;
+    }
+
+    /// <summary>
+    /// A one-line text field: its text (child 0, "text") and the grey hint shown while it is empty
+    /// (child 1, "placeholder") over a light box.
+    /// </summary>
+    public static InputField Field(Transform parent, string name, float x, float y, float width, float height, string text,
+        string placeholder = "", int size = 16)
+    {
+        var box = Panel(parent, name, x, y, width, height, new Color(0.92f, 0.93f, 0.95f, 1f), SpriteKit.White);
+        var field = box.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = box;
+        var shown = Text(box.Transform, "text", 8, 0, width - 16, height, "", size, TextAnchor.MiddleLeft, new Color(0.08f, 0.09f, 0.1f, 1f));
+        shown.WordWrap = false;
+        var hint = Text(box.Transform, "placeholder", 8, 0, width - 16, height, placeholder, size, TextAnchor.MiddleLeft, new Color(0.45f, 0.47f, 0.5f, 1f));
+        hint.Italic = true;
+        field.TextComponent = shown;
+        field.Placeholder = hint;
+        field.Text = text;
+        return field;
     }
 
     /// <summary>

@@ -1,0 +1,138 @@
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Journey;
+
+/// <summary>The game as a player reaches it: from a fresh start-up, by clicks and keys, through every scene on the way.</summary>
+public sealed class JourneyTests : IDisposable
+{
+    private readonly JourneyRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData(TrainNames.L10)]
+    [InlineData(TrainNames.S5)]
+    [InlineData(TrainNames.R143)]
+    public void From_start_up_the_cab_takes_clicks_the_interstitial_closes_and_the_master_switch_turns_on(string train)
+    {
+        var journey = new Journey().ToCab(train)
+            // The advertising service made at start-up survived the scene change, and its
+            // interstitial was loaded by the time the cab started.
+            .Lines("wait 0.1", "expect active AdvertisementSystem", "expect active houseInterstitial")
+            .CloseInterstitial()
+            .Line("click generalSwButton")
+            .Line("wait-until field routeInterfaceScript.generalIsOn == true timeout 3");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void A_whole_drive_from_start_up_to_the_route_end_back_to_start_up_and_a_second_drive()
+    {
+        var journey = new Journey().ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveTheLine()
+            // Escape twice behind the route-end window neither pauses nor lets the time run again.
+            .Lines(
+                "key tap Escape",
+                "key tap Escape",
+                "expect inactive pauseScreenObject",
+                "expect timescale == 0",
+                "expect active endRouteWindow")
+            .BackToStartUp()
+            .ChooseTrain(TrainNames.L10)
+            // One interstitial a run: the second drive starts without one.
+            .Lines("wait 2", "expect inactive houseInterstitial")
+            .PowerUp()
+            .DriveToStation(0);
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void The_pause_menu_leads_back_to_start_up_and_from_there_to_another_drive()
+    {
+        var journey = new Journey().ToCab(TrainNames.R143)
+            .CloseInterstitial()
+            .Lines(
+                "click pauseButton",
+                "expect timescale == 0",
+                "click pauseScreenObject/goToMainMenuButton",
+                "expect timescale == 1",
+                "wait-until scene == start_login timeout 6")
+            .ChooseTrain(TrainNames.S5)
+            .PowerUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void The_whole_drive_with_the_keyboard_alone()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.R143)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveTheLine()
+            .BackToStartUp()
+            .ChooseTrain(TrainNames.S5)
+            .PowerUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void Keys_act_only_where_their_buttons_could_be_clicked()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10)
+            // Under the interstitial neither the master switch nor the pause takes its key.
+            .Lines(
+                "wait-until active houseInterstitial timeout 5",
+                "key tap 1",
+                "key tap Escape",
+                "expect inactive houseInterstitial",
+                "expect inactive pauseScreenObject",
+                "wait 2",
+                "expect field routeInterfaceScript.generalIsOn == false")
+            .PowerUp()
+            // Paused, the controller keys do nothing; Escape resumes, and then they work.
+            .Lines(
+                "key tap Escape",
+                "expect active pauseScreenObject",
+                "key tap W",
+                "key tap W",
+                "expect field routeInterfaceScript.currentControllerPosition == 0",
+                "key tap Escape",
+                "expect inactive pauseScreenObject",
+                "expect timescale == 1",
+                // Far from a marker the reverser is refused with a dialog, which holds the keys
+                // until Escape closes it (and Escape does not pause at the same time).
+                "key tap R",
+                "expect text dialogText == \"Use reverse near the stop marker\"",
+                "key tap W",
+                "key tap Space",
+                "expect field routeInterfaceScript.currentControllerPosition == 0",
+                "key tap Escape",
+                "expect inactive messageBodyObject",
+                "expect inactive pauseScreenObject",
+                "key tap W",
+                "expect field routeInterfaceScript.currentControllerPosition == 1");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+}
