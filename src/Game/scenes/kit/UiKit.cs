@@ -122,6 +122,24 @@ public static class UiKit
         return frame.SceneObject;
     }
 
+    /// <summary>Moves the pivot to the rectangle's middle without moving the rectangle, so it scales and turns about its centre.</summary>
+    public static T Centred<T>(T widget) where T : Component
+    {
+        var rect = widget as RectTransform ?? widget.SceneObject.GetComponent<RectTransform>()!;
+        var size = rect.Size;
+        var corner = rect.AnchoredPosition - rect.Pivot * size;
+        rect.Place(rect.AnchorMin, rect.AnchorMax, new Vector2(0.5f), rect.SizeDelta, corner + size * 0.5f);
+        return widget;
+    }
+
+    /// <summary>A group of a fixed size pinned to a point of its parent (0..1 each way, the same point of the group), <paramref name="offset"/> away from it.</summary>
+    public static RectTransform Pinned(Transform parent, string name, Vector2 corner, float width, float height, Vector2 offset)
+    {
+        var rect = RectTransform.Create(parent.Owner.World, name, parent);
+        rect.Place(corner, corner, corner, new Vector2(width, height), offset);
+        return rect;
+    }
+
     /// <summary>Places a rectangle by its lower-left corner and size inside its parent.</summary>
     public static void Place(RectTransform rect, float x, float y, float width, float height) =>
         rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
