@@ -46,6 +46,9 @@ public sealed class OrangeLineScene : SceneDefinition
             yield break;
         }
 
+        // The boards and the timetable read the names as they are built.
+        StationDefaults.WriteOnFirstRun(world.Preferences);
+
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
         int total = segments.Count + 4;
