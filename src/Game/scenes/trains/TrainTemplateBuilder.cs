@@ -262,6 +262,10 @@ public static class TrainTemplateBuilder
         var legs = walker.AddComponent<FirstPersonWalker>();
         legs.head = eyes.Transform;
         legs.Enabled = false;
+        // Looking around, in the cab and on foot: the route's touch panel switches it on while pressed.
+        var look = walker.AddComponent<TouchDragRotator>();
+        look.head = eyes.Transform;
+        look.Enabled = false;
     }
 
     /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>
