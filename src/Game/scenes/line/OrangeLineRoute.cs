@@ -18,7 +18,7 @@ public static class OrangeLineRoute
 
     public static readonly RouteSegment[] Segments =
     {
-        Straight(95, Depot),          // 0: the hall; the gates stand near its end
+        Straight(95, LineZone.Depot),      // 0: the hall; the gates stand near its end
         Straight(45, Street),         // 1
         Curve(160, -24, Street),      // 2
         Straight(35, Street),         // 3
