@@ -95,11 +95,15 @@ public sealed class UiSystem : IWorldSystem
     public bool PressByKey(Key key, Button? button)
     {
         var input = world.Input;
-        if (button == null || !input.WasKeyPressed(key)) return false;
-        if (!button.IsInteractable || !IsReachable(button.SceneObject)) return false;
-        input.UseKeyPress(key);
-        button.OnClick.Invoke(button);
-        return true;
+        bool pressed = false;
+        // Each press of the frame is a click of its own (two taps between frames, two notches).
+        while (button != null && input.WasKeyPressed(key) && button.IsInteractable && IsReachable(button.SceneObject))
+        {
+            input.UseKeyPress(key);
+            button.OnClick.Invoke(button);
+            pressed = true;
+        }
+        return pressed;
     }
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
