@@ -29,6 +29,30 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
+    /// <summary>
+    /// From the route cards (the menus before them are not in yet) into the depot, a train chosen
+    /// there, and the route spawning that train and driving it; with the mouse and with the keys.
+    /// </summary>
+    [Theory]
+    [InlineData(TrainNames.L10, false)]
+    [InlineData(TrainNames.S5, true)]
+    [InlineData(TrainNames.R143, false)]
+    public void From_a_route_card_through_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
+    {
+        var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse)
+            .Lines("start route_select", "wait 0.2")
+            .SelectOrangeLine()
+            .ChooseInDepot(train)
+            .PowerUp()
+            .Press("forwardButton", "W", 2)
+            .Line("wait-until field movementEngine.spdFloat >= 2 timeout 20");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
     [Fact]
     public void A_whole_drive_from_start_up_to_the_route_end_back_to_start_up_and_a_second_drive()
     {
