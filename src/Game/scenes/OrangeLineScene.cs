@@ -3,6 +3,7 @@ using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Scenes;
+using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
@@ -45,6 +46,9 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return 1f;
             yield break;
         }
+
+        // The boards and the timetable read the names as they are built.
+        StationDefaults.WriteOnFirstRun(world.Preferences);
 
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
@@ -190,6 +194,8 @@ public sealed class OrangeLineScene : SceneDefinition
 
         // The scene's own input; the cab panel brings the popup service with it.
         UiKit.EventSystem(world);
+        // Under every control: a press on the view itself looks around, in the cab and on foot.
+        TouchPanelBuilder.Build(Canvas.Create(world, "lookCanvas", sortOrder: 0).Transform);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
         var endRoute = RouteEndWindowBuilder.Build(world, loading);
