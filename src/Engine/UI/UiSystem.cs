@@ -97,14 +97,23 @@ public sealed class UiSystem : IWorldSystem
         var input = world.Input;
         bool pressed = false;
         // Each press of the frame is a click of its own (two taps between frames, two notches).
-        while (button != null && input.WasKeyPressed(key) && button.IsInteractable && IsReachable(button.SceneObject))
+        while (button != null && input.WasKeyPressed(key) && IsReachable(button.SceneObject))
         {
+            if (!button.IsInteractable)
+            {
+                // As a pointer's click would be: the disabled button ignores it, but whatever else
+                // on it listens (a notice saying why it is locked) hears it. The key stays unused.
+                if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
+                break;
+            }
             input.UseKeyPress(key);
             button.OnClick.Invoke(button);
             pressed = true;
         }
         return pressed;
     }
+
+    private readonly PointerEventData keyClick = new(InputState.MouseId);
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)

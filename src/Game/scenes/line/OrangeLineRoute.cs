@@ -70,6 +70,12 @@ public static class OrangeLineRoute
     /// <summary>The game clock's start: 08:05:00.</summary>
     public const int StartHours = 8, StartMinutes = 5;
 
+    /// <summary>
+    /// The timetable: game minutes after the clock's start at which the train is due at each
+    /// station, in station order (a steady drive at 40 kph with short stops keeps to it).
+    /// </summary>
+    public static readonly int[] StationDueMinutes = { 3, 6, 9 };
+
     // Where the sun shines too (the open line, the depot, the bright halls), the ambient light is
     // the shade's, so faces turned to the sun stand out.
     public static readonly Color DepotLight = new(0.72f, 0.74f, 0.78f);
