@@ -30,24 +30,34 @@ public static class WavWriter
         ArgumentNullException.ThrowIfNull(clip);
         int dataBytes = clip.Samples.Length * 2;
         var bytes = new byte[HeaderSize + dataBytes];
-        var span = bytes.AsSpan();
+        WriteHeader(bytes, clip.Channels, clip.Frequency, (uint)(bytes.Length - 8), dataBytes);
+        WriteSamples(clip.Samples, bytes.AsSpan(HeaderSize));
+        return bytes;
+    }
+
+    /// <summary>Fills the 44 header bytes of a file whose RIFF chunk holds <paramref name="riffSize"/> bytes.</summary>
+    public static void WriteHeader(Span<byte> span, int channels, int frequency, uint riffSize, int dataBytes)
+    {
         "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(4), (uint)(bytes.Length - 8));
+        BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(4), riffSize);
         "WAVE"u8.CopyTo(span.Slice(8));
         "fmt "u8.CopyTo(span.Slice(12));
         BinaryPrimitives.WriteInt32LittleEndian(span.Slice(16), 16);
         BinaryPrimitives.WriteInt16LittleEndian(span.Slice(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(22), (short)clip.Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(24), clip.Frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(28), clip.Frequency * clip.Channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(32), (short)(clip.Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(22), (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(24), frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(28), frequency * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span.Slice(32), (short)(channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(span.Slice(34), 16);
         "data"u8.CopyTo(span.Slice(36));
         BinaryPrimitives.WriteInt32LittleEndian(span.Slice(40), dataBytes);
-        var samples = clip.Samples;
+    }
+
+    /// <summary>Every sample as two little-endian bytes, in order.</summary>
+    public static void WriteSamples(ReadOnlySpan<float> samples, Span<byte> destination)
+    {
         for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(span.Slice(HeaderSize + i * 2), ToPcm16(samples[i]));
-        return bytes;
+            BinaryPrimitives.WriteInt16LittleEndian(destination.Slice(i * 2), ToPcm16(samples[i]));
     }
 
     public static void Write(Stream stream, AudioClip clip) => stream.Write(ToBytes(clip));

@@ -5,8 +5,9 @@ using MetroCab.Engine.UI;
 namespace MetroCab.Game.Shell;
 
 /// <summary>
-/// A key that clicks a button of a screen, only while the button takes clicks, so the key can
-/// never do what the button would refuse. The press that showed the screen does not count.
+/// A key that clicks a button of a screen, only where a click on the button would be taken, so
+/// the key can never do what the button would refuse, nor act under a screen that covers it.
+/// The press that showed the screen does not count.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -20,7 +21,6 @@ public sealed class ButtonShortcut : Component
     protected override void OnFrame()
     {
         if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
-        if (!World.Input.WasKeyPressed(key)) return;
-        if (button != null && button.IsInteractable) button.OnClick.Invoke(button);
+        World.Ui.PressByKey(key, button);
     }
 }
