@@ -243,7 +243,8 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Contains(t.Transform.Position) && !frustum.Intersects(Bounds.FromCenterSize(t.Transform.Position, new Vector3(t.CharacterSize * 20f))))
                 continue;
             if (InFog(t.Transform.Position)) continue;
-            Text3D.Draw(font, t);
+            if (t.Face == TextMeshFace.DotMatrix) Text3D.DrawDots(t, textures.Get(DotMatrixFont.Dot).Id);
+            else Text3D.Draw(font, t);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
