@@ -78,7 +78,7 @@ public static class CabPanelBuilder
         cab.controllerBigText = bigText;
 
         cab.reverseScreen = BuildReverser(root, cab);
-        cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
+        cab.informatorSettingsWindow = InformatorWindowBuilder.Build(root, cab).SceneObject;
 
         var popup = PopupMessageBuilder.Build(root);
         var dialog = MessageDialogBuilder.Build(root);
