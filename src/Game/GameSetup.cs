@@ -13,6 +13,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
         world.Scenes.Register(SceneNames.RouteSelect, () => new RouteSelectScene());
+        world.Scenes.Register(SceneNames.TrainSelect, () => new TrainSelectScene());
         world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
         TrainTemplateBuilder.Register(world);
     }

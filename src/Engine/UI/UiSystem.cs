@@ -95,12 +95,25 @@ public sealed class UiSystem : IWorldSystem
     public bool PressByKey(Key key, Button? button)
     {
         var input = world.Input;
-        if (button == null || !input.WasKeyPressed(key)) return false;
-        if (!button.IsInteractable || !IsReachable(button.SceneObject)) return false;
-        input.UseKeyPress(key);
-        button.OnClick.Invoke(button);
-        return true;
+        bool pressed = false;
+        // Each press of the frame is a click of its own (two taps between frames, two notches).
+        while (button != null && input.WasKeyPressed(key) && IsReachable(button.SceneObject))
+        {
+            if (!button.IsInteractable)
+            {
+                // As a pointer's click would be: the disabled button ignores it, but whatever else
+                // on it listens (a notice saying why it is locked) hears it. The key stays unused.
+                if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
+                break;
+            }
+            input.UseKeyPress(key);
+            button.OnClick.Invoke(button);
+            pressed = true;
+        }
+        return pressed;
     }
+
+    private readonly PointerEventData keyClick = new(InputState.MouseId);
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)

@@ -20,9 +20,13 @@ internal sealed class DriveRun : IDisposable
     public static string ScenarioPath(string file) => Path.Combine(AppContext.BaseDirectory, "Drive", "Scenarios", file);
 
     /// <summary>The scenario's text with the given lines replaced, written beside the data folder.</summary>
-    public string Variant(string file, params (string Line, string With)[] replacements)
+    public string Variant(string file, params (string Line, string With)[] replacements) => VariantOf(ScenarioPath(file), replacements);
+
+    /// <summary>The text of the scenario at <paramref name="source"/> with the given lines replaced, written beside the data folder.</summary>
+    public string VariantOf(string source, params (string Line, string With)[] replacements)
     {
-        var text = File.ReadAllText(ScenarioPath(file));
+        var file = Path.GetFileName(source);
+        var text = File.ReadAllText(source);
         foreach (var (line, with) in replacements)
         {
             Assert.True(text.Contains(line + "\n", StringComparison.Ordinal), $"{file} has no line '{line}'");

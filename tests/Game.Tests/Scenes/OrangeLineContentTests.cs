@@ -32,7 +32,9 @@ public class OrangeLineContentTests
     [Fact]
     public void Station_signs_show_the_stored_names_and_the_first_run_names_where_none_is_stored()
     {
-        var rig = new RouteRig(TrainNames.L10, ("orange_line_2_name", "Harbour Gate"));
+        // A returning player's store (its first key is there, so nothing is written over it) with
+        // the second station renamed and the third name missing.
+        var rig = new RouteRig(TrainNames.L10, ("orange_line_1_name", "91st East"), ("orange_line_2_name", "Harbour Gate"));
         var expected = new[] { "91st East", "Harbour Gate", "Forest Park" };
         for (int station = 0; station < 3; station++)
         {
@@ -123,7 +125,7 @@ public class OrangeLineWindowsTests
     [Fact]
     public void The_timetable_button_opens_the_timetable_with_the_stored_names_and_a_second_press_closes_it()
     {
-        var rig = new RouteRig(TrainNames.S5, ("orange_line_3_name", "Harbour Gate"));
+        var rig = new RouteRig(TrainNames.S5, ("orange_line_1_name", "91st East"), ("orange_line_3_name", "Harbour Gate"));
         var world = rig.World;
         var window = world.SceneObjectNamed("timeTableWindow");
         Assert.False(window.ActiveSelf);
@@ -136,5 +138,30 @@ public class OrangeLineWindowsTests
 
         world.Click("showTimeTableButton");
         Assert.False(window.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_timetable_runs_on_the_game_clock_the_station_clocks_show()
+    {
+        var rig = new RouteRig(TrainNames.R143);
+        var world = rig.World;
+        world.Click("showTimeTableButton");
+        world.Frames(1);
+        var clock = world.FindFirst<MetroCab.Game.Trackside.timeManager>()!;
+        var shown = new List<TextMesh>();
+        world.SceneObjectNamed("station0").GetComponentsInChildren(shown);
+        Assert.Contains(shown, t => t.Text.StartsWith($"{clock.hours:D2}:{clock.minutes:D2}:", StringComparison.Ordinal));
+
+        int now = clock.hours * 60 + clock.minutes;
+        int previous = now;
+        for (int station = 0; station < 3; station++)
+        {
+            var due = TimeSpan.ParseExact(world.TextOf("timeTableTime" + station), @"hh\:mm", System.Globalization.CultureInfo.InvariantCulture);
+            int at = (int)due.TotalMinutes;
+            // Due later in the same drive: a few game minutes on, each after the one before.
+            Assert.InRange(at - now, 1, 20);
+            Assert.True(at > previous, $"station {station} is due at {due} before the one before it");
+            previous = at;
+        }
     }
 }
