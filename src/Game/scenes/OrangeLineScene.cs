@@ -52,7 +52,9 @@ public sealed class OrangeLineScene : SceneDefinition
 
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
-        int total = segments.Count + 4;
+        int stationCount = 0;
+        foreach (var segment in segments) if (segment.Station >= 0) stationCount++;
+        int total = segments.Count + 4 + stationCount;
         int done = 0;
 
         var line = world.CreateObject("orange_line");
@@ -64,6 +66,7 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return ++done / (float)total;
 
         var stopMarkers = new List<Transform>();
+        var stations = new List<(int Index, Transform Piece)>();
         for (int i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];
@@ -83,6 +86,7 @@ public sealed class OrangeLineScene : SceneDefinition
                     LineKit.Street(world, piece, segment, start, seed: 17 + i);
                     break;
             }
+            if (segment.Station >= 0) stations.Add((i, piece));
             if (segment.Station >= 0)
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
             // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
@@ -93,6 +97,15 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
+
+        // Each station's train on the other track, one slice each: three cars are a lot of mesh.
+        foreach (var (index, piece) in stations)
+        {
+            int number = segments[index].Station;
+            var style = TrainStyleTable.All[(number + 1) % TrainStyleTable.All.Count];
+            OtherTrackKit.Train(world, piece, segments[index], path.StartOf(index), style, number);
+            yield return ++done / (float)total;
+        }
 
         var signals = world.CreateObject("lightSignalsContainer");
         var registry = signals.AddComponent<lightSignalsContainer>();
@@ -196,6 +209,7 @@ public sealed class OrangeLineScene : SceneDefinition
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
+        SpeakWindowBuilder.Build(panel.Canvas.Transform);
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);

@@ -112,6 +112,8 @@ public static class TrainTemplateBuilder
 
         // On foot only: the cab switches the walker on when the driver leaves the cab.
         var walker = WalkerKit.Build(world, cabSpace, systems.cabPlayerPosition, SkyColour, EyePitch, onFoot: false, WalkSurfaces.WalkerIgnores);
+        // On foot the player can point at passengers and speak to them.
+        walker.Transform.Find("player_camera")!.Owner.AddComponent<speakEngine>();
         // Looking around, in the cab and on foot: the route's touch panel switches it on while pressed.
         var look = walker.AddComponent<TouchDragRotator>();
         look.head = walker.Transform.GetChild(0);
