@@ -7,6 +7,7 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
@@ -191,6 +192,8 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "soundsAudioSource", null, loop: false);
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
+        var hall = Source(world, s, "stationSound", null, loop: true).SceneObject.AddComponent<stationAmbience>();
+        hall.stationSound = SoundKit.StationAmbience;
 
         // The scene's own input; the cab panel brings the popup service with it.
         UiKit.EventSystem(world);
@@ -224,13 +227,19 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.StopPositionController = readouts.Gauge;
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
+
+        // The announcements recorded on the orange line's route card, played at their stations.
+        var announcer = services.AddComponent<stationAnnouncer>();
+        announcer.linePrefix = StationDefaults.OrangeLine;
+        announcer.tracker = tracker;
     }
 
-    private static void Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
+    private static AudioSource Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
     {
         var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
+        return source;
     }
 
     private static Texture Solid(string name, Color colour)

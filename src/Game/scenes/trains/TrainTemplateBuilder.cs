@@ -131,7 +131,7 @@ public static class TrainTemplateBuilder
             var climate = world.CreateObject("air_conditioner_system", cabSpace);
             AuthoringKit.Box(world, "climate_vent", climate.Transform, new Vector3(0, train.Style.Height - 0.25f, half - 2.2f), new Vector3(1.2f, 0.06f, 0.6f), Color.FromHex("#C8CCD0"));
         }
-        if (train.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
+        if (train.HasLedBoards) LedBoardsBuilder.Build(world, t, bodies, train.Style);
     }
 
     /// <summary>
@@ -322,6 +322,8 @@ public static class TrainTemplateBuilder
         Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: train.HornPitch);
         Source(world, cabSpace, "battery_sound", SoundKit.Battery, loop: false, playOnStart: false);
         Source(world, cabSpace, "compressor_sound", SoundKit.CompressorLoop, loop: true, playOnStart: false, volume: 0.8f);
+        Source(world, cabSpace, "auxiliary_sound", SoundKit.AuxiliaryHum, loop: true, playOnStart: false, volume: 0f)
+            .SceneObject.AddComponent<auxiliaryHumControl>();
     }
 
     /// <summary>Spark emitters at the conductor-rail shoes of the end cars and the front and back wheel clicks.</summary>
