@@ -72,6 +72,38 @@ internal sealed class Journey
                 $"expect active {train}");
     }
 
+    /// <summary>On the route cards, the orange line's drive button, through the loading screen into the depot.</summary>
+    public Journey SelectOrangeLine() =>
+        Line("wait-until active routeCard_orange_line_/selectRouteButton timeout 5")
+        .Press("routeCard_orange_line_/selectRouteButton", "1")
+        .Lines(
+            "expect active loadingScreenObject",
+            "wait-until scene == train_select timeout 20");
+
+    /// <summary>
+    /// In the depot: the train's quick-access button (its zone is found where it puts the player),
+    /// then the choice, through the loading screen into the route scene with that train.
+    /// </summary>
+    public Journey ChooseInDepot(string train)
+    {
+        int road = Array.IndexOf(TrainNames.All, train) + 1;
+        string shown = train == TrainNames.R143 ? "R143(M)" : train;
+        Lines("wait 0.2", "expect disabled choiceButton");
+        // The strip opens on the L10 and S5: the R143's button is a drag along it away.
+        if (Hands == Hands.Mouse && train == TrainNames.R143) Line("drag \"Scroll View\" -300 0");
+        return Press(train + "Button", road.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Lines(
+                $"expect pref currentTrainName == \"{train}\"",
+                $"wait-until text trainNameText == \"{shown}\" timeout 2",
+                "expect enabled choiceButton")
+            .Press("choiceButton", "Enter")
+            .Lines(
+                "expect active loadingScreenObject",
+                "expect inactive joystickCanvas",
+                "wait-until scene == Orange_line timeout 20",
+                $"expect active {train}");
+    }
+
     /// <summary>From a fresh start to the cab of <paramref name="train"/>, every screen on the way.</summary>
     public Journey ToCab(string train) => StartUp().ChooseTrain(train);
 

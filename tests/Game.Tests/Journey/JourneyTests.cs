@@ -29,6 +29,30 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
+    /// <summary>
+    /// From the route cards (the menus before them are not in yet) into the depot, a train chosen
+    /// there, and the route spawning that train and driving it; with the mouse and with the keys.
+    /// </summary>
+    [Theory]
+    [InlineData(TrainNames.L10, false)]
+    [InlineData(TrainNames.S5, true)]
+    [InlineData(TrainNames.R143, false)]
+    public void From_a_route_card_through_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
+    {
+        var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse)
+            .Lines("start route_select", "wait 0.2")
+            .SelectOrangeLine()
+            .ChooseInDepot(train)
+            .PowerUp()
+            .Press("forwardButton", "W", 2)
+            .Line("wait-until field movementEngine.spdFloat >= 2 timeout 20");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
     [Fact]
     public void A_whole_drive_from_start_up_to_the_route_end_back_to_start_up_and_a_second_drive()
     {
@@ -134,5 +158,46 @@ public sealed class JourneyTests : IDisposable
 
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void A_drag_on_the_view_looks_around_in_the_cab_and_on_foot_and_one_on_a_control_does_not()
+    {
+        // The train stands facing along the line (90 degrees); 0.25 degrees per pixel of drag.
+        var journey = new Journey().ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .Lines(
+                "expect field FirstPersonWalker.Heading > 89.9",
+                "expect field FirstPersonWalker.Heading < 90.1",
+                "drag touchPanel 200 0",
+                "expect field FirstPersonWalker.Heading > 139.9",
+                "expect field FirstPersonWalker.Heading < 140.1",
+                "expect field TouchDragRotator.Enabled == false",
+                "drag forwardButton 200 0",
+                "expect field FirstPersonWalker.Heading < 140.1",
+                "click exitToSaloonButton",
+                "drag touchPanel -100 0",
+                "expect field FirstPersonWalker.Heading > 114.9",
+                "expect field FirstPersonWalker.Heading < 115.1");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void A_horn_press_in_the_route_scenes_first_frame_reaches_a_started_horn()
+    {
+        // wait-until hands over as soon as the route scene is live, so the press goes into its first frame.
+        var journey = new Journey().ToCab(TrainNames.L10)
+            .Line("down hornButton")
+            .Line("wait 0.1")
+            .Line("up");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertNoErrorLogged(world);
+        JourneyRun.AssertPassed(code, output);
     }
 }

@@ -62,7 +62,8 @@ public class RouteLightsTests
         var rig = PoweredToBattery(TrainNames.S5);
         var world = rig.World;
         var desk = world.SceneObjectNamed("desk").GetComponent<MeshRenderer>()!;
-        var ceiling = world.FindAllObjects("cab_ceiling")[0].GetComponent<MeshRenderer>()!;
+        // The driven train's own cab (the other track's trains have cabs too).
+        var ceiling = RenderersBelow(world, TrainNames.S5).Find(r => r.SceneObject.Name == "cab_ceiling")!;
         float deskOff = Brightness(world, desk), ceilingOff = Brightness(world, ceiling);
 
         world.Click("cabLightSwitcher");
