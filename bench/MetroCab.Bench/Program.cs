@@ -24,6 +24,12 @@ public static class Program
             DepotWalkAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3200);
             return;
         }
+        // "loading": the frames of the route's first load, in this fresh process.
+        if (args.Length > 0 && args[0] == "loading")
+        {
+            FirstRouteLoad.PrintFigures();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
