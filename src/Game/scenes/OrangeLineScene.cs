@@ -191,6 +191,8 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "soundsAudioSource", null, loop: false);
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
+        var hall = Source(world, s, "stationSound", null, loop: true).SceneObject.AddComponent<stationAmbience>();
+        hall.stationSound = SoundKit.StationAmbience;
 
         // The scene's own input; the cab panel brings the popup service with it.
         UiKit.EventSystem(world);
@@ -226,11 +228,12 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.stopMarkers.AddRange(stopMarkers);
     }
 
-    private static void Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
+    private static AudioSource Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
     {
         var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
+        return source;
     }
 
     private static Texture Solid(string name, Color colour)

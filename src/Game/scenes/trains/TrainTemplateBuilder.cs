@@ -322,6 +322,8 @@ public static class TrainTemplateBuilder
         Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: train.HornPitch);
         Source(world, cabSpace, "battery_sound", SoundKit.Battery, loop: false, playOnStart: false);
         Source(world, cabSpace, "compressor_sound", SoundKit.CompressorLoop, loop: true, playOnStart: false, volume: 0.8f);
+        Source(world, cabSpace, "auxiliary_sound", SoundKit.AuxiliaryHum, loop: true, playOnStart: false, volume: 0f)
+            .SceneObject.AddComponent<auxiliaryHumControl>();
     }
 
     /// <summary>Spark emitters at the conductor-rail shoes of the end cars and the front and back wheel clicks.</summary>
