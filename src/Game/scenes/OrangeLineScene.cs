@@ -212,6 +212,9 @@ public sealed class OrangeLineScene : SceneDefinition
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
         SpeakWindowBuilder.Build(panel.Canvas.Transform);
+        // The tablet button of the cab shows the widgets window, and a second press hides it.
+        var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
+        panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
