@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IGameHost
         ObjectDisposedException.ThrowIf(disposed, this);
         if (World.QuitRequested) return false;
         World.Step(FrameSeconds);
+        DropScreenshotRequests();
         FramesRun++;
         return !World.QuitRequested;
     }
@@ -43,6 +44,13 @@ public sealed class HeadlessHost : IGameHost
             if (!StepFrame()) return true;
         }
         return World.QuitRequested;
+    }
+
+    /// <summary>Nothing is drawn headless: a picture the game asked for is noted and let go.</summary>
+    private void DropScreenshotRequests()
+    {
+        while (World.Capture.TryTake(out var path))
+            World.Log.Info($"screenshot '{path}' not taken: nothing is drawn without a window");
     }
 
     /// <summary>Nothing is drawn headless, so there is nothing to save.</summary>

@@ -49,6 +49,7 @@ public static class CabPanelBuilder
         ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
+        ("F", "save a screenshot to the data folder"),
     };
 
     /// <summary>
