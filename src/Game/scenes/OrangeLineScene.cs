@@ -7,6 +7,7 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
@@ -232,6 +233,11 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.StopPositionController = readouts.Gauge;
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
+
+        // The announcements recorded on the orange line's route card, played at their stations.
+        var announcer = services.AddComponent<stationAnnouncer>();
+        announcer.linePrefix = StationDefaults.OrangeLine;
+        announcer.tracker = tracker;
     }
 
     private static AudioSource Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
