@@ -8,20 +8,23 @@ using MetroCab.Game.Messages;
 namespace MetroCab.Game.Shell;
 
 /// <summary>
-/// Stands in for the menus while this build has none: when the start-up router (or anything
-/// else) asks for a menu screen that is not there, the player picks one of the three trains and
-/// drives the orange line straight away, or quits. Delete this component, its panel builder and
-/// its lines in the start-up scene once the menu scenes exist; nothing else depends on it.
+/// Stands in for the depot while this build has none: when a move forward would pass the train
+/// choice, the player picks one of the three trains here and drives the orange line, or quits.
+/// It is a template, copied into whichever scene asks, so no screen has to carry it. Delete this
+/// component, its panel builder and its template once the depot exists; nothing else depends
+/// on it but <see cref="SceneTransition.BeginLoad"/>.
 /// </summary>
 public sealed class MenusPendingFallback : Component
 {
+    public const string TemplateName = "menusPendingFallback";
+
     public const string MenusMissingNoRoute =
-        "The menus are not in this version of MetroCab yet, and it has no route to drive.";
+        "The depot is not in this version of MetroCab yet, and it has no route to drive.";
 
     /// <summary>Loading screen of the move to the route.</summary>
     public SceneObject? loadingScreenObject;
 
-    /// <summary>The train choice, hidden until a menu scene turns out to be missing.</summary>
+    /// <summary>The train choice, hidden until it is offered.</summary>
     public SceneObject? trainChoicePanel;
 
     /// <summary>One button per train, in the order of <see cref="TrainNames.All"/>.</summary>
@@ -30,9 +33,6 @@ public sealed class MenusPendingFallback : Component
     public Button? quitButton;
 
     public SceneLoad? loadSceneAsync;
-
-    private static readonly string[] MenuScenes =
-        { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect, SceneNames.TrainSelect };
 
     private bool offerOpen;
 
@@ -46,21 +46,26 @@ public sealed class MenusPendingFallback : Component
         quitButton?.OnClick.AddListener(quitClick);
     }
 
-    /// <summary>Answers a missing menu scene with the train choice; false for any other scene.</summary>
-    public bool Offer(string missingScene)
+    /// <summary>Shows the train choice in the live scene, copying it in the first time.</summary>
+    public static void Offer(World world)
     {
-        if (Array.IndexOf(MenuScenes, missingScene) < 0) return false;
-        if (!World.Scenes.Exists(SceneNames.OrangeLine) || trainChoicePanel == null)
+        ArgumentNullException.ThrowIfNull(world);
+        var standIn = world.FindFirst<MenusPendingFallback>();
+        if (standIn == null && world.Templates.Contains(TemplateName))
+            standIn = world.Templates.Instantiate(TemplateName).GetComponent<MenusPendingFallback>();
+        if (standIn == null || NoRouteToOffer(world, standIn))
         {
-            var dialog = FindFirst<createDialogMessage>();
-            if (dialog == null) return false;
-            dialog.ShowMessageDialog(MenusMissingNoRoute, "info", "ok_only");
-            return true;
+            var dialog = world.FindFirst<createDialogMessage>();
+            if (dialog != null) dialog.ShowMessageDialog(MenusMissingNoRoute, "info", "ok_only");
+            else world.Log.Warning("no dialog to say that this build has neither a depot nor a route");
+            return;
         }
-        trainChoicePanel.SetActive(true);
-        offerOpen = true;
-        return true;
+        standIn.trainChoicePanel!.SetActive(true);
+        standIn.offerOpen = true;
     }
+
+    private static bool NoRouteToOffer(World world, MenusPendingFallback standIn) =>
+        !world.Scenes.Exists(SceneNames.OrangeLine) || standIn.trainChoicePanel == null;
 
     private void Drive(string train)
     {

@@ -20,19 +20,29 @@ public static class SceneTransition
     public const float HoldSeconds = 2f;
 
     /// <summary>
-    /// Starts loading <paramref name="sceneName"/> with its activation held. A scene this build
-    /// does not have is written to the log and explained to the player instead; then null.
+    /// Starts loading <paramref name="sceneName"/> with its activation held. A screen of the way
+    /// in that this build lacks is passed over for the next one it has (<see cref="SceneChain"/>);
+    /// past a missing depot the quick train choice is offered instead, and null returned. Any
+    /// other missing scene is written to the log and explained to the player; then null.
     /// </summary>
     public static SceneLoad? BeginLoad(World world, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!world.Scenes.Exists(sceneName))
+        var target = SceneChain.Resolve(world.Scenes, sceneName, out bool trainChoice);
+        if (trainChoice)
+        {
+            world.Log.Info($"the way on from '{sceneName}' passes the depot, which this build lacks: the quick train choice stands in");
+            MenusPendingFallback.Offer(world);
+            return null;
+        }
+        if (target == null)
         {
             world.Log.Error($"cannot go to the scene '{sceneName}': this build has no such scene");
             MissingSceneNotice.Show(world, sceneName);
             return null;
         }
-        var load = world.Scenes.LoadAsync(sceneName);
+        if (target != sceneName) world.Log.Info($"'{sceneName}' is not in this build: going on to '{target}'");
+        var load = world.Scenes.LoadAsync(target);
         load.AllowActivation = false;
         return load;
     }

@@ -25,6 +25,18 @@ public static class TrainChoicePanelBuilder
 
     private static readonly Key[] CardKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
 
+    /// <summary>Registers the stand-in as a template, which a scene copies in when the way on passes the missing depot.</summary>
+    public static void RegisterStandIn(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Templates.Register(MenusPendingFallback.TemplateName, root =>
+        {
+            var fallback = root.AddComponent<MenusPendingFallback>();
+            fallback.loadingScreenObject = LoadingScreenBuilder.Build(root.World);
+            Build(root.World, fallback);
+        });
+    }
+
     /// <summary>Builds the hidden panel on its own canvas and wires the fallback's fields.</summary>
     public static SceneObject Build(World world, MenusPendingFallback fallback)
     {
