@@ -40,6 +40,22 @@ public sealed partial class World
     /// <summary>Where new objects without a parent go: the live scene, or the scene a load is building.</summary>
     public Scene BuildTarget { get; internal set; }
 
+    /// <summary>True while a scene's builder runs: its look-ups could only see the scene it replaces.</summary>
+    public bool IsBuildingScene => buildingScene != null;
+
+    private string? buildingScene;
+
+    internal void BeginBuild(string sceneName) => buildingScene = sceneName;
+
+    internal void EndBuild() => buildingScene = null;
+
+    // A builder sees only the scene it is about to replace (its own objects are not live yet), and
+    // that scene is destroyed on activation: anything it found there would be lost with it.
+    // Called only while building, so the message costs nothing in a frame.
+    private void RefuseLookupWhileBuilding(string what) =>
+        throw new InvalidOperationException(
+            $"scene '{buildingScene}' looked up {what} while being built; a scene builds its own objects and never adopts those of the scene it replaces");
+
     /// <summary>Called at the rendering step of every frame (the window backend draws here).</summary>
     public Action<World>? Renderer { get; set; }
 
@@ -78,6 +94,7 @@ public sealed partial class World
     /// <summary>An active object by exact name (depth first, live scene first), or null.</summary>
     public SceneObject? FindObject(string name)
     {
+        if (buildingScene != null) RefuseLookupWhileBuilding($"the object '{name}'");
         return FindIn(ActiveScene.Roots, name) ?? FindIn(persistentScene.Roots, name);
     }
 
@@ -107,6 +124,7 @@ public sealed partial class World
     /// <summary>Every object named <paramref name="name"/>, shown or not, in the live and kept scenes.</summary>
     public List<SceneObject> FindAllObjects(string name, bool includeInactive = true)
     {
+        if (buildingScene != null) RefuseLookupWhileBuilding($"the objects named '{name}'");
         var result = new List<SceneObject>();
         foreach (var root in RootObjects()) Collect(root, name, includeInactive, result);
         return result;
@@ -119,12 +137,21 @@ public sealed partial class World
         foreach (var child in obj.Transform.Children) Collect(child.Owner, name, includeInactive, result);
     }
 
-    public T? FindFirst<T>() where T : class => Components.FindFirst<T>();
+    public T? FindFirst<T>() where T : class
+    {
+        if (buildingScene != null) RefuseLookupWhileBuilding($"the first {typeof(T).Name}");
+        return Components.FindFirst<T>();
+    }
 
-    public void FindAll<T>(List<T> results) where T : class => Components.FindAll(results);
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        if (buildingScene != null) RefuseLookupWhileBuilding($"every {typeof(T).Name}");
+        Components.FindAll(results);
+    }
 
     public List<T> FindAll<T>() where T : class
     {
+        if (buildingScene != null) RefuseLookupWhileBuilding($"every {typeof(T).Name}");
         var list = new List<T>();
         Components.FindAll(list);
         return list;

@@ -96,6 +96,7 @@ public sealed class SceneManager
     {
         var previous = world.BuildTarget;
         world.BuildTarget = load.Scene;
+        world.BeginBuild(load.SceneName);
         try
         {
             if (load.Slices.MoveNext()) load.BuildProgress = Math.Clamp(load.Slices.Current, load.BuildProgress, 1f);
@@ -113,6 +114,7 @@ public sealed class SceneManager
         }
         finally
         {
+            world.EndBuild();
             world.BuildTarget = previous;
         }
     }

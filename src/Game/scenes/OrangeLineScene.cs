@@ -7,6 +7,7 @@ using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Cab;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
@@ -174,7 +175,8 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
 
-        // The cab panel brings the popup service with it.
+        // The scene's own input; the cab panel brings the popup service with it.
+        UiKit.EventSystem(world);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
         var endRoute = RouteEndWindowBuilder.Build(world, loading);

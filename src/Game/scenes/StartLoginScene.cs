@@ -21,7 +21,7 @@ public sealed class StartLoginScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
-        world.CreateObject("EventSystem").AddComponent<InputModule>();
+        UiKit.EventSystem(world);
         BuildSplash(world);
         var dialogCanvas = Canvas.Create(world, "dialogCanvas", sortOrder: 50);
         MessageDialogBuilder.Build(dialogCanvas.Transform);

@@ -60,13 +60,4 @@ public sealed class AdvertisementSystem : Component
     {
         if (InterstitialIsLoaded) interstitial!.Show();
     }
-
-    /// <summary>Creates the service in the live scene unless one already runs; returns the one in use.</summary>
-    public static AdvertisementSystem Ensure(World world)
-    {
-        var existing = world.FindFirst<AdvertisementSystem>();
-        if (existing != null) return existing;
-        var obj = world.CreateObject("AdvertisementSystem");
-        return obj.AddComponent<AdvertisementSystem>();
-    }
 }

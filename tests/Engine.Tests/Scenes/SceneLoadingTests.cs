@@ -164,4 +164,46 @@ public class SceneLoadingTests
             throw new InvalidDataException("no track");
         }
     }
+
+    /// <summary>A builder that looks around the world before making its own objects.</summary>
+    private sealed class LookingScene(string name, Action<World> look) : SceneDefinition
+    {
+        public override string Name => name;
+
+        public override IEnumerable<float> Build(World world)
+        {
+            look(world);
+            world.CreateObject(name + " own").AddComponent<Counted>();
+            yield return 1f;
+        }
+    }
+
+    public static TheoryData<string, Action<World>> BuilderLookups => new()
+    {
+        { "the object 'old part 0'", w => w.FindObject("old part 0") },
+        { "the first Counted", w => w.FindFirst<Counted>() },
+        { "every Counted", w => w.FindAll<Counted>() },
+        { "every Counted", w => w.FindAll(new List<Counted>()) },
+        { "the objects named 'old part 0'", w => w.FindAllObjects("old part 0") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuilderLookups))]
+    public void ABuilderThatLooksIntoTheSceneItReplacesFailsToBuildInsteadOfAdoptingWhatDiesWithIt(string what, Action<World> look)
+    {
+        Register("old", 1);
+        world.Scenes.LoadNow("old");
+        world.Scenes.Register("looking", () => new LookingScene("looking", look));
+
+        var load = world.Scenes.LoadAsync("looking");
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+
+        var failure = Assert.IsType<InvalidOperationException>(load.Failure);
+        Assert.Contains($"scene 'looking' looked up {what} while being built", failure.Message);
+        Assert.Equal("old", world.Scenes.ActiveSceneName);
+        // Once the build has ended, look-ups of the live scene work as ever.
+        Assert.NotNull(world.FindObject("old part 0"));
+        Assert.False(world.IsBuildingScene);
+    }
 }

@@ -46,8 +46,9 @@ internal sealed class CabRigScene : SceneDefinition
 
     public static CabPanel BuildInto(World world, int maximalTrainSpd, bool climate)
     {
-        // An earlier scene makes the ad service in the game; the rig has none before it.
-        AdvertisementSystem.Ensure(world);
+        // An earlier scene makes the ad service in the game; the rig stands in for that scene too.
+        world.CreateObject("AdvertisementSystem").AddComponent<AdvertisementSystem>();
+        UiKit.EventSystem(world);
         foreach (var name in new[] { "soundsAudioSource", "battery_sound", "compressor_sound", "visAudioSource", "hornAudioSource", "engine_sound", "wheels_sound", "pathSound" })
             world.CreateObject(name).AddComponent<AudioSource>();
         var fan = world.CreateObject("coolerAudioSource").AddComponent<AudioSource>();

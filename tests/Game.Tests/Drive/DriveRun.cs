@@ -47,9 +47,12 @@ internal sealed class DriveRun : IDisposable
 
     public static void AssertNoErrorLogged(World world)
     {
-        foreach (var line in world.Log.Snapshot())
-            Assert.False(line.StartsWith("[error]", StringComparison.Ordinal) && !AmbientFadeLine.IsMatch(line), line);
+        foreach (var line in world.Log.Snapshot()) AssertNoError(line);
     }
+
+    /// <summary>The log line is no error, or the ambient fade's.</summary>
+    public static void AssertNoError(string line) =>
+        Assert.False(line.StartsWith("[error]", StringComparison.Ordinal) && !AmbientFadeLine.IsMatch(line), line);
 
     public static void AssertPassed(int code, string output)
     {

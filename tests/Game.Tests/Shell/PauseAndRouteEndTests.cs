@@ -21,7 +21,7 @@ public class PauseAndRouteEndTests
             var loading = LoadingScreenBuilder.Build(w);
             PauseScreenBuilder.Build(w, loading);
             RouteEndWindowBuilder.Build(w, loading);
-            AdvertisementSystem.Ensure(w);
+            w.CreateObject("AdvertisementSystem").AddComponent<AdvertisementSystem>();
             var panel = Canvas.Create(w, "panel");
             var pause = MetroCab.Game.Scenes.Kit.UiKit.Button(panel.Transform, "pauseButton", 1180, 640, 80, 60, "II");
             pause.OnClick.AddListener(() =>

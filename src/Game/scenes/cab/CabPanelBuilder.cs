@@ -46,9 +46,9 @@ public static class CabPanelBuilder
     };
 
     /// <summary>
-    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it.
-    /// Where the scene has none yet, it also makes the pointer input object ("EventSystem") and the
-    /// popup service ("popUpMessageScript"), both of which the panel needs. The scene then sets the
+    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it and
+    /// the panel's own popup service ("popUpMessageScript") and dialog. The scene brings its input
+    /// object (<see cref="UiKit.EventSystem"/>) and then sets the
     /// cab fields that point at its own objects: <c>stopPositionHandlerImage</c>, <c>endRouteWindow</c>,
     /// <c>pauseScreenObject</c>, <c>securityCameraWindow</c>, <c>securityCameraRendTexture</c>,
     /// <c>timeTableWindow</c>, <c>gatesAnimator</c> and <c>outdoorTemp</c>.
@@ -56,8 +56,6 @@ public static class CabPanelBuilder
     public static CabPanel Build(World world, int sortOrder = 10)
     {
         ArgumentNullException.ThrowIfNull(world);
-        // Without an input module no click reaches any canvas.
-        if (world.FindFirst<InputModule>() == null) world.CreateObject("EventSystem").AddComponent<InputModule>();
         var canvas = Canvas.Create(world, "cabPanel", sortOrder);
         var root = canvas.Transform;
         var cab = root.Owner.AddComponent<routeInterfaceScript>();
@@ -81,7 +79,7 @@ public static class CabPanelBuilder
         cab.reverseScreen = BuildReverser(root, cab);
         cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
 
-        var popup = world.FindObject("popUpMessageScript")?.GetComponent<createPopupMessage>() ?? PopupMessageBuilder.Build(root);
+        var popup = PopupMessageBuilder.Build(root);
         var dialog = MessageDialogBuilder.Build(root);
         var help = BuildHelp(root);
 

@@ -17,6 +17,12 @@ public static class UiKit
     public static readonly Color ButtonColour = new(0.32f, 0.35f, 0.4f, 1f);
     public static readonly Color CaptionColour = new(0.78f, 0.8f, 0.84f, 1f);
 
+    /// <summary>
+    /// The scene's own input object ("EventSystem"): without it no click or key reaches a canvas.
+    /// Every scene with a screen builds one; the one of the scene being replaced dies with it.
+    /// </summary>
+    public static InputModule EventSystem(World world) => world.CreateObject("EventSystem").AddComponent<InputModule>();
+
     /// <summary>An empty rectangle: a group that places its children.</summary>
     public static RectTransform Group(Transform parent, string name, float x, float y, float width, float height)
     {

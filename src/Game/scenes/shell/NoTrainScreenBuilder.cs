@@ -17,7 +17,7 @@ public static class NoTrainScreenBuilder
 {
     public static NoTrainNotice Build(World world)
     {
-        world.CreateObject("EventSystem").AddComponent<InputModule>();
+        UiKit.EventSystem(world);
         var canvas = Canvas.Create(world, "noTrainCanvas");
         UiKit.Panel(canvas.Transform, "noTrainBackdrop", 0, 0, 1280, 720, new Color(0.06f, 0.07f, 0.1f, 1f), SpriteKit.White).RectTransform.Stretch();
         var dialog = MessageDialogBuilder.Build(canvas.Transform);

@@ -1,0 +1,162 @@
+using System.Text;
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Journey;
+
+/// <summary>How the player works the game on a journey: the mouse alone or the keyboard alone.</summary>
+internal enum Hands { Mouse, Keyboard }
+
+/// <summary>
+/// The player's path through the game, written as scenario lines step by step: start-up from a
+/// fresh data folder, every screen on the way to the cab reached the way a player reaches it,
+/// then the cab, the drive and the way back. Each step waits for what the player would wait for
+/// and checks what the player would see, so a journey passes only where a player gets through.
+/// Every press is made with the journey's <see cref="Hands"/>: a click on the control, or the key
+/// the game gives it. New screens on the path go into <see cref="ToCab"/>, and every journey
+/// test follows them.
+/// </summary>
+internal sealed class Journey
+{
+    private readonly StringBuilder text = new();
+
+    public Journey(Hands hands = Hands.Mouse) => Hands = hands;
+
+    public Hands Hands { get; }
+
+    /// <summary>The scenario so far.</summary>
+    public string Text => text.ToString();
+
+    public Journey Line(string line)
+    {
+        text.Append(line).Append('\n');
+        return this;
+    }
+
+    public Journey Lines(params string[] lines)
+    {
+        foreach (var line in lines) Line(line);
+        return this;
+    }
+
+    /// <summary>One press of a control: a click on <paramref name="button"/>, or a tap of <paramref name="key"/>.</summary>
+    public Journey Press(string button, string key) =>
+        Line(Hands == Hands.Mouse ? "click " + button : "key tap " + key);
+
+    /// <summary>The same control pressed <paramref name="times"/> times.</summary>
+    public Journey Press(string button, string key, int times)
+    {
+        for (int i = 0; i < times; i++) Press(button, key);
+        return this;
+    }
+
+    // ---- the way in ----
+
+    /// <summary>The game started as a player starts it: "start_login", nothing set beforehand.</summary>
+    public Journey StartUp() => Lines(
+        "start start_login",
+        "wait 0.1",
+        "expect scene == start_login");
+
+    /// <summary>From the start-up screen, the train chosen, through the loading screen into the route scene.</summary>
+    public Journey ChooseTrain(string train)
+    {
+        int card = Array.IndexOf(TrainNames.All, train) + 1;
+        return Line("wait-until active trainChoicePanel timeout 5")
+            .Press("trainChoice_" + train, card.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Lines(
+                "expect active loadingScreenObject",
+                $"expect pref currentTrainName == \"{train}\"",
+                // The old scene stays live under the loading screen while the route builds.
+                "expect scene == start_login",
+                "wait-until scene == Orange_line timeout 20",
+                $"expect active {train}");
+    }
+
+    /// <summary>From a fresh start to the cab of <paramref name="train"/>, every screen on the way.</summary>
+    public Journey ToCab(string train) => StartUp().ChooseTrain(train);
+
+    // ---- the cab ----
+
+    /// <summary>The house interstitial the cab shows at its start-up, closed with its button.</summary>
+    public Journey CloseInterstitial() => Lines(
+            "wait-until active interstitialCloseButton timeout 5")
+        .Press("interstitialCloseButton", "Enter")
+        .Line("expect inactive houseInterstitial");
+
+    /// <summary>Master switch, the lamp test, battery, engine, compressor, until the controller unlocks.</summary>
+    public Journey PowerUp() =>
+        Press("generalSwButton", "1")
+        .Line("wait-until field routeInterfaceScript.generalIsOn == true timeout 3")
+        .Press("batterySwButton", "2")
+        .Press("engineSwButton", "3")
+        .Press("compressorSwButton", "4")
+        .Lines(
+            "wait-until text popupText == \"All systems are ready to go. Good luck!\" timeout 30",
+            "expect enabled forwardButton",
+            "expect enabled brakesButton",
+            "expect text currentControllerText == \"Controller N\"");
+
+    private Journey Forward(int times) => Press("forwardButton", "W", times);
+
+    private Journey Brake(int times) => Press("brakesButton", "S", times);
+
+    /// <summary>
+    /// From standing to the stop at station <paramref name="index"/>: X3 up to 40 kph, coast,
+    /// B3 when the gauge shows, N at about 8 kph, B3 near the marker, standing on the green handle.
+    /// </summary>
+    public Journey DriveToStation(int index, bool last = false)
+    {
+        // From rest after a stop the controller stands at B3: six notches up to X3.
+        Forward(index == 0 ? 3 : 6)
+            .Lines(
+                "expect text currentControllerText == \"Controller X3\"",
+                "wait-until field movementEngine.spdFloat >= 10 timeout 30");
+        Brake(3)
+            .Lines(
+                $"wait-until field stopPositionCotrol.i == {index} timeout 120",
+                "wait-until active StopPositionController timeout 120");
+        Brake(3)
+            .Line("wait-until field movementEngine.spdFloat <= 2.5 timeout 20");
+        Forward(3)
+            .Line("wait-until value StopPositionController >= 0.465 timeout 60");
+        Brake(3);
+        if (last) return Line("wait-until active endRouteWindow timeout 10");
+        return Lines(
+            "wait-until field movementEngine.spdFloat == 0 timeout 10",
+            "wait 0.2",
+            "expect colour stopPositionHandlerImage == 0 1 0 1",
+            "expect text currentSpdText == \"Speed: 0 kph\"");
+    }
+
+    /// <summary>Doors opened and closed at the platform, then a wait for <paramref name="signal"/> to clear.</summary>
+    public Journey WorkDoors(string signal) =>
+        Line("wait-until enabled openDoorsButton timeout 2")
+        .Press("openDoorsButton", "O")
+        .Lines(
+            "expect field generalTrainEngine.doorsOpened == true",
+            "expect disabled forwardButton",
+            "wait 3")
+        .Press("openDoorsButton", "O")
+        .Lines(
+            "expect field generalTrainEngine.doorsOpened == false",
+            "expect enabled forwardButton",
+            "wait 2",
+            $"wait-until active {signal}/green timeout 15");
+
+    /// <summary>The three stations of the orange line, the last one ending the route.</summary>
+    public Journey DriveTheLine() =>
+        DriveToStation(0).WorkDoors("signal03")
+        .DriveToStation(1).WorkDoors("signal07")
+        .DriveToStation(2, last: true)
+        .Lines(
+            "expect text endRouteMessage == \"The route is completed\"",
+            "expect timescale == 0");
+
+    /// <summary>The route-end window's way back, through the loading screen, to "start_login".</summary>
+    public Journey BackToStartUp() =>
+        Press("goToMainMenuButton", "Enter")
+        .Lines(
+            "expect timescale == 1",
+            "expect active loadingScreenObject",
+            "wait-until scene == start_login timeout 6");
+}
