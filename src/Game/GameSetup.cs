@@ -1,6 +1,7 @@
 using MetroCab.Engine.Core;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes;
+using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game;
@@ -12,7 +13,11 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
+        world.Scenes.Register(SceneNames.IntroMenu, () => new IntroMenuScene());
+        world.Scenes.Register(SceneNames.MainMenu, () => new MainMenuScene());
         world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
         TrainTemplateBuilder.Register(world);
+        // Until the depot exists: the quick train choice stands in for it.
+        TrainChoicePanelBuilder.RegisterStandIn(world);
     }
 }

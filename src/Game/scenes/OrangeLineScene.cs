@@ -46,6 +46,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield break;
         }
 
+        LocalizationKit.AddEngine(world);
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
         int total = segments.Count + 4;
@@ -202,6 +203,9 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.StopPositionController = readouts.Gauge;
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
+
+        foreach (var texts in new[] { panel.Canvas.Transform, readouts.Canvas.Transform, loading.Transform, pause.Transform, endRoute.Transform })
+            LocalizationKit.Localize(texts);
     }
 
     private static void Source(World world, Transform parent, string name, AudioClip? clip, bool loop)

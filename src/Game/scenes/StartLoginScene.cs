@@ -29,6 +29,7 @@ public sealed class StartLoginScene : SceneDefinition
 
         world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();
         world.CreateObject("AdvertisementSystem").AddComponent<AdvertisementSystem>();
+        world.CreateObject("displayPreferences").AddComponent<DisplayPreferencesLoader>();
         yield return 0.8f;
 
         // Last, so everything above is there when it routes on.

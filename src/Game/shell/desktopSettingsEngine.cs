@@ -7,7 +7,8 @@ namespace MetroCab.Game.Shell;
 
 /// <summary>
 /// The settings a desktop player expects beside the volume: the language (stored, taken up by
-/// the next screen that loads), full screen and vertical sync (stored, applied at once).
+/// the next screen that loads), full screen and vertical sync (stored, applied at once). F11
+/// flips full screen for the run only; the box shows it, and storing it is the box's click.
 /// </summary>
 public sealed class desktopSettingsEngine : Component
 {
@@ -29,6 +30,13 @@ public sealed class desktopSettingsEngine : Component
         fullScreenToggle.OnValueChanged.AddListener(on => DisplayPreferences.SetFullScreen(World, on));
         vSyncToggle.OnValueChanged.AddListener(on => DisplayPreferences.SetVSync(World, on));
         ShowLanguage();
+    }
+
+    // F11 flips full screen in the window itself; the box follows it.
+    protected override void OnFrame()
+    {
+        bool full = DisplayPreferences.IsFullScreen(World);
+        if (fullScreenToggle!.IsOn != full) fullScreenToggle.SetIsOnWithoutNotify(full);
     }
 
     private void Choose(string language)

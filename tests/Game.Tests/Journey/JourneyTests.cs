@@ -37,7 +37,7 @@ public sealed class JourneyTests : IDisposable
             .PowerUp()
             .DriveTheLine()
             .BackToStartUp()
-            .ChooseTrain(TrainNames.L10)
+            .AgainToCab(TrainNames.L10)
             // One interstitial a run: the second drive starts without one.
             .Lines("wait 2", "expect inactive houseInterstitial")
             .PowerUp()
@@ -60,7 +60,7 @@ public sealed class JourneyTests : IDisposable
                 "click pauseScreenObject/goToMainMenuButton",
                 "expect timescale == 1",
                 "wait-until scene == start_login timeout 6")
-            .ChooseTrain(TrainNames.S5)
+            .AgainToCab(TrainNames.S5)
             .PowerUp();
 
         var (code, output, world) = run.Run(journey);

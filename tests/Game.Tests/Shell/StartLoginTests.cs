@@ -1,5 +1,7 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
 using MetroCab.Game.Core;
+using MetroCab.Game.Messages;
 using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
@@ -15,8 +17,6 @@ public class StartLoginTests
         world.Scenes.LoadNow(SceneNames.StartLogin);
         world.Frames(2);
     }
-
-    private bool DialogOpen => world.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf;
 
     [Theory]
     [InlineData(false, "intro_menu")]
@@ -35,20 +35,29 @@ public class StartLoginTests
         Assert.NotNull(world.FindFirst<AdvertisementSystem>());
     }
 
-    private bool ChoiceOpen => world.SceneObjectNamed("trainChoicePanel").ActiveSelf;
+    /// <summary>Start-up to the main menu, as a player who has seen the intro, and a click on start.</summary>
+    private void StartFromMainMenu()
+    {
+        world.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
+        Start();
+        world.Seconds(3f);
+        Assert.Equal(SceneNames.MainMenu, world.Scenes.ActiveSceneName);
+        world.Click("startNewGameButton");
+    }
+
+    private bool ChoiceOpen => world.FindObject("trainChoicePanel") != null;
 
     [Theory]
     [InlineData("trainChoice_L10", "L10")]
     [InlineData("trainChoice_S5", "S5")]
     [InlineData("trainChoice_R143", "R143")]
-    public void WithoutMenusThePlayerPicksATrainAndDrivesTheRoute(string button, string train)
+    public void WithoutTheDepotTheQuickChoiceStandsInAndLeadsToTheRoute(string button, string train)
     {
         world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine, 10));
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, "R143");
-        Start();
-        Assert.True(world.Log.Contains("cannot go to the scene 'intro_menu'"));
+        StartFromMainMenu();
         Assert.True(ChoiceOpen);
-        Assert.False(DialogOpen);
+        Assert.False(world.FindFirst<createDialogMessage>()!.messageBodyObject!.ActiveSelf);
 
         world.Click(button);
         Assert.False(ChoiceOpen);
@@ -60,40 +69,55 @@ public class StartLoginTests
     }
 
     [Fact]
-    public void TheDigitKeysPickTheTrainsInCardOrder()
+    public void TheDigitKeysPickTheTrainsInCardOrderAndTheMenuKeysWaitBehindTheChoice()
     {
         world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        Start();
-        world.Input.PressKey(MetroCab.Engine.Input.Key.Digit2);
-        world.Frames(1);
-        world.Input.ReleaseKey(MetroCab.Engine.Input.Key.Digit2);
-        world.Frames(1);
+        StartFromMainMenu();
+        // Q would quit the menu, but the choice covers the menu's quit button.
+        Tap(Key.Q);
+        Assert.False(world.QuitRequested);
+        Tap(Key.Digit2);
         Assert.False(ChoiceOpen);
         Assert.Equal(TrainNames.S5, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
     }
 
-    [Fact]
-    public void QuitEndsTheGame()
+    private void Tap(Key key)
     {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        Start();
-        world.Click("trainChoiceQuit");
-        Assert.True(world.QuitRequested);
-        Assert.Equal(SceneNames.StartLogin, world.Scenes.ActiveSceneName);
+        world.Input.PressKey(key);
+        world.Frames(1);
+        world.Input.ReleaseKey(key);
+        world.Frames(1);
     }
 
     [Fact]
-    public void WithNeitherMenusNorRouteThePlayerIsToldSo()
+    public void QuitOnTheQuickChoiceEndsTheGame()
     {
-        // The game registers the route, so this build of the game has only the start-up scene.
+        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
+        StartFromMainMenu();
+        world.Click("trainChoiceQuit");
+        Assert.True(world.QuitRequested);
+        Assert.Equal(SceneNames.MainMenu, world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void WithNeitherDepotNorRouteThePlayerIsToldSo()
+    {
         var bare = Fixture.NewWorld();
         bare.Scenes.Register(SceneNames.StartLogin, () => new MetroCab.Game.Scenes.StartLoginScene());
+        bare.Scenes.Register(SceneNames.MainMenu, () => new MetroCab.Game.Scenes.MainMenuScene());
+        MetroCab.Game.Scenes.Shell.TrainChoicePanelBuilder.RegisterStandIn(bare);
+        bare.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
         bare.Scenes.LoadNow(SceneNames.StartLogin);
-        bare.Frames(2);
-        Assert.True(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
+        bare.Seconds(3f);
+        bare.Click("startNewGameButton");
+
+        var dialog = bare.FindFirst<createDialogMessage>()!;
+        Assert.True(dialog.messageBodyObject!.ActiveSelf);
         Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, bare.TextOf("dialogText"));
+        bare.Frames(2);
         bare.Click("dialogOkButton");
-        Assert.False(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
+        Assert.False(dialog.messageBodyObject.ActiveSelf);
         Assert.False(bare.QuitRequested);
+        Assert.Equal(SceneNames.MainMenu, bare.Scenes.ActiveSceneName);
     }
 }

@@ -32,7 +32,9 @@ public static class TrainChoicePanelBuilder
         world.Templates.Register(MenusPendingFallback.TemplateName, root =>
         {
             var fallback = root.AddComponent<MenusPendingFallback>();
-            fallback.loadingScreenObject = LoadingScreenBuilder.Build(root.World);
+            // The scene's own loading screen serves, where it has one.
+            var screens = root.World.FindAllObjects(LoadingScreenBuilder.ObjectName);
+            fallback.loadingScreenObject = screens.Count > 0 ? screens[0] : LoadingScreenBuilder.Build(root.World);
             Build(root.World, fallback);
         });
     }
