@@ -1,7 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes;
-using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game;
@@ -15,9 +14,9 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
         world.Scenes.Register(SceneNames.IntroMenu, () => new IntroMenuScene());
         world.Scenes.Register(SceneNames.MainMenu, () => new MainMenuScene());
+        world.Scenes.Register(SceneNames.RouteSelect, () => new RouteSelectScene());
+        world.Scenes.Register(SceneNames.TrainSelect, () => new TrainSelectScene());
         world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());
         TrainTemplateBuilder.Register(world);
-        // Until the depot exists: the quick train choice stands in for it.
-        TrainChoicePanelBuilder.RegisterStandIn(world);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using MetroCab.Engine.Logging;
 
 namespace MetroCab;
 
@@ -46,8 +47,8 @@ public static class CommandLine
             if (option == null)
             {
                 error = word.StartsWith('-')
-                    ? $"unknown option '{name}' (see --help)"
-                    : $"unexpected argument '{word}' (options start with --; see --help)";
+                    ? $"unknown option {EchoText.Quote(name)} (see --help)"
+                    : $"unexpected argument {EchoText.Quote(word)} (options start with --; see --help)";
                 return false;
             }
             if (!seen.Add(option.Name))

@@ -51,7 +51,7 @@ public sealed class GameLauncher
 
         if (!CommandLine.TryParse(args, out var options, out var parseError))
         {
-            errors.WriteLine("metrocab: " + parseError);
+            errors.WriteLine("metrocab: " + EchoText.OneLine(parseError));
             return ExitUsage;
         }
         if (options.ShowHelp)
@@ -74,7 +74,12 @@ public sealed class GameLauncher
             }
             catch (ScenarioSyntaxException ex)
             {
-                errors.WriteLine("metrocab: " + ex.Message);
+                errors.WriteLine("metrocab: " + EchoText.OneLine(ex.Message));
+                return ExitUsage;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"metrocab: cannot read the scenario file {EchoText.Quote(options.ScenarioFile)}: {EchoText.OneLine(ex.Message)}");
                 return ExitUsage;
             }
         }
@@ -91,16 +96,19 @@ public sealed class GameLauncher
         {
             folders = options.DataDir != null ? DataFolders.InFolder(options.DataDir) : DataFolders.ForUser();
             folders.Create();
+            // The store must be able to write its file; without that every setting would be lost.
+            folders.CheckConfigWritable();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine("metrocab: cannot use the data folder: " + ex.Message);
+            errors.WriteLine("metrocab: cannot use the data folder: " + EchoText.OneLine(ex.Message));
             return ExitFailed;
         }
 
         using var log = new Log { ToStandardError = LogToStandardError };
-        log.OpenFile(folders.LogFile);
+        log.OpenFile(folders.LogFile, folders.PreviousLogFile);
         log.Info($"metrocab starting; folders: {folders}");
+        WavWriter.RemoveLeftovers(folders.DataPath, log);
 
         var world = new World(log)
         {
@@ -118,7 +126,7 @@ public sealed class GameLauncher
 
         if (!world.Scenes.Exists(options.Scene))
         {
-            errors.WriteLine($"metrocab: no scene named '{options.Scene}'; known scenes: {KnownScenes(world)}");
+            errors.WriteLine($"metrocab: no scene named {EchoText.Quote(options.Scene)}; known scenes: {KnownScenes(world)}");
             return ExitUsage;
         }
         try
@@ -128,7 +136,7 @@ public sealed class GameLauncher
         catch (InvalidOperationException ex)
         {
             log.Error(ex.Message + ": " + ex.InnerException);
-            errors.WriteLine($"metrocab: the scene '{options.Scene}' could not be built; see {folders.LogFile}");
+            errors.WriteLine($"metrocab: the scene {EchoText.Quote(options.Scene)} could not be built; see {log.FilePath ?? "the lines above"}");
             return ExitFailed;
         }
 
@@ -150,7 +158,12 @@ public sealed class GameLauncher
         if (host == null) return ExitFailed;
         using (host)
         {
-            var runner = new ScenarioRunner(host, output) { StartScene = options.Scene, ScreenshotsDir = options.ScreenshotsDir };
+            var runner = new ScenarioRunner(host, output)
+            {
+                StartScene = options.Scene,
+                ScreenshotsDir = options.ScreenshotsDir,
+                Errors = errors == output ? null : errors,
+            };
             int code = runner.Run(scenario);
             world.Log.Info($"scenario {scenario.Source} ended with exit code {code} after {world.Time.FrameCount} frames");
             return code;
@@ -188,9 +201,9 @@ public sealed class GameLauncher
     private static string? CheckFiles(GameOptions options)
     {
         if (options.ScenarioFile != null && !File.Exists(options.ScenarioFile))
-            return $"no scenario file '{options.ScenarioFile}'";
+            return $"no scenario file {EchoText.Quote(options.ScenarioFile)}";
         if (options.MicFile != null && !File.Exists(options.MicFile))
-            return $"no microphone file '{options.MicFile}'";
+            return $"no microphone file {EchoText.Quote(options.MicFile)}";
         return null;
     }
 

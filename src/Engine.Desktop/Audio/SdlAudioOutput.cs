@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Logging;
 using SDL;
@@ -7,29 +9,28 @@ namespace MetroCab.Engine.Desktop.Audio;
 
 /// <summary>
 /// Plays the mixer through an SDL3 audio stream on the default playback device, float stereo.
-/// Each frame it asks for just enough sound to keep <see cref="LeadSeconds"/> queued; with the
-/// device's own small buffer that is about 47 ms of sound ahead of the speaker: enough to ride
-/// out a slow frame, little enough that a sound started by the game is heard within 50 ms.
-/// The main thread puts the data; SDL's own thread plays it.
+/// The stream asks for sound on SDL's audio thread whenever the device runs low, and the mixer
+/// mixes it there and then: a frame of any length on the main thread leaves the sound whole,
+/// and with the device's small buffer a sound the game starts is heard within a few
+/// hundredths of a second.
 /// </summary>
-public sealed unsafe class SdlAudioOutput : IAudioOutput
+public sealed unsafe class SdlAudioOutput : IPulledAudioOutput
 {
-    /// <summary>Sound kept queued ahead of the device after each frame.</summary>
-    public const float LeadSeconds = 0.035f;
-
-    /// <summary>Device buffer asked of SDL (frames); small, since the queue already covers slow frames.</summary>
+    /// <summary>Device buffer asked of SDL (frames): what stands between a command and the speaker.</summary>
     public const int DeviceBufferFrames = 512;
 
     private const int BytesPerFrame = 2 * sizeof(float);
 
+    // Mixed on the device's thread; big enough for any request SDL makes at once, looped if not.
+    private readonly float[] buffer = new float[4096 * 2];
     private SDL_AudioStream* stream;
-    private readonly int leadFrames;
+    private AudioPull? pull;
+    private GCHandle self;
 
     private SdlAudioOutput(SDL_AudioStream* stream, int sampleRate)
     {
         this.stream = stream;
         SampleRate = sampleRate;
-        leadFrames = (int)(LeadSeconds * sampleRate);
     }
 
     public int SampleRate { get; }
@@ -49,17 +50,11 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         }
         SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceBufferFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var streamFormat = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = sampleRate };
+        // Opened paused: the device starts once the mixer is there to feed it.
         var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &streamFormat, null, IntPtr.Zero);
         if (stream == null)
         {
             log.Warning($"no sound: no audio device could be opened ({SdlAudio.LastError()}); the game runs silent");
-            SdlAudio.Release();
-            return null;
-        }
-        if (!SDL_ResumeAudioStreamDevice(stream))
-        {
-            log.Warning($"no sound: the audio device would not start ({SdlAudio.LastError()}); the game runs silent");
-            SDL_DestroyAudioStream(stream);
             SdlAudio.Release();
             return null;
         }
@@ -78,12 +73,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         }
     }
 
-    public int FramesWanted(float unscaledSeconds)
-    {
-        if (stream == null) return 0;
-        int wanted = leadFrames - QueuedFrames;
-        return wanted > 0 ? wanted : 0;
-    }
+    /// <summary>Where the mixer mixes on the device's thread, nothing is wanted per frame.</summary>
+    public int FramesWanted(float unscaledSeconds) => 0;
 
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
@@ -92,12 +83,48 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             SDL_PutAudioStreamData(stream, (IntPtr)data, interleavedStereo.Length * sizeof(float));
     }
 
-    /// <summary>Lets what is queued play out, then closes the device.</summary>
+    public void StartPulling(AudioPull mix)
+    {
+        ArgumentNullException.ThrowIfNull(mix);
+        if (stream == null) return;
+        if (pull != null) throw new InvalidOperationException("the output is already being pulled");
+        pull = mix;
+        self = GCHandle.Alloc(this);
+        SDL_SetAudioStreamGetCallback(stream, &AskedForSound, GCHandle.ToIntPtr(self));
+        // A device that will not start leaves the game silent, as no device does.
+        SDL_ResumeAudioStreamDevice(stream);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void AskedForSound(IntPtr userdata, SDL_AudioStream* stream, int additionalBytes, int totalBytes)
+    {
+        if (GCHandle.FromIntPtr(userdata).Target is SdlAudioOutput output) output.Fill(stream, additionalBytes);
+    }
+
+    private void Fill(SDL_AudioStream* into, int bytes)
+    {
+        var mix = pull;
+        if (mix == null) return;
+        int frames = bytes / BytesPerFrame;
+        while (frames > 0)
+        {
+            int chunk = Math.Min(frames, buffer.Length / 2);
+            var span = buffer.AsSpan(0, chunk * 2);
+            mix(span);
+            fixed (float* data = buffer)
+                SDL_PutAudioStreamData(into, (IntPtr)data, chunk * BytesPerFrame);
+            frames -= chunk;
+        }
+    }
+
+    /// <summary>Closes the device; after this returns its thread asks for nothing more.</summary>
     public void Dispose()
     {
         if (stream == null) return;
         SDL_DestroyAudioStream(stream);
         stream = null;
+        if (self.IsAllocated) self.Free();
+        pull = null;
         SdlAudio.Release();
     }
 }

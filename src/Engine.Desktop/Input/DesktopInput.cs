@@ -6,10 +6,14 @@ namespace MetroCab.Engine.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse (as finger 0), wheel, keys and typed characters into the engine's
-/// input at the start of every frame, and gives text fields the system clipboard.
+/// input at the start of every frame, and gives text fields the system clipboard. Keys come from
+/// the window library's key queue, so a tap shorter than a frame still counts. The mouse button
+/// has no such queue in the library (only its state once a frame), so a click pressed and let go
+/// within one frame cannot be seen here.
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {
+    private readonly KeyFeed keys = new();
     private Vector2 lastMouse = new(float.NaN);
 
     public void Poll(InputState input)
@@ -28,13 +32,13 @@ public sealed class DesktopInput : IInputSource, IClipboard
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
 
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            keys.Queued(input, KeyMap.ToEngine(code));
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
             var (key, raylib) = pairs[i];
-            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
-            else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
-            if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+            keys.Settle(input, key, Raylib.IsKeyDown(raylib), Raylib.IsKeyPressedRepeat(raylib));
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

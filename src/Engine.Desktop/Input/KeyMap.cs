@@ -8,6 +8,20 @@ public static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    private static readonly Key[] ByCode = Index(Pairs);
+
+    /// <summary>The engine's key for a window-library key code; <see cref="Key.None"/> for one the game does not use.</summary>
+    public static Key ToEngine(int code) => code >= 0 && code < ByCode.Length ? ByCode[code] : Key.None;
+
+    private static Key[] Index((Key Key, KeyboardKey Raylib)[] pairs)
+    {
+        int max = 0;
+        foreach (var (_, raylib) in pairs) max = Math.Max(max, (int)raylib);
+        var index = new Key[max + 1];
+        foreach (var (key, raylib) in pairs) index[(int)raylib] = key;
+        return index;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -104,10 +104,11 @@ public sealed class SceneRenderer : IDisposable
     private void DrawCamera(World world, Camera cam, int width, int height)
     {
         float aspect = height > 0 ? width / (float)height : 1f;
-        var view = cam.ViewMatrix;
+        // Drawn poses: what moves in fixed steps (the train, the cab camera on it) moves every frame.
+        var view = cam.DrawnViewMatrix;
         var projection = cam.ProjectionMatrix(aspect);
         var frustum = Frustum.FromViewProjection(view * projection);
-        eye = cam.Transform.Position;
+        eye = cam.Transform.DrawnPosition;
         viewGl = GlSpace.View(view);
         projectionGl = GlSpace.Projection(projection);
         float hiddenBeyond = FogHidesFar(world, cam) ? world.Lighting.FogEnd : float.PositiveInfinity;
@@ -171,7 +172,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh == null) continue;
-            var m = r.Transform.LocalToWorld;
+            var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
             if (!frustum.Intersects(bounds) || NearestSquared(bounds) > hiddenBeyondSquared) { CulledLastFrame++; continue; }
             if (r.Material is { Transparent: true } || r.Color.A < 0.999f)
@@ -240,9 +241,10 @@ public sealed class SceneRenderer : IDisposable
         {
             var t = texts[i];
             if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
-            if (!frustum.Contains(t.Transform.Position) && !frustum.Intersects(Bounds.FromCenterSize(t.Transform.Position, new Vector3(t.CharacterSize * 20f))))
+            var at = t.Transform.DrawnPosition;
+            if (!frustum.Contains(at) && !frustum.Intersects(Bounds.FromCenterSize(at, new Vector3(t.CharacterSize * 20f))))
                 continue;
-            if (InFog(t.Transform.Position)) continue;
+            if (InFog(at)) continue;
             Text3D.Draw(font, t);
         }
         Rlgl.DrawRenderBatchActive();
@@ -254,11 +256,14 @@ public sealed class SceneRenderer : IDisposable
         var emitters = registry.ParticleEmitters;
         var flares = registry.LensFlares;
         if (emitters.Count == 0 && flares.Count == 0) return;
+        var drawn = cam.Transform.DrawnLocalToWorld;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, drawn));
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, drawn));
         var rayCamera = new Camera3D
         {
-            Position = GlSpace.Point(cam.Transform.Position),
-            Target = GlSpace.Point(cam.Transform.Position + cam.Transform.Forward),
-            Up = GlSpace.Point(cam.Transform.Up),
+            Position = GlSpace.Point(drawn.Translation),
+            Target = GlSpace.Point(drawn.Translation + forward),
+            Up = GlSpace.Point(up),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -280,7 +285,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var f = flares[i];
             if (f.Brightness < 0.004f) continue;
-            var at = f.Transform.Position;
+            var at = f.Transform.DrawnPosition;
             if (!frustum.Contains(at) || InFog(at)) continue;
             float b = Math.Min(f.Brightness, 1f);
             var c = f.Color;

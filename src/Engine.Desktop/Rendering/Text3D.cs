@@ -21,7 +21,7 @@ public static class Text3D
         int row = anchor / 3, column = anchor % 3;
         float top = row switch { 0 => 0f, 1 => blockHeight * 0.5f, _ => blockHeight };
 
-        var model = GlSpace.Model(text.Transform.LocalToWorld);
+        var model = GlSpace.Model(text.Transform.DrawnLocalToWorld);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(&model.M11);
         Rlgl.SetTexture(font.Font.Texture.Id);

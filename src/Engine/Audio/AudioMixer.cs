@@ -6,9 +6,16 @@ namespace MetroCab.Engine.Audio;
 /// <summary>
 /// The engine's mixer: sums every sounding voice into interleaved stereo floats at the output's
 /// rate, with source volume times listener volume, pitch by resampling (linear interpolation),
-/// looping and one-shots. It advances on real frame time, not the game's time scale, because the
-/// output is real: a paused game pauses its sources explicitly. Only the main thread touches it.
+/// looping and one-shots. It advances on real time, not the game's time scale, because the
+/// output is real: a paused game pauses its sources explicitly.
 /// </summary>
+/// <remarks>
+/// The game changes sound only through commands (play, pause, stop, seek, gain, pitch), queued
+/// without locks, and reads back what the mixing side publishes. With a pulled output (the
+/// window's audio device) the mixing side runs on the device's thread whenever it wants sound;
+/// otherwise (headless, tests) the host mixes the same blocks on the main thread at the end of
+/// each frame, so a run is deterministic.
+/// </remarks>
 public sealed class AudioMixer : IWorldSystem, IDisposable
 {
     /// <summary>Rate of the headless output and of the microphone's recordings.</summary>
@@ -16,26 +23,40 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
 
     private const int BlockFrames = 1024;
 
+    // The main thread's voices: started and not yet seen to end.
     private readonly List<AudioVoice> voices = new();
     private readonly Stack<AudioVoice> pool = new();
+    private readonly AudioCommandQueue commands = new();
+    private readonly AudioMixing mixing;
     private readonly float[] block = new float[BlockFrames * 2];
     private readonly Log? log;
     private IAudioOutput output;
     private IMicrophone microphone;
     private float listenerVolume = 1f;
+    private volatile bool pulled;
+    private int droppedCommands;
+    private bool droppedReported;
 
     public AudioMixer(Log? log = null, IAudioOutput? output = null)
     {
         this.log = log;
-        this.output = output ?? new NullAudioOutput();
+        mixing = new AudioMixing(commands);
+        this.output = new NullAudioOutput();
         microphone = new NoMicrophone();
+        if (output != null) SetOutput(output);
     }
 
     /// <summary>The global listener volume, 0..1, applied on top of every source's volume.</summary>
     public float ListenerVolume
     {
         get => listenerVolume;
-        set => listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == listenerVolume) return;
+            listenerVolume = v;
+            Send(new AudioCommand(AudioCommandKind.ListenerVolume, null, 0, Gain: v));
+        }
     }
 
     public IAudioOutput Output => output;
@@ -43,8 +64,11 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
     /// <summary>Frames per second the mixer renders (the output's rate).</summary>
     public int SampleRate => output.SampleRate;
 
-    /// <summary>Frames rendered since the mixer began: the audio clock.</summary>
-    public long FramesRendered { get; private set; }
+    /// <summary>Frames mixed since the mixer began: the audio clock.</summary>
+    public long FramesRendered => mixing.FramesRendered;
+
+    /// <summary>Whether the output's device mixes on its own thread.</summary>
+    public bool MixesOnDeviceThread => pulled;
 
     /// <summary>The microphone recordings come from (no microphone until the backend sets one).</summary>
     public IMicrophone Microphone => microphone;
@@ -66,8 +90,16 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
         ArgumentNullException.ThrowIfNull(newOutput);
         if (ReferenceEquals(newOutput, output)) return;
         var old = output;
-        output = newOutput;
+        // Closing a pulled output stops its device's calls, so from here the main thread may mix.
         old.Dispose();
+        pulled = false;
+        output = newOutput;
+        mixing.SampleRate = newOutput.SampleRate;
+        if (newOutput is IPulledAudioOutput device)
+        {
+            pulled = true;
+            device.StartPulling(mixing.PullFromDevice);
+        }
     }
 
     /// <summary>Replaces the microphone; the old one is closed.</summary>
@@ -87,9 +119,18 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
 
     void IWorldSystem.OnFrameEnd(World world) => Advance(world.Time.UnscaledDeltaTime);
 
-    /// <summary>Renders what the output wants after <paramref name="unscaledSeconds"/> of real time and hands it over.</summary>
+    /// <summary>
+    /// After <paramref name="unscaledSeconds"/> of real time: mixes what the output wants and
+    /// hands it over (on the main thread), or, where the device mixes on its own thread, takes
+    /// in what it has published.
+    /// </summary>
     public void Advance(float unscaledSeconds)
     {
+        if (pulled)
+        {
+            Collect();
+            return;
+        }
         int frames = output.FramesWanted(unscaledSeconds);
         // Never more than a second at once: a stalled output must not make one frame mix for ages.
         if (frames > SampleRate) frames = SampleRate;
@@ -98,163 +139,88 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
         {
             int chunk = Math.Min(frames, BlockFrames);
             var span = block.AsSpan(0, chunk * 2);
-            if (mix) Render(span);
-            else MoveOn(chunk);
+            mixing.Take();
+            if (mix) mixing.Mix(span);
+            else mixing.MoveOn(chunk);
             output.Write(span);
             frames -= chunk;
         }
+        Collect();
     }
 
     /// <summary>
     /// Mixes <c>destination.Length / 2</c> stereo frames of every sounding voice into
-    /// <paramref name="destination"/> (overwritten) and moves the voices on by that much.
+    /// <paramref name="destination"/> (overwritten) and moves the voices on by that much, on the
+    /// calling thread. For headless runs and tests; not while a device mixes on its own thread.
     /// </summary>
     public void Render(Span<float> destination)
     {
-        destination.Clear();
-        int frames = destination.Length / 2;
-        Compact();
-        int count = voices.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var voice = voices[i];
-            if (voice.State == AudioVoiceState.Playing) Mix(voice, destination, frames);
-        }
-        Compact();
-        for (int i = 0; i < destination.Length; i++)
-        {
-            float v = destination[i];
-            if (v > 1f) destination[i] = 1f;
-            else if (v < -1f) destination[i] = -1f;
-        }
-        FramesRendered += frames;
+        if (pulled) throw new InvalidOperationException("the audio device mixes on its own thread");
+        mixing.Take();
+        mixing.Mix(destination);
+        Collect();
     }
 
-    /// <summary>Everything <see cref="Render"/> does but the sound: voices move on, end and loop exactly as they would.</summary>
-    private void MoveOn(int frames)
-    {
-        Compact();
-        int count = voices.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var voice = voices[i];
-            if (voice.State == AudioVoiceState.Playing) MoveOn(voice, frames);
-        }
-        Compact();
-        FramesRendered += frames;
-    }
+    // ---- what the sources ask (main thread) ----
 
-    // Mirrors the position arithmetic of Mix step by step, so positions come out bit for bit the same.
-    private void MoveOn(AudioVoice voice, int frames)
-    {
-        var clip = voice.Clip;
-        var source = voice.Owner;
-        if (clip == null || source == null || clip.Frames == 0)
-        {
-            Finish(voice);
-            return;
-        }
-        bool loop = !voice.IsOneShot && source.Loop;
-        double step = source.PlaybackPitch * clip.Frequency / (double)SampleRate;
-        int clipFrames = clip.Frames;
-        double p = voice.Position;
-        bool finished = false;
-        for (int k = 0; k < frames; k++)
-        {
-            if (p >= clipFrames)
-            {
-                if (!loop) { finished = true; break; }
-                p -= clipFrames * Math.Floor(p / clipFrames);
-            }
-            p += step;
-        }
-        if (!finished && p >= clipFrames)
-        {
-            if (loop) p -= clipFrames * Math.Floor(p / clipFrames);
-            else finished = true;
-        }
-        if (finished) Finish(voice);
-        else voice.Position = p;
-    }
-
-    private void Mix(AudioVoice voice, Span<float> destination, int frames)
-    {
-        var clip = voice.Clip;
-        var source = voice.Owner;
-        if (clip == null || source == null || clip.Frames == 0)
-        {
-            Finish(voice);
-            return;
-        }
-
-        float gain = source.Volume * voice.VolumeScale * listenerVolume;
-        bool loop = !voice.IsOneShot && source.Loop;
-        double step = source.PlaybackPitch * clip.Frequency / (double)SampleRate;
-        int clipFrames = clip.Frames;
-        int channels = clip.Channels;
-        float[] samples = clip.Samples;
-        double p = voice.Position;
-        bool finished = false;
-
-        for (int k = 0; k < frames; k++)
-        {
-            if (p >= clipFrames)
-            {
-                if (!loop) { finished = true; break; }
-                p -= clipFrames * Math.Floor(p / clipFrames);
-            }
-            int i = (int)p;
-            float t = (float)(p - i);
-            int j = i + 1;
-            bool hasNext = true;
-            if (j >= clipFrames)
-            {
-                j = 0;
-                hasNext = loop; // the end of a one-off clip fades into silence, a loop into its start
-            }
-            int o = k * 2;
-            if (channels == 1)
-            {
-                float a = samples[i];
-                float b = hasNext ? samples[j] : 0f;
-                float v = (a + (b - a) * t) * gain;
-                destination[o] += v;
-                destination[o + 1] += v;
-            }
-            else
-            {
-                // Clips with more than two channels play their first two.
-                int ia = i * channels, ja = j * channels;
-                float al = samples[ia], ar = samples[ia + 1];
-                float bl = hasNext ? samples[ja] : 0f, br = hasNext ? samples[ja + 1] : 0f;
-                destination[o] += (al + (bl - al) * t) * gain;
-                destination[o + 1] += (ar + (br - ar) * t) * gain;
-            }
-            p += step;
-        }
-
-        if (!finished && p >= clipFrames)
-        {
-            if (loop) p -= clipFrames * Math.Floor(p / clipFrames);
-            else finished = true;
-        }
-        if (finished) Finish(voice);
-        else voice.Position = p;
-    }
-
-    private static void Finish(AudioVoice voice)
-    {
-        voice.State = AudioVoiceState.Idle;
-        voice.Position = 0;
-        voice.Owner?.VoiceEnded(voice);
-    }
-
+    /// <summary>Starts a voice from its position, with its source's gain, pitch and looping.</summary>
     internal void Start(AudioVoice voice)
     {
         voice.State = AudioVoiceState.Playing;
-        if (voice.InMixer) return;
-        voice.InMixer = true;
-        voices.Add(voice);
+        List(voice);
+        NoteParams(voice);
+        Send(new AudioCommand(AudioCommandKind.Start, voice, ++voice.Generation, voice.Clip, voice.Position,
+            voice.SentGain, voice.SentPitch, voice.SentLoop));
+    }
+
+    /// <summary>Carries a paused voice on from where it stopped.</summary>
+    internal void Resume(AudioVoice voice)
+    {
+        voice.State = AudioVoiceState.Playing;
+        List(voice);
+        Send(new AudioCommand(AudioCommandKind.Resume, voice, ++voice.Generation));
+        Refresh(voice);
+    }
+
+    internal void Pause(AudioVoice voice)
+    {
+        voice.State = AudioVoiceState.Paused;
+        Send(new AudioCommand(AudioCommandKind.Pause, voice, ++voice.Generation));
+    }
+
+    /// <summary>Stops a voice and rewinds it.</summary>
+    internal void Stop(AudioVoice voice)
+    {
+        bool wasOn = voice.State != AudioVoiceState.Idle;
+        voice.State = AudioVoiceState.Idle;
+        voice.Position = 0;
+        if (wasOn) Send(new AudioCommand(AudioCommandKind.Stop, voice, ++voice.Generation));
+    }
+
+    internal void Seek(AudioVoice voice, double frame)
+    {
+        voice.Position = frame;
+        if (voice.State != AudioVoiceState.Idle) Send(new AudioCommand(AudioCommandKind.Seek, voice, ++voice.Generation, Position: frame));
+    }
+
+    /// <summary>Sends the voice's gain, pitch and looping where they changed since last sent.</summary>
+    internal void Refresh(AudioVoice voice)
+    {
+        if (voice.State == AudioVoiceState.Idle || voice.Owner == null) return;
+        float gain = voice.SentGain, pitch = voice.SentPitch;
+        bool loop = voice.SentLoop;
+        NoteParams(voice);
+        if (gain == voice.SentGain && pitch == voice.SentPitch && loop == voice.SentLoop) return;
+        Send(new AudioCommand(AudioCommandKind.Params, voice, ++voice.Generation, Gain: voice.SentGain, Pitch: voice.SentPitch, Loop: voice.SentLoop));
+    }
+
+    private static void NoteParams(AudioVoice voice)
+    {
+        var source = voice.Owner;
+        if (source == null) return;
+        voice.SentGain = source.Volume * voice.VolumeScale;
+        voice.SentPitch = source.PlaybackPitch;
+        voice.SentLoop = !voice.IsOneShot && source.Loop;
     }
 
     internal AudioVoice RentOneShot(AudioSource owner, AudioClip clip, float volumeScale)
@@ -268,7 +234,48 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
         return voice;
     }
 
-    /// <summary>Drops finished voices; one-shots go back to the pool.</summary>
+    private void List(AudioVoice voice)
+    {
+        if (voice.InMixer) return;
+        voice.InMixer = true;
+        voices.Add(voice);
+    }
+
+    private void Send(in AudioCommand command)
+    {
+        if (commands.TryEnqueue(command)) return;
+        if (!pulled)
+        {
+            // Mixed on this thread: take what is queued now and make room.
+            mixing.Take();
+            if (commands.TryEnqueue(command)) return;
+        }
+        // The device has stopped asking for sound: nothing would be heard anyway.
+        droppedCommands++;
+    }
+
+    /// <summary>Takes in what the mixing side published: positions, and voices that ended.</summary>
+    private void Collect()
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (voice.State == AudioVoiceState.Idle) continue;
+            // A snapshot from before this voice's latest command says nothing of it yet.
+            if (!voice.TryReadSnapshot(out var state, out var position, out int generation) || generation != voice.Generation) continue;
+            if (state == AudioVoiceState.Idle)
+            {
+                voice.State = AudioVoiceState.Idle;
+                voice.Position = 0;
+                voice.Owner?.VoiceEnded(voice);
+            }
+            else voice.Position = position;
+        }
+        Compact();
+        ReportTrouble();
+    }
+
+    /// <summary>Drops ended voices from the list; one-shots go back to the pool.</summary>
     private void Compact()
     {
         int keep = 0;
@@ -289,6 +296,17 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
             }
         }
         if (keep < voices.Count) voices.RemoveRange(keep, voices.Count - keep);
+    }
+
+    private void ReportTrouble()
+    {
+        var failure = mixing.TakeFailure();
+        if (failure != null) log?.Error($"sound: mixing failed on the audio thread, a block played silent: {failure}");
+        if (droppedCommands > 0 && !droppedReported)
+        {
+            droppedReported = true;
+            log?.Warning($"sound: the audio device stopped taking sound; {droppedCommands} changes were dropped");
+        }
     }
 
     /// <summary>Closes the output and the microphone; afterwards the mixer runs silent and deaf.</summary>

@@ -36,20 +36,51 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => volume;
-        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == volume) return;
+            volume = v;
+            RefreshVoices();
+        }
     }
 
     /// <summary>Playback speed and pitch together, kept as set; it plays clamped to 0.1..3.</summary>
     public float Pitch
     {
         get => pitch;
-        set => pitch = value;
+        set
+        {
+            if (value.Equals(pitch)) return;
+            pitch = value;
+            RefreshVoices();
+        }
     }
 
     internal float PlaybackPitch => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinPitch, MaxPitch);
 
     /// <summary>Whether the main clip starts over when it reaches its end.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            if (value == loop) return;
+            loop = value;
+            RefreshVoices();
+        }
+    }
+
+    private bool loop;
+
+    // Gain, pitch and looping reach the mixer as commands, only when they change.
+    private void RefreshVoices()
+    {
+        if (main.State == AudioVoiceState.Idle && oneShots.Count == 0) return;
+        var mixer = Mixer;
+        mixer.Refresh(main);
+        for (int i = 0; i < oneShots.Count; i++) mixer.Refresh(oneShots[i]);
+    }
 
     /// <summary>Play the main clip whenever the component becomes active (shown and enabled).</summary>
     public bool PlayOnStart { get; set; }
@@ -138,9 +169,11 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopMain();
+        if (oneShots.Count == 0) return;
+        var mixer = Mixer;
         for (int i = 0; i < oneShots.Count; i++)
         {
-            oneShots[i].State = AudioVoiceState.Idle;
+            mixer.Stop(oneShots[i]);
             oneShots[i].Owner = null;
         }
         oneShots.Clear();
@@ -149,22 +182,22 @@ public sealed class AudioSource : Component
     /// <summary>Holds everything this source plays where it is.</summary>
     public void Pause()
     {
-        if (main.State == AudioVoiceState.Playing) main.State = AudioVoiceState.Paused;
+        if (main.State == AudioVoiceState.Playing) Mixer.Pause(main);
         for (int i = 0; i < oneShots.Count; i++)
-            if (oneShots[i].State == AudioVoiceState.Playing) oneShots[i].State = AudioVoiceState.Paused;
+            if (oneShots[i].State == AudioVoiceState.Playing) Mixer.Pause(oneShots[i]);
     }
 
     /// <summary>Resumes what <see cref="Pause"/> held; a stopped source stays stopped.</summary>
     public void UnPause()
     {
-        if (main.State == AudioVoiceState.Paused) Mixer.Start(main);
+        if (main.State == AudioVoiceState.Paused) Mixer.Resume(main);
         for (int i = 0; i < oneShots.Count; i++)
-            if (oneShots[i].State == AudioVoiceState.Paused) Mixer.Start(oneShots[i]);
+            if (oneShots[i].State == AudioVoiceState.Paused) Mixer.Resume(oneShots[i]);
     }
 
     private void StopMain()
     {
-        main.State = AudioVoiceState.Idle;
+        if (main.State != AudioVoiceState.Idle) Mixer.Stop(main);
         main.Position = 0;
         startFrame = 0;
     }
@@ -177,7 +210,7 @@ public sealed class AudioSource : Component
         double last = Math.Max(0, clip.Frames - 1);
         if (frame > last) frame = last;
         if (main.State == AudioVoiceState.Idle) startFrame = frame;
-        else main.Position = frame;
+        else Mixer.Seek(main, frame);
     }
 
     internal void VoiceEnded(AudioVoice voice)

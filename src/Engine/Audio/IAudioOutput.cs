@@ -4,6 +4,7 @@ namespace MetroCab.Engine.Audio;
 /// Where the mixer's sound goes. Each frame the mixer asks how many frames the output wants,
 /// renders exactly that many and hands them over; the number of frames rendered is the audio
 /// clock, so an output that asks for real time keeps playback positions in step with the game.
+/// A device that asks for sound on its own thread is an <see cref="IPulledAudioOutput"/> instead.
 /// </summary>
 public interface IAudioOutput : IDisposable
 {

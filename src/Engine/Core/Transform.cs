@@ -61,13 +61,59 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { NoteFixedStepMove(); localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { NoteFixedStepMove(); localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    /// <summary>Its poses at the last two fixed steps, once it has moved inside one (drawn between them).</summary>
+    internal FixedStepPose? Pose;
+
+    private void NoteFixedStepMove()
+    {
+        if (Pose != null) return;
+        var world = Owner.World;
+        if (!world.Time.InFixedStep) return;
+        var now = LocalPose.Of(this);
+        Pose = new FixedStepPose { Previous = now, Current = now, Drawn = now };
+        world.FixedPoses.Track(this);
+    }
+
+    /// <summary>
+    /// The world matrix as drawn this frame: for what moves in fixed steps, and what rides on it,
+    /// the pose between its last two steps. Only drawing and cameras read this; logic reads
+    /// <see cref="LocalToWorld"/>.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld
+    {
+        get
+        {
+            var poses = Owner.World.FixedPoses;
+            if (poses.Count == 0) return LocalToWorld;
+            for (var t = this; t != null; t = t.parent)
+                if (t.Pose != null) return LocalToWorld * t.DrawnCorrection(poses);
+            return LocalToWorld;
+        }
+    }
+
+    /// <summary>Where the object is drawn this frame (see <see cref="DrawnLocalToWorld"/>).</summary>
+    public Vector3 DrawnPosition => DrawnLocalToWorld.Translation;
+
+    // From the real world matrix to the drawn one: the same for everything riding on this transform.
+    private Matrix4x4 DrawnCorrection(FixedStepPoses poses)
+    {
+        var pose = Pose!;
+        if (pose.CorrectionFrame == poses.DrawFrame) return pose.Correction;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(pose.Drawn.Rotation) * Matrix4x4.CreateTranslation(pose.Drawn.Position);
+        var drawn = parent == null ? local : local * parent.DrawnLocalToWorld;
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        pose.Correction = inverse * drawn;
+        pose.CorrectionFrame = poses.DrawFrame;
+        return pose.Correction;
     }
 
     public Vector3 LocalScale

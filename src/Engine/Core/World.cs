@@ -30,6 +30,7 @@ public sealed partial class World
     public Log Log { get; }
     public GameTime Time { get; }
     internal ComponentRegistry Components { get; }
+    internal FixedStepPoses FixedPoses { get; } = new();
     public RoutineScheduler Routines { get; }
     public TemplateRegistry Templates { get; }
     public SceneManager Scenes { get; }
@@ -189,6 +190,7 @@ public sealed partial class World
         int steps = 0;
         while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < GameTime.MaxFixedStepsPerFrame)
         {
+            FixedPoses.BeginStep();
             Time.InFixedStep = true;
             Components.RunFixedSteps();
             Time.InFixedStep = false;
@@ -197,6 +199,7 @@ public sealed partial class World
         }
         if (steps == GameTime.MaxFixedStepsPerFrame && Time.FixedAccumulator > Time.FixedDeltaTime)
             Time.FixedAccumulator = 0; // a long stall: drop what we cannot catch up on
+        if (steps > 0) FixedPoses.EndSteps();
         for (int i = 0; i < systems.Count; i++) systems[i].OnAfterFixedSteps(this);
 
         // 3. frame hooks
@@ -209,7 +212,8 @@ public sealed partial class World
         // 5. after-frame hooks
         Components.RunAfterFrame();
 
-        // 6. rendering
+        // 6. rendering, with what moves in fixed steps drawn between its last two
+        FixedPoses.Prepare(Time.FixedStepBlend);
         for (int i = 0; i < systems.Count; i++) systems[i].OnBeforeRender(this);
         Renderer?.Invoke(this);
 

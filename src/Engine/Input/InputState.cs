@@ -21,7 +21,8 @@ public sealed class InputState : IWorldSystem
 
     private readonly Screen screen;
     private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] pressed = new bool[KeyCount];
+    // Presses per key this frame: two taps between frames are two presses.
+    private readonly int[] pressed = new int[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
     private readonly List<KeyboardFeed> pendingKeyboard = new();
     private readonly List<PointerInput> pendingPointer = new();
@@ -63,8 +64,21 @@ public sealed class InputState : IWorldSystem
     public IReadOnlyList<TextInputEvent> TextEvents => frameText;
 
     public bool IsKeyHeld(Key key) => held[(int)key];
-    public bool WasKeyPressed(Key key) => pressed[(int)key];
+    public bool WasKeyPressed(Key key) => pressed[(int)key] > 0;
+
+    /// <summary>How many times the key went down since the last frame (a tap and release within the frame counts).</summary>
+    public int KeyPressCount(Key key) => pressed[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];
+
+    /// <summary>
+    /// Marks one of this frame's presses of <paramref name="key"/> as used: later readers in the
+    /// frame see one fewer, so one press closes one screen and not the one that shows beneath it
+    /// as well.
+    /// </summary>
+    public void UseKeyPress(Key key)
+    {
+        if (pressed[(int)key] > 0) pressed[(int)key]--;
+    }
 
     public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
     public bool IsShiftHeld => held[(int)Key.LeftShift] || held[(int)Key.RightShift];
@@ -146,7 +160,7 @@ public sealed class InputState : IWorldSystem
         switch (feed.Kind)
         {
             case KeyboardFeedKind.Down:
-                if (!held[k]) pressed[k] = true;
+                if (!held[k]) pressed[k]++;
                 held[k] = true;
                 frameText.Add(new TextInputEvent('\0', feed.Key, IsControlHeld, IsShiftHeld));
                 break;

@@ -22,15 +22,38 @@ public sealed class Log : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Appends to <paramref name="path"/> from now on.</summary>
-    public void OpenFile(string path)
+    /// <summary>The file lines go to, or null while they go to standard error (and memory) only.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Writes a fresh <paramref name="path"/> from now on. The last run's log, when
+    /// <paramref name="previousPath"/> is given, is kept there (replacing the one before it), so
+    /// the log never grows without end and the run before a problem can still be read.
+    /// A file that cannot be opened is no failure: the lines go on to standard error only, and
+    /// one warning says so. Returns whether the file is in use.
+    /// </summary>
+    public bool OpenFile(string path, string? previousPath = null)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? problem = null;
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                CloseFile();
+                problem = $"log: cannot write '{path}' ({ex.Message}); the log goes to standard error only";
+            }
         }
+        if (problem != null) Warning(problem);
+        return problem == null;
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -49,21 +72,52 @@ public sealed class Log : IDisposable
 
     private void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
+        string? failure;
         string tag = level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warning] ", _ => "[error] " };
         lock (gate)
         {
             lines.Add(tag, message, MemoryLimit);
             if (ToStandardError) WriteLine(Console.Error, tag, message);
-            if (file != null)
+            if (file != null && !TryWriteToFile(tag, message, out failure))
             {
-                Span<char> stamp = stackalloc char[32];
-                DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
-                file.Write(stamp[..n]);
-                file.Write(' ');
-                WriteLine(file, tag, message);
+                // The disk filled or went away mid-run: the game goes on, logging where it still can.
+                var warning = $"log: writing '{FilePath}' failed ({failure}); the log goes to standard error only from now on";
+                CloseFile();
+                lines.Add("[warning] ", warning, MemoryLimit);
+                if (ToStandardError) WriteLine(Console.Error, "[warning] ", warning);
             }
         }
         LineWritten?.Invoke(level, asString ?? new string(message));
+    }
+
+    private bool TryWriteToFile(string tag, ReadOnlySpan<char> message, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            Span<char> stamp = stackalloc char[32];
+            DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            file!.Write(stamp[..n]);
+            file.Write(' ');
+            WriteLine(file, tag, message);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            failure = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Drops the file; what it still holds unwritten cannot reach a failed disk and is let go.</summary>
+    private void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        FilePath = null;
+        if (closing == null) return;
+        try { closing.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private static void WriteLine(TextWriter to, string tag, ReadOnlySpan<char> message)
@@ -96,10 +150,6 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -52,6 +52,22 @@ public sealed class Camera : RenderComponent<Camera>
     }
 
     /// <summary>
+    /// The view as drawn this frame: from the camera's drawn pose, between the last two fixed
+    /// steps of whatever it rides on (see <see cref="Transform.DrawnLocalToWorld"/>).
+    /// </summary>
+    public Matrix4x4 DrawnViewMatrix
+    {
+        get
+        {
+            Matrix4x4.Decompose(Transform.DrawnLocalToWorld, out _, out var rotation, out var position);
+            var world = Matrix4x4.CreateFromQuaternion(rotation);
+            world.Translation = position;
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
     /// View to clip space for row vectors (v × M): x and y to -w..w, view depth near..far to -w..w,
     /// w = view depth.
     /// </summary>

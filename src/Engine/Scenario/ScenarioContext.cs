@@ -1,5 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Hosting;
+using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Scenario;
 
@@ -18,6 +19,9 @@ internal sealed class ScenarioContext
     public World World => Host.World;
     public TextWriter Output { get; }
     public string StartScene { get; set; }
+
+    /// <summary>The line of the <c>start</c> that chose <see cref="StartScene"/>, or null for the default.</summary>
+    public int? StartLine { get; set; }
     public string? ScreenshotsDir { get; }
     public bool Started { get; private set; }
 
@@ -39,7 +43,7 @@ internal sealed class ScenarioContext
         {
             var names = new List<string>(World.Scenes.Names);
             names.Sort(StringComparer.Ordinal);
-            throw new ScenarioError($"no scene named '{StartScene}'; known scenes: {string.Join(", ", names)}");
+            throw new ScenarioError($"no scene named {EchoText.Quote(StartScene)}; known scenes: {string.Join(", ", names)}", StartLine);
         }
         try
         {
@@ -47,7 +51,7 @@ internal sealed class ScenarioContext
         }
         catch (InvalidOperationException ex)
         {
-            throw new ScenarioError($"the scene '{StartScene}' could not be built: {ex.InnerException?.Message ?? ex.Message}");
+            throw new ScenarioError($"the scene {EchoText.Quote(StartScene)} could not be built: {ex.InnerException?.Message ?? ex.Message}", StartLine);
         }
         Step();
     }

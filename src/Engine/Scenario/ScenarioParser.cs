@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MetroCab.Engine.Input;
+using MetroCab.Engine.Logging;
 using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Engine.Scenario;
@@ -9,6 +10,9 @@ namespace MetroCab.Engine.Scenario;
 internal sealed class ScenarioParser
 {
     private const string Commands = "pref, start, wait, click, down, up, drag, key, type, wait-until, expect, set, screenshot, echo";
+    /// <summary>The longest a <c>wait</c> or a <c>wait-until</c> time-out may be, in seconds.</summary>
+    public const double MaxSeconds = 3600;
+
     private const string Conditions = "scene, active, inactive, enabled, disabled, text, value, colour, field, pref, file, log, timescale";
 
     private readonly string source;
@@ -40,6 +44,9 @@ internal sealed class ScenarioParser
         return new ScenarioScript(source, commands);
     }
 
+    /// <summary>A word as a refusal echoes it: in quotes, escaped and shortened.</summary>
+    private static string Echo(ScenarioWord word) => word.Quoted ? word.ToString() : EchoText.Quote(word.Text);
+
     private Exception Fail(string message) => new ScenarioSyntaxException(source, line, message);
 
     private ScenarioCommand? ParseLine(string text)
@@ -47,7 +54,7 @@ internal sealed class ScenarioParser
         words = ScenarioWords.Split(text, Fail);
         if (words.Count == 0) return null;
         var first = words[0];
-        if (first.Quoted) throw Fail($"expected a command ({Commands}), found {first}");
+        if (first.Quoted) throw Fail($"expected a command ({Commands}), found {Echo(first)}");
         var command = first.Text switch
         {
             "pref" => ParsePref(),
@@ -64,7 +71,7 @@ internal sealed class ScenarioParser
             "set" => ParseSet(),
             "screenshot" => ParseScreenshot(),
             "echo" => new EchoCommand(string.Join(" ", Rest(1, "the text to print"))),
-            _ => throw Fail($"unknown command '{first.Text}'; expected one of {Commands}"),
+            _ => throw Fail($"unknown command {EchoText.Quote(first.Text)}; expected one of {Commands}"),
         };
         return WithLine(command, text);
     }
@@ -91,14 +98,14 @@ internal sealed class ScenarioParser
 
     private ScenarioCommand Nothing(ScenarioCommand command)
     {
-        if (words.Count > 1) throw Fail($"expected nothing after '{words[0].Text}', found {words[1]}");
+        if (words.Count > 1) throw Fail($"expected nothing after '{words[0].Text}', found {Echo(words[1])}");
         return command;
     }
 
     private string[] Exactly(int count, string what)
     {
         if (words.Count - 1 < count) throw Fail($"expected {what} after '{words[0].Text}'");
-        if (words.Count - 1 > count) throw Fail($"expected only {what} after '{words[0].Text}', found also {words[count + 1]}");
+        if (words.Count - 1 > count) throw Fail($"expected only {what} after '{words[0].Text}', found also {Echo(words[count + 1])}");
         var result = new string[count];
         for (int i = 0; i < count; i++) result[i] = words[i + 1].Text;
         return result;
@@ -125,7 +132,7 @@ internal sealed class ScenarioParser
         {
             if (words.Count != 4) throw Fail("expected pref int KEY N");
             if (!int.TryParse(words[3].Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                throw Fail($"expected a whole number for pref int {words[2].Text}, found {words[3]}");
+                throw Fail($"expected a whole number for pref int {Echo(words[2])}, found {Echo(words[3])}");
             return new PrefCommand(words[2].Text, null, n);
         }
         if (sub.Is("delete"))
@@ -133,7 +140,7 @@ internal sealed class ScenarioParser
             if (words.Count != 3) throw Fail("expected pref delete KEY");
             return new PrefCommand(words[2].Text, null, null);
         }
-        throw Fail($"expected set, int or delete after 'pref', found {sub}");
+        throw Fail($"expected set, int or delete after 'pref', found {Echo(sub)}");
     }
 
     private ScenarioCommand ParseDrag()
@@ -150,10 +157,10 @@ internal sealed class ScenarioParser
             "tap" => KeyAction.Tap,
             "down" => KeyAction.Down,
             "up" => KeyAction.Up,
-            _ => throw Fail($"expected tap, down or up after 'key', found {words[1]}"),
+            _ => throw Fail($"expected tap, down or up after 'key', found {Echo(words[1])}"),
         };
         if (!KeyNames.TryParse(args[1], out var key))
-            throw Fail($"expected a key name (a letter, a digit, F1..F12, Space, Escape, Enter, Left, ...), found {words[2]}");
+            throw Fail($"expected a key name (a letter, a digit, F1..F12, Space, Escape, Enter, Left, ...), found {Echo(words[2])}");
         return new KeyCommand(action, key);
     }
 
@@ -179,9 +186,14 @@ internal sealed class ScenarioParser
     private ScenarioCommand ParseScreenshot()
     {
         var file = Exactly(1, "a file name ending in .png")[0];
-        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"expected a file name ending in .png, found {words[1]}");
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"expected a file name ending in .png, found {Echo(words[1])}");
+        // Screenshots go into their folder and nowhere else: no folders in the name, no way up.
+        if (!IsPlainFileName(file)) throw Fail($"expected a plain file name (no folder), found {Echo(words[1])}");
         return new ScreenshotCommand(file);
     }
+
+    private static bool IsPlainFileName(string name) =>
+        name.IndexOfAny(['/', '\\', '\0']) < 0 && name != ".." && !Path.IsPathRooted(name) && Path.GetFileName(name) == name;
 
     // ---- conditions ----
 
@@ -207,7 +219,7 @@ internal sealed class ScenarioParser
             "timescale" => Timescale(parts),
             _ => (ScenarioCondition?)null,
         };
-        if (condition == null) throw Fail($"expected a condition ({Conditions}), found {kind}");
+        if (condition == null) throw Fail($"expected a condition ({Conditions}), found {Echo(kind)}");
         condition.Text = string.Join(" ", parts.ConvertAll(w => w.ToString()));
         return condition;
     }
@@ -220,9 +232,9 @@ internal sealed class ScenarioParser
 
     private CompareOp Op(ScenarioWord word, bool allowContains = true, bool orderingToo = true)
     {
-        if (word.Quoted || !Comparison.TryParseOp(word.Text, out var op)) throw Fail($"expected a comparison (==, !=, <, <=, >, >=, contains), found {word}");
+        if (word.Quoted || !Comparison.TryParseOp(word.Text, out var op)) throw Fail($"expected a comparison (==, !=, <, <=, >, >=, contains), found {Echo(word)}");
         if (!allowContains && op == CompareOp.Contains) throw Fail("expected a numeric comparison (==, !=, <, <=, >, >=), found contains");
-        if (!orderingToo && op is not (CompareOp.Equal or CompareOp.NotEqual)) throw Fail($"expected == or !=, found {word}");
+        if (!orderingToo && op is not (CompareOp.Equal or CompareOp.NotEqual)) throw Fail($"expected == or !=, found {Echo(word)}");
         return op;
     }
 
@@ -270,7 +282,7 @@ internal sealed class ScenarioParser
     private ScenarioCondition File(List<ScenarioWord> parts)
     {
         if (parts.Count != 3 || !(parts[2].Is("exists") || parts[2].Is("absent"))) throw Fail("expected file NAME exists or file NAME absent");
-        if (!FileCondition.IsSafeName(parts[1].Text)) throw Fail($"expected a file name inside the data folder, found {parts[1]}");
+        if (!FileCondition.IsSafeName(parts[1].Text)) throw Fail($"expected a file name inside the data folder, found {Echo(parts[1])}");
         return new FileCondition(parts[1].Text, parts[2].Is("exists"));
     }
 
@@ -291,21 +303,23 @@ internal sealed class ScenarioParser
     private (string Type, string Member) TypeAndMember(string text)
     {
         int dot = text.LastIndexOf('.');
-        if (dot <= 0 || dot == text.Length - 1) throw Fail($"expected TYPE.FIELD, found {text}");
+        if (dot <= 0 || dot == text.Length - 1) throw Fail($"expected TYPE.FIELD, found {EchoText.Quote(text)}");
         return (text[..dot], text[(dot + 1)..]);
     }
 
     private double Number(string text, string what)
     {
         if (!Comparison.TryNumber(text, out var v) || double.IsNaN(v) || double.IsInfinity(v))
-            throw Fail($"expected a number for {what}, found {text}");
+            throw Fail($"expected a number for {what}, found {EchoText.Quote(text)}");
         return v;
     }
 
     private double Seconds(string text, string what)
     {
         var v = Number(text, $"the seconds of '{what}'");
-        if (v < 0) throw Fail($"expected seconds of '{what}' of 0 or more, found {text}");
+        if (v < 0) throw Fail($"expected seconds of '{what}' of 0 or more, found {EchoText.Quote(text)}");
+        // A run that waits longer is a typing slip, and would never end in practice.
+        if (v > MaxSeconds) throw Fail($"expected seconds of '{what}' of at most {MaxSeconds} (an hour), found {EchoText.Quote(text)}");
         return v;
     }
 }

@@ -1,4 +1,5 @@
 using MetroCab.Engine.Hosting;
+using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Scenario;
 
@@ -29,6 +30,12 @@ public sealed class ScenarioRunner
     /// <summary>Where screenshots go; the current folder when not given.</summary>
     public string? ScreenshotsDir { get; init; }
 
+    /// <summary>
+    /// Also gets each error that stops the run, as a <c>metrocab:</c> line, so a terminal or a
+    /// script that keeps only standard error sees why the run failed. Null: the output only.
+    /// </summary>
+    public TextWriter? Errors { get; init; }
+
     public int Run(ScenarioScript scenario)
     {
         ArgumentNullException.ThrowIfNull(scenario);
@@ -49,16 +56,25 @@ public sealed class ScenarioRunner
         catch (ScenarioError error)
         {
             couldNotRun = true;
-            output.WriteLine(current > 0 ? $"ERROR line {current}: {error.Message}" : $"ERROR: {error.Message}");
+            Report(scenario, error.Line ?? current, error.Message);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             couldNotRun = true;
             host.World.Log.Error($"scenario {scenario.Source} line {current}: {ex}");
-            output.WriteLine($"ERROR line {current}: the runner failed: {ex.GetType().Name}: {ex.Message}");
+            Report(scenario, current, $"the runner failed: {ex.GetType().Name}: {ex.Message}");
         }
         output.WriteLine($"{context.Passed} passed, {context.Failed} failed");
         if (couldNotRun) return ExitCouldNotRun;
         return context.Failed > 0 ? ExitFailed : ExitPassed;
+    }
+
+    private void Report(ScenarioScript scenario, int line, string message)
+    {
+        message = EchoText.OneLine(message);
+        output.WriteLine(line > 0 ? $"ERROR line {line}: {message}" : $"ERROR: {message}");
+        Errors?.WriteLine(line > 0
+            ? $"metrocab: {EchoText.OneLine(scenario.Source)} line {line}: {message}"
+            : $"metrocab: {EchoText.OneLine(scenario.Source)}: {message}");
     }
 }

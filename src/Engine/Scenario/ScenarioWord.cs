@@ -1,3 +1,5 @@
+using MetroCab.Engine.Logging;
+
 namespace MetroCab.Engine.Scenario;
 
 /// <summary>One word of a scenario line; quoted words are never taken as keywords.</summary>
@@ -5,5 +7,8 @@ internal readonly record struct ScenarioWord(string Text, bool Quoted)
 {
     public bool Is(string keyword) => !Quoted && Text == keyword;
 
-    public override string ToString() => Quoted ? "\"" + Text.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"" : Text;
+    /// <summary>The word as a message echoes it: escaped and shortened, quoted words in their quotes.</summary>
+    public override string ToString() => Quoted
+        ? EchoText.DoubleQuote(Text.Replace("\\", "\\\\").Replace("\"", "\\\""))
+        : EchoText.Shorten(Text);
 }

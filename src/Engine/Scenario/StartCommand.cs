@@ -5,5 +5,9 @@ internal sealed class StartCommand(string scene) : ScenarioCommand
 {
     public override bool NeedsGame => false;
 
-    public override void Run(ScenarioContext context) => context.StartScene = scene;
+    public override void Run(ScenarioContext context)
+    {
+        context.StartScene = scene;
+        context.StartLine = Line;
+    }
 }

@@ -16,6 +16,9 @@ public sealed class DataFolders
     /// <summary>File name of the log in the data folder.</summary>
     public const string LogFileName = "player.log";
 
+    /// <summary>File name the last run's log is kept under when a new run starts its own.</summary>
+    public const string PreviousLogFileName = "player.previous.log";
+
     public DataFolders(string dataPath, string configPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataPath);
@@ -33,6 +36,8 @@ public sealed class DataFolders
     public string PreferencesFile => Path.Combine(ConfigPath, PreferencesFileName);
 
     public string LogFile => Path.Combine(DataPath, LogFileName);
+
+    public string PreviousLogFile => Path.Combine(DataPath, PreviousLogFileName);
 
     /// <summary>Both folders are <paramref name="folder"/> itself.</summary>
     public static DataFolders InFolder(string folder) => new(folder, folder);
@@ -68,6 +73,23 @@ public sealed class DataFolders
     {
         Directory.CreateDirectory(DataPath);
         Directory.CreateDirectory(ConfigPath);
+    }
+
+    /// <summary>
+    /// Throws an <see cref="IOException"/> saying why when no file can be made in the config
+    /// folder (a read-only disk, a folder of someone else's, a system folder such as /proc).
+    /// </summary>
+    public void CheckConfigWritable()
+    {
+        var probe = Path.Combine(ConfigPath, ".metrocab-write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"'{ConfigPath}' takes no new files ({ex.Message})", ex);
+        }
     }
 
     public override string ToString() => DataPath == ConfigPath ? DataPath : $"data {DataPath}, config {ConfigPath}";

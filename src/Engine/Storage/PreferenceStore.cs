@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log? log;
     private readonly TimeProvider clock;
+    private bool writesHeld; // the file could not be read or kept aside, so it must not be replaced
 
     private PreferenceStore(string? path, Log? log, TimeProvider clock)
     {
@@ -35,8 +36,11 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="path"/>, creating its folder. A missing file is an
-    /// empty store; an unreadable one is moved aside with a <c>.corrupt-&lt;time&gt;</c> ending and
-    /// logged, and the store starts empty. A temporary file left by an interrupted write is removed.
+    /// empty store. Every readable key is kept; each one that cannot be read is skipped and logged,
+    /// and the file as it was is copied aside with a <c>.corrupt-&lt;time&gt;</c> ending (moved
+    /// aside when nothing in it could be read). A file that cannot be reached (its permissions)
+    /// is left where it is and the store lives in memory for the run. A temporary file left by an
+    /// interrupted write is removed.
     /// </summary>
     public static PreferenceStore Open(string path, Log? log = null, TimeProvider? clock = null)
     {
@@ -124,7 +128,7 @@ public sealed class PreferenceStore
             log?.Warning($"preferences: removing '{temporary}' left by an interrupted write");
             TryDelete(temporary);
         }
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
 
         byte[] bytes;
         try
@@ -133,47 +137,56 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            MoveAside(path, ex.Message);
+            // Nothing is wrong with what the file holds, only with reaching it: it stays as it is,
+            // and no write of this run may replace it.
+            writesHeld = true;
+            log?.Error($"preferences: '{path}' cannot be read ({ex.Message}); it is left where it is, and this run keeps its settings in memory only");
             return;
         }
-        try
+
+        var read = new Dictionary<string, PreferenceFileReader.Value>(StringComparer.Ordinal);
+        var problems = PreferenceFileReader.Read(bytes, read);
+        foreach (var (key, value) in read) values[key] = new PreferenceValue(value.Text, value.Number);
+        if (problems.Count == 0) return;
+
+        if (values.Count == 0)
         {
-            Parse(bytes, values);
+            MoveAside(path, string.Join("; ", problems));
+            return;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException)
-        {
-            values.Clear();
-            MoveAside(path, ex.Message);
-        }
+        foreach (var problem in problems) log?.Warning($"preferences: '{path}': skipped {problem}");
+        KeepACopy(path, bytes);
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, PreferenceValue> into)
+    /// <summary>
+    /// Some keys were skipped: the file as it was is kept beside the store, then the store is
+    /// written afresh with the keys that were read, so the next start reads it clean.
+    /// </summary>
+    private void KeepACopy(string path, byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
-        foreach (var property in root.EnumerateObject())
+        var target = AsideName(path);
+        try
         {
-            var element = property.Value;
-            switch (element.ValueKind)
+            using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
             {
-                case JsonValueKind.String:
-                    into[property.Name] = new PreferenceValue(element.GetString()!, 0);
-                    break;
-                case JsonValueKind.Number when element.TryGetInt32(out int number):
-                    into[property.Name] = new PreferenceValue(null, number);
-                    break;
-                default:
-                    throw new FormatException($"key '{property.Name}' holds {element.ValueKind} {element.GetRawText()}, not a string or a 32-bit integer");
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
             }
+            log?.Warning($"preferences: kept {values.Count} readable keys; the file as it was is copied to '{target}'");
+            Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(target);
+            // Without the copy, rewriting the store would lose what could not be read.
+            writesHeld = true;
+            log?.Error($"preferences: could not copy '{path}' aside ({ex.Message}); it is left as it is, and this run keeps its settings in memory only");
         }
     }
 
     private void MoveAside(string path, string reason)
     {
-        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
+        var target = AsideName(path);
         try
         {
             File.Move(path, target);
@@ -181,13 +194,22 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log?.Error($"preferences: '{path}' could not be read ({reason}) nor moved aside ({ex.Message}); starting from an empty store");
+            writesHeld = true;
+            log?.Error($"preferences: '{path}' could not be read ({reason}) nor moved aside ({ex.Message}); starting from an empty store kept in memory only");
         }
+    }
+
+    private string AsideName(string path)
+    {
+        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
+        return target;
     }
 
     private void Save()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || writesHeld) return;
         var temporary = FilePath + TemporarySuffix;
         try
         {

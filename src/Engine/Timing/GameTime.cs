@@ -41,6 +41,9 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>How far this frame lies between the last fixed step and the next, 0..1: the drawing blend.</summary>
+    public float FixedStepBlend => FixedDeltaTime > 0f ? (float)Math.Clamp(FixedAccumulator / FixedDeltaTime, 0.0, 1.0) : 1f;
+
     internal void BeginFrame(float realSeconds)
     {
         if (realSeconds < 0f) realSeconds = 0f;

@@ -72,6 +72,49 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Whether a click at the centre of <paramref name="target"/> would reach it now: the object is
+    /// shown, takes clicks, and nothing that takes the pointer (a modal screen, a dialog, a
+    /// full-screen notice) covers it there. The layout is refreshed first.
+    /// </summary>
+    public bool IsReachable(SceneObject? target)
+    {
+        if (target == null || !target.ActiveInHierarchy) return false;
+        var rect = target.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var hit = RaycastTop(rect.WorldCenter)?.SceneObject;
+        // A button takes the click; a hold control (the horn) takes the press.
+        return FindHandler(hit, HandlerKind.Click) == target || FindHandler(hit, HandlerKind.Down) == target;
+    }
+
+    /// <summary>
+    /// A key that stands for <paramref name="button"/>: when <paramref name="key"/> was pressed this
+    /// frame and a click on the button would be taken there, clicks it and uses the press up.
+    /// A key thus never does what its button could not, behind a modal screen or while disabled.
+    /// </summary>
+    public bool PressByKey(Key key, Button? button)
+    {
+        var input = world.Input;
+        bool pressed = false;
+        // Each press of the frame is a click of its own (two taps between frames, two notches).
+        while (button != null && input.WasKeyPressed(key) && IsReachable(button.SceneObject))
+        {
+            if (!button.IsInteractable)
+            {
+                // As a pointer's click would be: the disabled button ignores it, but whatever else
+                // on it listens (a notice saying why it is locked) hears it. The key stays unused.
+                if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
+                break;
+            }
+            input.UseKeyPress(key);
+            button.OnClick.Invoke(button);
+            pressed = true;
+        }
+        return pressed;
+    }
+
+    private readonly PointerEventData keyClick = new(InputState.MouseId);
+
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
     {

@@ -6,8 +6,9 @@ namespace MetroCab.Game.Cab;
 
 /// <summary>
 /// Drives the cab without the mouse. Every key goes through the click of the panel button it
-/// stands for and only while that button takes clicks, so a key can never do what the button
-/// would refuse.
+/// stands for and only where a click on that button would be taken, so a key can never do what
+/// the button would refuse, nor act behind the pause screen, the route-end window, a dialog or
+/// the interstitial.
 /// </summary>
 public sealed class CabKeyboard : Component
 {
@@ -23,8 +24,11 @@ public sealed class CabKeyboard : Component
     /// <summary>The pause screen's resume button, pressed by Escape while the pause screen is shown.</summary>
     public Button? resumeButton;
 
-    /// <summary>The dialog's OK button, pressed by Enter while a dialog is open.</summary>
+    /// <summary>The dialog's OK button, pressed by Enter or Escape while a dialog is open.</summary>
     public Button? dialogOkButton;
+
+    /// <summary>The dialog's pair of choices: Enter takes the first, Escape the second.</summary>
+    public Button? dialogYesButton, dialogNoButton;
 
     private bool hornHeld;
     private readonly List<IPointerDownHandler> hornDown = new();
@@ -51,29 +55,34 @@ public sealed class CabKeyboard : Component
         var c = cab;
         if (c == null) return;
 
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            if (IsOpen(c.pauseScreenObject)) Press(resumeButton);
-            else Press(c.pauseButton);
-        }
-        if (input.WasKeyPressed(Key.Enter)) Press(dialogOkButton);
+        // A message on top takes Enter and Escape first; under it nothing else can be reached.
+        Press(Key.Enter, dialogOkButton);
+        Press(Key.Escape, dialogOkButton);
+        Press(Key.Enter, dialogYesButton);
+        Press(Key.Escape, dialogNoButton);
 
-        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W)) Press(c.forwardButton);
-        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S)) Press(c.brakesButton);
-        if (input.WasKeyPressed(Key.Space)) Press(c.emgBrakesButton);
-        if (input.WasKeyPressed(Key.O)) Press(c.openDoorsButton);
-        if (input.WasKeyPressed(Key.L)) Press(c.headLightSwitcher);
+        // Escape resumes where the pause screen is up, and pauses where the pause button is free.
+        Press(Key.Escape, resumeButton);
+        Press(Key.Escape, c.pauseButton);
 
-        if (input.WasKeyPressed(Key.R))
-        {
-            if (IsOpen(c.reverseScreen)) Press(c.closeReverseWindowButton);
-            else Press(c.changeReverseButton);
-        }
-        if (IsOpen(c.reverseScreen))
-        {
-            if (input.WasKeyPressed(Key.F)) Press(c.changeToForwardButton);
-            if (input.WasKeyPressed(Key.B)) Press(c.changeToReverseButton);
-        }
+        // The power-up in its order: 1 master, 2 battery, 3 engine, 4 compressor.
+        Press(Key.Digit1, c.generalSwButton);
+        Press(Key.Digit2, c.batterySwButton);
+        Press(Key.Digit3, c.engineSwButton);
+        Press(Key.Digit4, c.compressorSwButton);
+
+        Press(Key.Up, c.forwardButton);
+        Press(Key.W, c.forwardButton);
+        Press(Key.Down, c.brakesButton);
+        Press(Key.S, c.brakesButton);
+        Press(Key.Space, c.emgBrakesButton);
+        Press(Key.O, c.openDoorsButton);
+        Press(Key.L, c.headLightSwitcher);
+
+        // R opens the reverser window and closes it again; F and B choose inside it.
+        if (!Press(Key.R, c.closeReverseWindowButton)) Press(Key.R, c.changeReverseButton);
+        Press(Key.F, c.changeToForwardButton);
+        Press(Key.B, c.changeToReverseButton);
 
         StepHorn(input);
     }
@@ -82,7 +91,7 @@ public sealed class CabKeyboard : Component
     private void StepHorn(InputState input)
     {
         if (horn == null) return;
-        bool want = input.IsKeyHeld(Key.H) && horn.ActiveInHierarchy;
+        bool want = input.IsKeyHeld(Key.H) && World.Ui.IsReachable(horn);
         if (want == hornHeld) return;
         hornHeld = want;
         if (want) for (int k = 0; k < hornDown.Count; k++) hornDown[k].OnPointerDown(keyPointer);
@@ -91,12 +100,6 @@ public sealed class CabKeyboard : Component
 
     private readonly PointerEventData keyPointer = new(InputState.MouseId);
 
-    private static bool IsOpen(SceneObject? window) => window != null && window.ActiveInHierarchy;
-
-    /// <summary>Clicks a button the way a pointer would, only when it takes clicks.</summary>
-    private static void Press(Button? button)
-    {
-        if (button == null || !button.IsInteractable) return;
-        button.OnClick.Invoke(button);
-    }
+    /// <summary>Clicks a button for its key, only where a click on it would be taken.</summary>
+    private bool Press(Key key, Button? button) => World.Ui.PressByKey(key, button);
 }

@@ -17,6 +17,7 @@ public sealed partial class routeInterfaceScript
     private int shownSpeed = -1;
     private TextMesh? speedIndicatorText;
     private bool speedIndicatorLookedUp;
+    private Routine? autoBrake;
 
     public void forwardButtonClick()
     {
@@ -101,7 +102,8 @@ public sealed partial class routeInterfaceScript
     {
         while (moveScript!.spdFloat > 0) yield return Wait.NextFrame;
         emgBrakesButton!.Interactable = true;
-        forwardButton!.Interactable = true;
+        // Traction stays locked while the doors are open, whatever the brake: closing them gives it back.
+        if (!trainEngineScript!.doorsOpened) forwardButton!.Interactable = true;
     }
 
     /// <summary>Steps 2 to 5 of the frame: rest, limit, integration (forwards or in reverse) and the auto brake.</summary>
@@ -139,7 +141,10 @@ public sealed partial class routeInterfaceScript
                 forwardButton!.Interactable = false;
                 brakesButton!.Interactable = false;
                 currentControllerPosition = -2;
-                StartRoutine(reverseAutoBrake(), nameof(reverseAutoBrake));
+                // One auto brake at a time: a routine per frame outside the window stacked up
+                // dozens of warning sounds and popups in the frame the train came to rest.
+                if (autoBrake is not { IsRunning: true })
+                    autoBrake = StartRoutine(reverseAutoBrake(), nameof(reverseAutoBrake));
             }
         }
 

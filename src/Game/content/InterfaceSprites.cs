@@ -84,9 +84,19 @@ internal static class InterfaceSprites
         return r.ToTexture(name);
     }
 
+    /// <summary>Where the pressure dial's scale starts: this many degrees anticlockwise from straight up (the lower left).</summary>
+    public const float GaugeZeroDegrees = 135f;
+
+    /// <summary>How far the scale runs clockwise from its start.</summary>
+    public const float GaugeSweepDegrees = 270f;
+
+    /// <summary>The red band of too much pressure, in degrees clockwise from the scale's start: beyond the 157 of full pressure.</summary>
+    public const float GaugeRedFrom = 170f, GaugeRedTo = 225f;
+
     /// <summary>
-    /// A round pressure dial: cream face, ticks every 15 degrees over the full turn with longer
-    /// ones every 45, and a red band where the pressure is full.
+    /// A round pressure dial: cream face, a scale running clockwise from the lower left over three
+    /// quarters of the turn with ticks every 15 degrees (longer every 45), and a red band past the
+    /// working pressure.
     /// </summary>
     public static Texture GaugeFace(string name)
     {
@@ -94,20 +104,17 @@ internal static class InterfaceSprites
         var c = r.Center;
         r.Fill(p => Sdf.Circle(p, c, 126), p => Color.Lerp(new Color(0.7f, 0.72f, 0.75f), new Color(0.25f, 0.26f, 0.28f), p.Y / 256f));
         r.Fill(p => Sdf.Circle(p, c, 114), new Color(0.96f, 0.94f, 0.88f));
-        // Full pressure sits at the needle's 157 degrees (anticlockwise from straight up).
-        float full = 157f * MathF.PI / 180f;
+        float redMiddle = Radians((GaugeRedFrom + GaugeRedTo) * 0.5f), redHalf = Radians((GaugeRedTo - GaugeRedFrom) * 0.5f);
         r.Fill(p =>
         {
-            var d = p - c;
-            float a = MathF.Atan2(-d.X, -d.Y); // anticlockwise from up, on screen
-            if (a < 0) a += MathF.Tau;
-            float band = MathF.Abs(a - (full + 0.2f)) - 0.2f;
+            float band = MathF.Abs(ScaleAngle(p - c) - redMiddle) - redHalf;
             return MathF.Max(Sdf.Ring(p, c, 100, 10), band * 100f);
         }, new Color(0.85f, 0.15f, 0.1f));
         var ink = new Color(0.12f, 0.12f, 0.14f);
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i <= 18; i++)
         {
-            float a = MathF.Tau * i / 24;
+            // Anticlockwise from up, on screen (the raster's y runs down).
+            float a = Radians(GaugeZeroDegrees - i * 15f);
             bool major = i % 3 == 0;
             var dir = new Vector2(-MathF.Sin(a), -MathF.Cos(a));
             var a0 = c + dir * (major ? 84 : 92);
@@ -117,6 +124,17 @@ internal static class InterfaceSprites
         r.Fill(p => Sdf.Circle(p, c, 12), ink);
         return r.ToTexture(name);
     }
+
+    /// <summary>The angle of a raster offset from the dial's centre, in radians clockwise from the scale's start, 0 up to a full turn.</summary>
+    private static float ScaleAngle(Vector2 d)
+    {
+        float anticlockwise = MathF.Atan2(-d.X, -d.Y);
+        float a = Radians(GaugeZeroDegrees) - anticlockwise;
+        a %= MathF.Tau;
+        return a < 0 ? a + MathF.Tau : a;
+    }
+
+    private static float Radians(float degrees) => degrees * MathF.PI / 180f;
 
     /// <summary>A red needle pointing up; its pivot (the hub) is at half the width and 1/8 of the height from the bottom.</summary>
     public static Texture GaugeNeedle(string name)

@@ -35,6 +35,9 @@ public sealed class FirstPersonWalker : Component
     /// <summary>How far the walker stands ahead of the middle of what it rides with.</summary>
     public float Along => Transform.LocalPosition.Z;
 
+    /// <summary>Which way the walker faces: degrees about the vertical, 0..360, 90 along +X.</summary>
+    public float Heading => Transform.EulerAngles.Y;
+
     /// <summary>World height of the walker's feet.</summary>
     public float FeetHeight => Transform.Position.Y;
 

@@ -19,6 +19,7 @@ public sealed class createDialogMessage : Component
     public AudioClip? contentClickSound;
 
     private Button? wiredOkButton;
+    private Transform? wiredPair;
 
     /// <summary>Shows the dialog and returns at once; the caller does not wait for the player.</summary>
     public void ShowMessageDialog(string message, string type, string buttonns)
@@ -32,6 +33,7 @@ public sealed class createDialogMessage : Component
         {
             case "ok_only":
                 pair.Owner.SetActive(false);
+                single.Owner.SetActive(true);
                 LabelOf(single).Text = "OK";
                 var ok = single.Owner.GetComponent<Button>()!;
                 if (wiredOkButton != ok)
@@ -41,10 +43,10 @@ public sealed class createDialogMessage : Component
                 }
                 break;
             case "ok_cancel":
-                ShowPair(pair, "OK", "Cancel");
+                ShowPair(single, pair, "OK", "Cancel");
                 break;
             case "yes_no":
-                ShowPair(pair, "Yes", "No");
+                ShowPair(single, pair, "Yes", "No");
                 break;
         }
 
@@ -66,11 +68,23 @@ public sealed class createDialogMessage : Component
         _ => null,
     };
 
-    private static void ShowPair(Transform pair, string affirmative, string negative)
+    private void ShowPair(Transform single, Transform pair, string affirmative, string negative)
     {
+        // The pair stands where the single OK stood; both showing would put three buttons in the row.
+        single.Owner.SetActive(false);
         pair.Owner.SetActive(true);
+        WirePair(pair);
         pair.GetChild(0).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = affirmative;
         pair.GetChild(1).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = negative;
+    }
+
+    // No caller gives the pair an action of its own, so either choice closes the dialog rather than leave the player stuck.
+    private void WirePair(Transform pair)
+    {
+        if (wiredPair == pair) return;
+        wiredPair = pair;
+        pair.GetChild(0).Owner.GetComponent<Button>()?.OnClick.AddListener(closeWindow);
+        pair.GetChild(1).Owner.GetComponent<Button>()?.OnClick.AddListener(closeWindow);
     }
 
     private static Label LabelOf(Transform button) => button.GetChild(0).Owner.GetComponent<Label>()!;

@@ -186,12 +186,14 @@ public sealed class OrangeLineScene : SceneDefinition
         var cab = panel.Cab;
         var picture = SecurityCameraWindowBuilder.CreateTexture();
         cab.securityCameraRendTexture = picture;
-        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(panel.Canvas.Transform, picture, x: 60, y: 290).SceneObject;
-        cab.timeTableWindow = TimeTableWindowBuilder.Build(panel.Canvas.Transform, world.Preferences).SceneObject;
+        cab.securityCameraWindow = SecurityCameraWindowBuilder.Build(UiKit.Pinned(panel.Windows.Transform, "cameraWindowArea", new Vector2(0, 0.5f)).Transform, picture, x: 60, y: 236).SceneObject;
+        cab.timeTableWindow = TimeTableWindowBuilder.Build(UiKit.Pinned(panel.Windows.Transform, "timeTableArea", new Vector2(0.5f)).Transform, world.Preferences).SceneObject;
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
         cab.stopPositionHandlerImage = readouts.Handle;
+        // On foot the next signal and the stop position are no business of the walker.
+        cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
         cab.endRouteWindow = endRoute.SceneObject;
         cab.pauseScreenObject = pause.SceneObject;
         // Escape, which paused, resumes too.
@@ -204,7 +206,7 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
 
-        foreach (var texts in new[] { panel.Canvas.Transform, readouts.Canvas.Transform, loading.Transform, pause.Transform, endRoute.Transform })
+        foreach (var texts in new[] { panel.Canvas.Transform, panel.Windows.Transform, panel.Messages.Transform, readouts.Canvas.Transform, loading.Transform, pause.Transform, endRoute.Transform })
             LocalizationKit.Localize(texts);
     }
 

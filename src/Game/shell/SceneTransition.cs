@@ -21,20 +21,13 @@ public static class SceneTransition
 
     /// <summary>
     /// Starts loading <paramref name="sceneName"/> with its activation held. A screen of the way
-    /// in that this build lacks is passed over for the next one it has (<see cref="SceneChain"/>);
-    /// past a missing depot the quick train choice is offered instead, and null returned. Any
-    /// other missing scene is written to the log and explained to the player; then null.
+    /// in that this build lacks is passed over for the next one it has (<see cref="SceneChain"/>).
+    /// A scene that cannot be reached is written to the log and explained to the player; then null.
     /// </summary>
     public static SceneLoad? BeginLoad(World world, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var target = SceneChain.Resolve(world.Scenes, sceneName, out bool trainChoice);
-        if (trainChoice)
-        {
-            world.Log.Info($"the way on from '{sceneName}' passes the depot, which this build lacks: the quick train choice stands in");
-            MenusPendingFallback.Offer(world);
-            return null;
-        }
+        var target = SceneChain.Resolve(world.Scenes, sceneName);
         if (target == null)
         {
             world.Log.Error($"cannot go to the scene '{sceneName}': this build has no such scene");

@@ -22,6 +22,31 @@ public class ControllerTests
         f.AssertNoErrors();
     }
 
+    [Fact]
+    public void EveryKeyTapBetweenTwoFramesMovesOneNotchInOrder()
+    {
+        var f = new CabFixture();
+        f.PowerUp();
+        var input = f.World.Input;
+        // Three quick taps, all let go before the next frame: W, W, then S.
+        foreach (var key in new[] { Engine.Input.Key.W, Engine.Input.Key.W, Engine.Input.Key.S })
+        {
+            input.PressKey(key);
+            input.ReleaseKey(key);
+        }
+        f.World.Frames(1);
+        Assert.Equal("Controller X1", f.Text("currentControllerText"));
+
+        // Down twice more within one frame: from X1 through N to B1, not stuck one notch short.
+        input.PressKey(Engine.Input.Key.Down);
+        input.ReleaseKey(Engine.Input.Key.Down);
+        input.PressKey(Engine.Input.Key.Down);
+        input.ReleaseKey(Engine.Input.Key.Down);
+        f.World.Frames(1);
+        Assert.Equal("Controller B1", f.Text("currentControllerText"));
+        f.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(82, 16f)]
     [InlineData(100, 20f)]

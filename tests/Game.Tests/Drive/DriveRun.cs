@@ -20,9 +20,13 @@ internal sealed class DriveRun : IDisposable
     public static string ScenarioPath(string file) => Path.Combine(AppContext.BaseDirectory, "Drive", "Scenarios", file);
 
     /// <summary>The scenario's text with the given lines replaced, written beside the data folder.</summary>
-    public string Variant(string file, params (string Line, string With)[] replacements)
+    public string Variant(string file, params (string Line, string With)[] replacements) => VariantOf(ScenarioPath(file), replacements);
+
+    /// <summary>The text of the scenario at <paramref name="source"/> with the given lines replaced, written beside the data folder.</summary>
+    public string VariantOf(string source, params (string Line, string With)[] replacements)
     {
-        var text = File.ReadAllText(ScenarioPath(file));
+        var file = Path.GetFileName(source);
+        var text = File.ReadAllText(source);
         foreach (var (line, with) in replacements)
         {
             Assert.True(text.Contains(line + "\n", StringComparison.Ordinal), $"{file} has no line '{line}'");
@@ -33,12 +37,13 @@ internal sealed class DriveRun : IDisposable
         return path;
     }
 
-    public (int Code, string Output, World World) Run(string scenarioPath)
+    /// <summary>Runs the scenario; <paramref name="extra"/> are more options (a microphone file).</summary>
+    public (int Code, string Output, World World) Run(string scenarioPath, params string[] extra)
     {
         World? seen = null;
         var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => seen = w };
         var output = new StringWriter();
-        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }, output);
+        int code = launcher.Run(new[] { "--headless", "--data-dir", DataDir, "--scenario", scenarioPath }.Concat(extra).ToArray(), output);
         return (code, output.ToString(), seen!);
     }
 

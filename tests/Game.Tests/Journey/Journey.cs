@@ -73,26 +73,46 @@ internal sealed class Journey
             "expect scene == intro_menu",
             "wait-until scene == main_menu timeout 10");
 
-    /// <summary>The main menu's start: on towards the train choice.</summary>
+    /// <summary>The main menu's start: on to the route cards.</summary>
     public Journey StartFromMainMenu() =>
         Lines(
             "wait-until scene == main_menu timeout 10",
             "wait 0.1",
             "expect active menuTitle",
             "expect disabled continueGameButton")
-        .Press("startNewGameButton", "Enter");
+        .Press("startNewGameButton", "Enter")
+        .Lines(
+            "expect active loadingScreenObject",
+            "wait-until scene == route_select timeout 10");
 
-    /// <summary>The train chosen where the way on asks for it, through the loading screen into the route scene.</summary>
-    public Journey ChooseTrain(string train)
+    /// <summary>On the route cards, the orange line's drive button, through the loading screen into the depot.</summary>
+    public Journey SelectOrangeLine() =>
+        Line("wait-until active routeCard_orange_line_/selectRouteButton timeout 5")
+        .Press("routeCard_orange_line_/selectRouteButton", "1")
+        .Lines(
+            "expect active loadingScreenObject",
+            "wait-until scene == train_select timeout 20");
+
+    /// <summary>
+    /// In the depot: the train's quick-access button (its zone is found where it puts the player),
+    /// then the choice, through the loading screen into the route scene with that train.
+    /// </summary>
+    public Journey ChooseInDepot(string train)
     {
-        int card = Array.IndexOf(TrainNames.All, train) + 1;
-        return Line("wait-until active trainChoicePanel timeout 5")
-            .Press("trainChoice_" + train, card.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        int road = Array.IndexOf(TrainNames.All, train) + 1;
+        string shown = train == TrainNames.R143 ? "R143(M)" : train;
+        Lines("wait 0.2", "expect disabled choiceButton");
+        // The strip opens on the L10 and S5: the R143's button is a drag along it away.
+        if (Hands == Hands.Mouse && train == TrainNames.R143) Line("drag \"Scroll View\" -300 0");
+        return Press(train + "Button", road.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Lines(
+                $"expect pref currentTrainName == \"{train}\"",
+                $"wait-until text trainNameText == \"{shown}\" timeout 2",
+                "expect enabled choiceButton")
+            .Press("choiceButton", "Enter")
             .Lines(
                 "expect active loadingScreenObject",
-                $"expect pref currentTrainName == \"{train}\"",
-                // The old scene stays live under the loading screen while the route builds.
-                "expect scene != Orange_line",
+                "expect inactive joystickCanvas",
                 "wait-until scene == Orange_line timeout 20",
                 $"expect active {train}");
     }
@@ -101,7 +121,7 @@ internal sealed class Journey
     public Journey ToCab(string train) => StartUp().Intro().AgainToCab(train);
 
     /// <summary>From the main menu (or the start-up screen on its way there) to the cab, once the intro is done.</summary>
-    public Journey AgainToCab(string train) => StartFromMainMenu().ChooseTrain(train);
+    public Journey AgainToCab(string train) => StartFromMainMenu().SelectOrangeLine().ChooseInDepot(train);
 
     // ---- the cab ----
 

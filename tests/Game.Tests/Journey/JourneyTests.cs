@@ -29,6 +29,30 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
+    /// <summary>
+    /// From a fresh start through the intro, the main menu and the route cards into the depot, a
+    /// train chosen there, and the route spawning that train and driving it; with the mouse and
+    /// with the keys.
+    /// </summary>
+    [Theory]
+    [InlineData(TrainNames.L10, false)]
+    [InlineData(TrainNames.S5, true)]
+    [InlineData(TrainNames.R143, false)]
+    public void From_start_up_through_the_menus_and_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
+    {
+        var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse)
+            .ToCab(train)
+            .CloseInterstitial()
+            .PowerUp()
+            .Press("forwardButton", "W", 2)
+            .Line("wait-until field movementEngine.spdFloat >= 2 timeout 20");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
     [Fact]
     public void A_whole_drive_from_start_up_to_the_route_end_back_to_start_up_and_a_second_drive()
     {
@@ -36,6 +60,13 @@ public sealed class JourneyTests : IDisposable
             .CloseInterstitial()
             .PowerUp()
             .DriveTheLine()
+            // Escape twice behind the route-end window neither pauses nor lets the time run again.
+            .Lines(
+                "key tap Escape",
+                "key tap Escape",
+                "expect inactive pauseScreenObject",
+                "expect timescale == 0",
+                "expect active endRouteWindow")
             .BackToStartUp()
             .AgainToCab(TrainNames.L10)
             // One interstitial a run: the second drive starts without one.
@@ -62,6 +93,66 @@ public sealed class JourneyTests : IDisposable
                 "wait-until scene == start_login timeout 6")
             .AgainToCab(TrainNames.S5)
             .PowerUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void The_whole_drive_with_the_keyboard_alone()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.R143)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveTheLine()
+            .BackToStartUp()
+            .AgainToCab(TrainNames.S5)
+            .PowerUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
+    public void Keys_act_only_where_their_buttons_could_be_clicked()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10)
+            // Under the interstitial neither the master switch nor the pause takes its key.
+            .Lines(
+                "wait-until active houseInterstitial timeout 5",
+                "key tap 1",
+                "key tap Escape",
+                "expect inactive houseInterstitial",
+                "expect inactive pauseScreenObject",
+                "wait 2",
+                "expect field routeInterfaceScript.generalIsOn == false")
+            .PowerUp()
+            // Paused, the controller keys do nothing; Escape resumes, and then they work.
+            .Lines(
+                "key tap Escape",
+                "expect active pauseScreenObject",
+                "key tap W",
+                "key tap W",
+                "expect field routeInterfaceScript.currentControllerPosition == 0",
+                "key tap Escape",
+                "expect inactive pauseScreenObject",
+                "expect timescale == 1",
+                // Far from a marker the reverser is refused with a dialog, which holds the keys
+                // until Escape closes it (and Escape does not pause at the same time).
+                "key tap R",
+                "expect text dialogText == \"Use reverse near the stop marker\"",
+                "key tap W",
+                "key tap Space",
+                "expect field routeInterfaceScript.currentControllerPosition == 0",
+                "key tap Escape",
+                "expect inactive messageBodyObject",
+                "expect inactive pauseScreenObject",
+                "key tap W",
+                "expect field routeInterfaceScript.currentControllerPosition == 1");
 
         var (code, output, world) = run.Run(journey);
 

@@ -82,4 +82,28 @@ public class DialogMessageTests
         dialog.ShowMessageDialog("back to one", "info", "ok_only");
         Assert.False(PairShown);
     }
+
+    [Theory]
+    [InlineData("ok_cancel", "dialogYesButton")]
+    [InlineData("ok_cancel", "dialogNoButton")]
+    [InlineData("yes_no", "dialogYesButton")]
+    [InlineData("yes_no", "dialogNoButton")]
+    public void APairOfChoicesStandsAloneInTheRowAndEitherCloses(string buttons, string choice)
+    {
+        dialog.ShowMessageDialog("pick", "info", buttons);
+        world.Frames(1);
+        Assert.True(PairShown);
+        Assert.False(world.SceneObjectNamed("dialogOkButton").ActiveSelf);
+        Assert.Null(world.FindObject("dialogOkButton"));
+
+        world.Click(choice);
+        Assert.False(Body.ActiveSelf);
+
+        // Back to one button: the single OK shows again and closes.
+        dialog.ShowMessageDialog("one", "info", "ok_only");
+        world.Frames(1);
+        Assert.True(world.SceneObjectNamed("dialogOkButton").ActiveSelf);
+        world.Click("dialogOkButton");
+        Assert.False(Body.ActiveSelf);
+    }
 }

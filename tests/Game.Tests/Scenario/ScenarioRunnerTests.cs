@@ -11,7 +11,9 @@ public sealed class ScenarioRunnerTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private (int Code, string Output, World? World) Run(string scenario)
+    private (int Code, string Output, World? World) Run(string scenario) => Run(scenario, null);
+
+    private (int Code, string Output, World? World) Run(string scenario, TextWriter? errors)
     {
         var file = Path.Combine(dir, "test.scenario");
         File.WriteAllText(file, scenario);
@@ -22,7 +24,7 @@ public sealed class ScenarioRunnerTests : IDisposable
             WorldReady = (w, _) => seen = w,
         };
         var output = new StringWriter();
-        int code = launcher.Run(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--scenario", file }, output);
+        int code = launcher.Run(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--scenario", file }, output, errors);
         return (code, output.ToString(), seen);
     }
 
@@ -132,7 +134,7 @@ public sealed class ScenarioRunnerTests : IDisposable
             """);
 
         Assert.Equal(2, code);
-        Assert.Contains("test.scenario line 3: expected a number for the seconds of 'wait', found soon", output);
+        Assert.Contains("test.scenario line 3: expected a number for the seconds of 'wait', found 'soon'", output);
         Assert.Null(world); // refused before the world was even made, so the preference was never written
     }
 
@@ -149,5 +151,73 @@ public sealed class ScenarioRunnerTests : IDisposable
         var (code, output, _) = Run(scenario);
         Assert.Equal(2, code);
         Assert.Contains(message, output);
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "wait 1e308", "line 1: expected seconds of 'wait' of at most 3600 (an hour), found '1e308'" },
+        { "wait 3600.5", "line 1: expected seconds of 'wait' of at most 3600" },
+        { "wait-until scene == ui_demo timeout 1e12", "line 1: expected seconds of 'timeout' of at most 3600" },
+        { "screenshot ../escaped-shot.png", "line 1: expected a plain file name (no folder), found '../escaped-shot.png'" },
+        { "screenshot /tmp/shot.png", "line 1: expected a plain file name (no folder)" },
+        { "screenshot shots/a.png", "line 1: expected a plain file name (no folder)" },
+        { "jump" + new string('x', 1 << 20), "line 1: unknown command 'jumpxxxxxxxx" },
+        { "jump\0a\u0001b\rc\u001b[2J", "line 1: unknown command 'jump\\0a\\x01b\\rc\\x1B[2J'" },
+        { "key tap \"" + new string('y', 5000) + "\"", "found \"yyyyyyyy" },
+        { "key tap \"" + new string('y', 5000) + "\"", "(5000 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void RefusalsAreOneShortLineThatQuotesWhatItEchoes(string scenario, string message)
+    {
+        var errors = new StringWriter();
+        var (code, output, world) = Run(scenario, errors);
+
+        Assert.Equal(2, code);
+        Assert.Null(world);
+        var line = Assert.Single(Lines(errors.ToString()));
+        Assert.StartsWith("metrocab: test.scenario ", line);
+        Assert.Contains(message, line);
+        Assert.True(line.Length < 600, $"{line.Length} characters");
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void ABadStartSceneIsBlamedOnItsOwnLineOnOutputAndStandardError()
+    {
+        var errors = new StringWriter();
+        var (code, output, _) = Run("start nowhere\nwait 1\nexpect scene == ui_demo\n", errors);
+
+        Assert.Equal(2, code);
+        Assert.Equal("ERROR line 1: no scene named 'nowhere'; known scenes: ui_demo", Lines(output)[0]);
+        Assert.Equal("metrocab: test.scenario line 1: no scene named 'nowhere'; known scenes: ui_demo", Lines(errors.ToString()).Single());
+    }
+
+    [Fact]
+    public void AStepThatFailsIsAlsoAMetrocabLineOnStandardError()
+    {
+        var errors = new StringWriter();
+        var (code, output, _) = Run("start ui_demo\nexpect scene == ui_demo\nclick missingButton\n", errors);
+
+        Assert.Equal(2, code);
+        Assert.Contains("ERROR line 3: no object named 'missingButton'", output);
+        Assert.Equal("metrocab: test.scenario line 3: no object named 'missingButton'", Lines(errors.ToString()).Single());
+    }
+
+    [Fact]
+    public void AScenarioFileThatCannotBeReadIsOneLineAndExitTwo()
+    {
+        // Root reads a file of any mode; /proc/self/mem exists but fails every read from its start, for root too.
+        var launcher = new GameLauncher(w => w.Scenes.Register(DemoScene.SceneName, () => new DemoScene())) { LogToStandardError = false };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = launcher.Run(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--scenario", "/proc/self/mem" }, output, errors);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(errors.ToString()));
+        Assert.StartsWith("metrocab: cannot read the scenario file '/proc/self/mem': ", line);
     }
 }

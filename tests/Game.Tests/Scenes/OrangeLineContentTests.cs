@@ -137,4 +137,29 @@ public class OrangeLineWindowsTests
         world.Click("showTimeTableButton");
         Assert.False(window.ActiveSelf);
     }
+
+    [Fact]
+    public void The_timetable_runs_on_the_game_clock_the_station_clocks_show()
+    {
+        var rig = new RouteRig(TrainNames.R143);
+        var world = rig.World;
+        world.Click("showTimeTableButton");
+        world.Frames(1);
+        var clock = world.FindFirst<MetroCab.Game.Trackside.timeManager>()!;
+        var shown = new List<TextMesh>();
+        world.SceneObjectNamed("station0").GetComponentsInChildren(shown);
+        Assert.Contains(shown, t => t.Text.StartsWith($"{clock.hours:D2}:{clock.minutes:D2}:", StringComparison.Ordinal));
+
+        int now = clock.hours * 60 + clock.minutes;
+        int previous = now;
+        for (int station = 0; station < 3; station++)
+        {
+            var due = TimeSpan.ParseExact(world.TextOf("timeTableTime" + station), @"hh\:mm", System.Globalization.CultureInfo.InvariantCulture);
+            int at = (int)due.TotalMinutes;
+            // Due later in the same drive: a few game minutes on, each after the one before.
+            Assert.InRange(at - now, 1, 20);
+            Assert.True(at > previous, $"station {station} is due at {due} before the one before it");
+            previous = at;
+        }
+    }
 }

@@ -35,50 +35,38 @@ public class StartLoginTests
         Assert.NotNull(world.FindFirst<AdvertisementSystem>());
     }
 
-    /// <summary>Start-up to the main menu, as a player who has seen the intro, and a click on start.</summary>
-    private void StartFromMainMenu()
+    /// <summary>Start-up to the main menu, as a player who has seen the intro.</summary>
+    private void ToMainMenu()
     {
         world.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
         Start();
         world.Seconds(3f);
         Assert.Equal(SceneNames.MainMenu, world.Scenes.ActiveSceneName);
-        world.Click("startNewGameButton");
-    }
-
-    private bool ChoiceOpen => world.FindObject("trainChoicePanel") != null;
-
-    [Theory]
-    [InlineData("trainChoice_L10", "L10")]
-    [InlineData("trainChoice_S5", "S5")]
-    [InlineData("trainChoice_R143", "R143")]
-    public void WithoutTheDepotTheQuickChoiceStandsInAndLeadsToTheRoute(string button, string train)
-    {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine, 10));
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, "R143");
-        StartFromMainMenu();
-        Assert.True(ChoiceOpen);
-        Assert.False(world.FindFirst<createDialogMessage>()!.messageBodyObject!.ActiveSelf);
-
-        world.Click(button);
-        Assert.False(ChoiceOpen);
-        Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
-        Assert.Equal(train, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
-
-        world.Seconds(2.4f);
-        Assert.Equal(SceneNames.OrangeLine, world.Scenes.ActiveSceneName);
     }
 
     [Fact]
-    public void TheDigitKeysPickTheTrainsInCardOrderAndTheMenuKeysWaitBehindTheChoice()
+    public void TheMainMenusStartLeadsThroughTheLoadingScreenToTheRouteCards()
     {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        StartFromMainMenu();
-        // Q would quit the menu, but the choice covers the menu's quit button.
+        ToMainMenu();
+        world.Click("startNewGameButton");
+        Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
+        world.Seconds(3f);
+        Assert.Equal(SceneNames.RouteSelect, world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheMenuKeysWaitWhileTheAboutWindowCoversTheMenu()
+    {
+        ToMainMenu();
+        Tap(Key.A);
+        Assert.True(world.FindObject("aboutWindowObject") != null);
+        // Q would quit from the menu, but the about window covers the menu's quit button.
         Tap(Key.Q);
         Assert.False(world.QuitRequested);
-        Tap(Key.Digit2);
-        Assert.False(ChoiceOpen);
-        Assert.Equal(TrainNames.S5, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
+        Tap(Key.Escape);
+        Assert.Null(world.FindObject("aboutWindowObject"));
+        Tap(Key.Q);
+        Assert.True(world.QuitRequested);
     }
 
     private void Tap(Key key)
@@ -90,30 +78,21 @@ public class StartLoginTests
     }
 
     [Fact]
-    public void QuitOnTheQuickChoiceEndsTheGame()
-    {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        StartFromMainMenu();
-        world.Click("trainChoiceQuit");
-        Assert.True(world.QuitRequested);
-        Assert.Equal(SceneNames.MainMenu, world.Scenes.ActiveSceneName);
-    }
-
-    [Fact]
-    public void WithNeitherDepotNorRouteThePlayerIsToldSo()
+    public void WithoutTheRouteCardsAndTheDepotThePlayerIsToldSo()
     {
         var bare = Fixture.NewWorld();
         bare.Scenes.Register(SceneNames.StartLogin, () => new MetroCab.Game.Scenes.StartLoginScene());
         bare.Scenes.Register(SceneNames.MainMenu, () => new MetroCab.Game.Scenes.MainMenuScene());
-        MetroCab.Game.Scenes.Shell.TrainChoicePanelBuilder.RegisterStandIn(bare);
+        bare.Scenes.Register(SceneNames.OrangeLine, () => new MetroCab.Game.Scenes.OrangeLineScene());
         bare.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
         bare.Scenes.LoadNow(SceneNames.StartLogin);
         bare.Seconds(3f);
         bare.Click("startNewGameButton");
 
+        // The route cards may be passed over, the depot never: the route would have no train.
         var dialog = bare.FindFirst<createDialogMessage>()!;
         Assert.True(dialog.messageBodyObject!.ActiveSelf);
-        Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, bare.TextOf("dialogText"));
+        Assert.Contains("route_select", bare.TextOf("dialogText"));
         bare.Frames(2);
         bare.Click("dialogOkButton");
         Assert.False(dialog.messageBodyObject.ActiveSelf);

@@ -72,4 +72,11 @@ public class CabWindowsTests
         world.Click("timeTableCloseButton");
         Assert.False(window.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(8, 5, 3, "08:08")]
+    [InlineData(8, 58, 3, "09:01")]
+    [InlineData(23, 58, 3, "00:01")]
+    public void TimetableTimesCountOnFromTheClocksStartAndWrapAtMidnight(int hours, int minutes, int due, string expected) =>
+        Assert.Equal(expected, TimeTableWindowBuilder.DueTimes(hours, minutes, new[] { due })[0]);
 }

@@ -11,10 +11,12 @@ namespace MetroCab.Game.Scenes.Cab;
 /// </summary>
 public sealed class CabPanel
 {
-    internal CabPanel(Canvas canvas, routeInterfaceScript cab, warningSignalsPack lamps, createDialogMessage dialog, createPopupMessage popup,
+    internal CabPanel(Canvas canvas, Canvas windows, Canvas messages, routeInterfaceScript cab, warningSignalsPack lamps, createDialogMessage dialog, createPopupMessage popup,
         CabKeyboard keyboard, SceneObject console, Button hornButton, SceneObject helpOverlay)
     {
         Canvas = canvas;
+        Windows = windows;
+        Messages = messages;
         Cab = cab;
         Lamps = lamps;
         Dialog = dialog;
@@ -25,7 +27,14 @@ public sealed class CabPanel
         HelpOverlay = helpOverlay;
     }
 
+    /// <summary>The heads-up layer: console, side buttons, controller label.</summary>
     public Canvas Canvas { get; }
+
+    /// <summary>The layer the cab's windows go on (reverser, camera, timetable, ...): above the panel, below messages.</summary>
+    public Canvas Windows { get; }
+
+    /// <summary>The layer of the dialog and the popups, above every window.</summary>
+    public Canvas Messages { get; }
 
     /// <summary>The cab controller, its panel fields filled; the scene sets the rest (windows, gauge handle, gates).</summary>
     public routeInterfaceScript Cab { get; }

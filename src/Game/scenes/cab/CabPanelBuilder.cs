@@ -10,12 +10,14 @@ using MetroCab.Game.Scenes.Kit;
 namespace MetroCab.Game.Scenes.Cab;
 
 /// <summary>
-/// Lays out the driver's cab panel for a 1280 x 720 screen: power switches and lamps with the
-/// pressure gauge on the left, the controller and speed in the middle, doors and reverser next,
-/// lights and climate on the right, the side-view buttons in a column at the right edge, and the
-/// reverser window, dialog and key help over the view. The top of the screen stays free for the
-/// signal read-out and popups, the band above the console for the stop-position gauge.
-/// Every object a cab field points to carries the field's name.
+/// Lays out the driver's cab panel in reference pixels of a 1280 x 720 screen: power switches and
+/// lamps with the pressure gauge on the left, the controller and speed in the middle, doors and
+/// reverser next, lights and climate on the right, the side-view buttons in a column at the right
+/// edge; each group pinned to its edge or corner, so other window shapes keep the layout. The
+/// reverser window and key help go on the windows layer, the dialog and popups on the messages
+/// layer above it. The top of the screen stays free for the signal read-out and popups, the band
+/// above the console for the stop-position gauge. Every object a cab field points to carries the
+/// field's name.
 /// </summary>
 public static class CabPanelBuilder
 {
@@ -40,23 +42,28 @@ public static class CabPanelBuilder
         ("R", "reverser window (F forward, B reverse)"),
         ("H (hold)", "horn"),
         ("L", "head lights"),
-        ("Enter", "close a message"),
+        ("1 2 3 4", "master switch, battery, engine, compressor"),
+        ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
     };
 
     /// <summary>
-    /// Builds the panel as a root canvas of the scene being built, with the cab controller on it and
-    /// the panel's own popup service ("popUpMessageScript") and dialog. The scene brings its input
-    /// object (<see cref="UiKit.EventSystem"/>) and then sets the
+    /// Builds the panel as root canvases of the scene being built (the panel with the cab
+    /// controller on it, its windows, its messages with the panel's own popup service
+    /// ("popUpMessageScript") and dialog). The scene brings its input object
+    /// (<see cref="UiKit.EventSystem"/>) and then sets the
     /// cab fields that point at its own objects: <c>stopPositionHandlerImage</c>, <c>endRouteWindow</c>,
     /// <c>pauseScreenObject</c>, <c>securityCameraWindow</c>, <c>securityCameraRendTexture</c>,
     /// <c>timeTableWindow</c>, <c>gatesAnimator</c> and <c>outdoorTemp</c>.
     /// </summary>
-    public static CabPanel Build(World world, int sortOrder = 10)
+    public static CabPanel Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var canvas = Canvas.Create(world, "cabPanel", sortOrder);
+        // Three layers, so a window always covers the panel and a message always covers a window.
+        var canvas = Canvas.Create(world, "cabPanel", OverlayOrder.Hud);
+        var windows = Canvas.Create(world, "cabWindows", OverlayOrder.Windows);
+        var messages = Canvas.Create(world, "cabMessages", OverlayOrder.Dialogs);
         var root = canvas.Transform;
         var cab = root.Owner.AddComponent<routeInterfaceScript>();
         var lamps = AddLampSprites(root.Owner);
@@ -64,37 +71,83 @@ public static class CabPanelBuilder
         SetFaces(cab);
         SetSounds(cab);
 
-        var console = UiKit.Panel(root, "cabConsole", 0, 0, Width, ConsoleHeight, UiKit.PanelColour, SpriteKit.Panel);
-        BuildPower(console.Transform, cab, lamps);
-        BuildController(console.Transform, cab);
-        BuildDoorsAndReverser(console.Transform, cab, lamps);
-        BuildComfort(console.Transform, cab);
-        var horn = BuildSideColumn(root, cab);
-        UiKit.Text(console.Transform, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
+        // The console runs the whole width along the bottom; its sections keep to its left end,
+        // its middle and its right end, so a wide window spreads them rather than leaving a gap.
+        var console = UiKit.BottomBand(root, "cabConsole", ConsoleHeight, UiKit.PanelColour, SpriteKit.Panel);
+        var left = Section(console.Transform, "consoleLeft", 0f);
+        var middle = Section(console.Transform, "consoleMiddle", 0.5f);
+        var right = Section(console.Transform, "consoleRight", 1f);
+        BuildPower(left, cab, lamps);
+        BuildController(middle, cab);
+        BuildDoorsAndReverser(middle, cab, lamps);
+        BuildComfort(right, cab);
+        var horn = BuildSideColumn(UiKit.Pinned(root, "sideButtons", Vector2.One).Transform, cab);
+        BuildBackToCab(UiKit.Pinned(root, "onFootButtons", new Vector2(0.5f, 0)).Transform, cab);
+        UiKit.Text(right, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
 
-        var bigText = UiKit.Text(root, "controllerBigText", 440, 330, 400, 150, "", 64);
+        var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 330, 400, 150, "", 64);
         bigText.SceneObject.SetActive(false);
         cab.controllerBigText = bigText;
 
-        cab.reverseScreen = BuildReverser(root, cab);
-        cab.informatorSettingsWindow = UiKit.Window(root, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
+        var windowsCentre = UiKit.Pinned(windows.Transform, "windowsCentre", new Vector2(0.5f)).Transform;
+        cab.reverseScreen = BuildReverser(windowsCentre, cab);
+        cab.informatorSettingsWindow = UiKit.Window(windowsCentre, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
+        var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform);
 
-        var popup = PopupMessageBuilder.Build(root);
-        var dialog = MessageDialogBuilder.Build(root);
-        var help = BuildHelp(root);
+        var popup = PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);
+        var dialog = MessageDialogBuilder.Build(messages.Transform);
 
         var keyboard = root.Owner.AddComponent<CabKeyboard>();
         keyboard.cab = cab;
         keyboard.helpOverlay = help;
-        keyboard.dialogOkButton = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2).GetChild(0).Owner.GetComponent<Button>();
+        var dialogButtons = dialog.messageBodyObject!.Transform.GetChild(0).GetChild(2);
+        keyboard.dialogOkButton = dialogButtons.GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
+        keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
 
-        // On foot the console goes; the way back to the cab comes.
-        cab.hideObjectsWhenInSaloon.Add(console.SceneObject);
+        ExplainLocks(cab);
+        HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.SceneObject);
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
-        return new CabPanel(canvas, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help);
+        return new CabPanel(canvas, windows, messages, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help);
     }
+
+    /// <summary>
+    /// On foot the driver needs the way back and the pause, nothing of the cab: the console, the
+    /// side buttons but pause, the controller label and the cab's windows go (and come back with
+    /// the driver). The scene adds its own read-outs.
+    /// </summary>
+    private static void HideOnFoot(routeInterfaceScript cab, params SceneObject[] cabOnly)
+    {
+        cab.hideObjectsWhenInSaloon.AddRange(cabOnly);
+        Button?[] side =
+        {
+            cab.showSecurityCameraButton, cab.informatorSettingsButton, cab.showTimeTableButton, cab.exitToSaloonButton,
+            cab.playDoorsMessageButton, cab.playServiceMessageButton,
+        };
+        foreach (var b in side) cab.hideObjectsWhenInSaloon.Add(b!.SceneObject);
+    }
+
+    /// <summary>The locked controls say why when pressed.</summary>
+    private static void ExplainLocks(routeInterfaceScript cab)
+    {
+        (Button? Button, CabLock Lock)[] locked =
+        {
+            (cab.forwardButton, CabLock.Controller), (cab.brakesButton, CabLock.Controller), (cab.emgBrakesButton, CabLock.Controller),
+            (cab.openDoorsButton, CabLock.Doors), (cab.exitToSaloonButton, CabLock.LeaveCab),
+        };
+        foreach (var (button, kind) in locked)
+        {
+            var notice = button!.SceneObject.AddComponent<LockedControlNotice>();
+            notice.cab = cab;
+            notice.button = button;
+            notice.lockKind = kind;
+        }
+    }
+
+    private static Transform Section(Transform console, string name, float along) =>
+        UiKit.Pinned(console, name, new Vector2(along, 0), Width, ConsoleHeight).Transform;
 
     private static warningSignalsPack AddLampSprites(SceneObject owner)
     {
@@ -155,10 +208,15 @@ public static class CabPanelBuilder
         var dial = UiKit.Panel(console, "compressorGauge", 360, 70, 120, 120, Color.White, SpriteKit.GaugeFace);
         dial.RaycastTarget = false;
         dial.PreserveAspect = true;
-        var needle = UiKit.Panel(dial.Transform, "compressorArrowIndicator", 0, 0, 22, 88, Color.White, SpriteKit.GaugeNeedle);
+        // The needle's angle about Z is the pressure and grows as it builds; a mirrored pivot turned
+        // to the dial's zero at the lower left makes that growth read clockwise, as on any gauge.
+        var pivot = UiKit.Group(dial.Transform, "compressorNeedlePivot", 60, 60, 0, 0).Transform;
+        pivot.LocalEulerAngles = new Vector3(0, 0, InterfaceSprites.GaugeZeroDegrees);
+        pivot.LocalScale = new Vector3(-1, 1, 1);
+        var needle = UiKit.Panel(pivot, "compressorArrowIndicator", 0, 0, 14, 56, Color.White, SpriteKit.GaugeNeedle);
         needle.RaycastTarget = false;
-        // The hub of the needle sprite sits at the dial's centre, so turning about Z reads off the scale.
-        needle.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.125f), new Vector2(22, 88), new Vector2(60, 60));
+        // The needle sprite's hub sits on the pivot; its tip stays inside the dial's scale.
+        needle.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.125f), new Vector2(14, 56), Vector2.Zero);
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, NeedleRestDegrees);
         cab.compressorArrowIndicator = needle;
         UiKit.Text(console, "pressureCaption", 360, 44, 120, 20, "PRESSURE", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
@@ -209,13 +267,13 @@ public static class CabPanelBuilder
     }
 
     /// <summary>Views, windows, pause, leaving the cab, announcements and the horn, down the right edge.</summary>
-    private static Button BuildSideColumn(Transform root, routeInterfaceScript cab)
+    private static Button BuildSideColumn(Transform topRight, routeInterfaceScript cab)
     {
         const float x = 1140, w = 130, h = 40, step = 46;
         float y = Height - 10 - h;
         Button Next(string name, string label)
         {
-            var b = UiKit.Button(root, name, x, y, w, h, label, SpriteKit.ButtonNormal, Color.White, 14);
+            var b = UiKit.Button(topRight, name, x, y, w, h, label, SpriteKit.ButtonNormal, Color.White, 14);
             y -= step;
             return b;
         }
@@ -232,16 +290,20 @@ public static class CabPanelBuilder
         cab.playServiceMessageButton.Interactable = false;
         var horn = Next("hornButton", "HORN [H]");
         horn.SceneObject.AddComponent<hornButtonControl>();
-
-        // Only on foot: the console is hidden then, so this sits where the driver looks.
-        cab.backToCabButton = UiKit.Button(root, "backToCabButton", 540, 20, 200, 50, "BACK TO CAB", SpriteKit.ButtonNormal, Color.White, 16);
-        cab.backToCabButton.SceneObject.SetActive(false);
+        cab.hideObjectsWhenInSaloon.Add(horn.SceneObject);
         return horn;
     }
 
-    private static SceneObject BuildReverser(Transform root, routeInterfaceScript cab)
+    /// <summary>Only on foot: the console is hidden then, so this sits where the driver looks.</summary>
+    private static void BuildBackToCab(Transform bottom, routeInterfaceScript cab)
     {
-        var window = UiKit.Window(root, "reverseScreen", 440, 250, 400, 200, "Reverser");
+        cab.backToCabButton = UiKit.Button(bottom, "backToCabButton", 540, 20, 200, 50, "BACK TO CAB", SpriteKit.ButtonNormal, Color.White, 16);
+        cab.backToCabButton.SceneObject.SetActive(false);
+    }
+
+    private static SceneObject BuildReverser(Transform centre, routeInterfaceScript cab)
+    {
+        var window = UiKit.Window(centre, "reverseScreen", 440, 250, 400, 200, "Reverser");
         var t = window.Transform;
         cab.changeToForwardButton = UiKit.Button(t, "changeToForwardButton", 20, 76, 170, 60, "FORWARD [F]", SpriteKit.White, SelectedChoice, 17);
         cab.changeToReverseButton = UiKit.Button(t, "changeToReverseButton", 210, 76, 170, 60, "REVERSE [B]", SpriteKit.White, OtherChoice, 17);
@@ -249,10 +311,10 @@ public static class CabPanelBuilder
         return window;
     }
 
-    private static SceneObject BuildHelp(Transform root)
+    private static SceneObject BuildHelp(Transform top)
     {
         float height = 70 + KeyHelp.Length * 28;
-        var window = UiKit.Window(root, "keyboardHelp", 380, Height - 40 - height, 520, height, "Keys");
+        var window = UiKit.Window(top, "keyboardHelp", 380, Height - 40 - height, 520, height, "Keys");
         float y = height - 70;
         for (int k = 0; k < KeyHelp.Length; k++)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
@@ -16,7 +17,10 @@ public static class MessageDialogBuilder
     public static createDialogMessage Build(Transform canvas)
     {
         var body = UiKit.Panel(canvas, "messageBodyObject", 0, 0, 1280, 720, new Color(0, 0, 0, 0.45f), SpriteKit.White);
+        // The catcher covers any window shape; the panel stays in its middle.
+        body.RectTransform.Stretch();
         var panel = UiKit.Panel(body.Transform, "dialogPanel", 400, 250, 480, 220, UiKit.FrameColour, SpriteKit.Panel);
+        panel.RectTransform.PlaceAt(new Vector2(0.5f), new Vector2(480, 220));
         UiKit.Lamp(panel.Transform, "dialogIcon", 24, 120, 64, SpriteKit.InfoIcon);
         UiKit.Text(panel.Transform, "dialogText", 104, 90, 356, 110, "", 18, TextAnchor.MiddleLeft);
         var row = UiKit.Group(panel.Transform, "dialogButtons", 0, 16, 480, 56);

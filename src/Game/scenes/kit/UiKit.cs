@@ -32,6 +32,27 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>
+    /// An empty group of a reference size (the whole 1280 x 720 screen unless given) pinned to one
+    /// point of its parent, (0,0) bottom-left to (1,1) top-right: what is laid out inside it in
+    /// reference pixels keeps its distance from that edge or corner however wide or tall the
+    /// window is. At the reference size it covers its parent exactly.
+    /// </summary>
+    public static RectTransform Pinned(Transform parent, string name, Vector2 anchor, float width = Screen.ReferenceWidth, float height = Screen.ReferenceHeight)
+    {
+        var rect = RectTransform.Create(parent.Owner.World, name, parent);
+        rect.Place(anchor, anchor, anchor, new Vector2(width, height), Vector2.Zero);
+        return rect;
+    }
+
+    /// <summary>A rectangle across the whole width of its parent, <paramref name="height"/> tall, along its bottom edge.</summary>
+    public static Image BottomBand(Transform parent, string name, float height, Color colour, Sprite? sprite = null)
+    {
+        var band = Panel(parent, name, 0, 0, Screen.ReferenceWidth, height, colour, sprite);
+        band.RectTransform.Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, height), Vector2.Zero);
+        return band;
+    }
+
     /// <summary>A plain coloured (or sprite) rectangle; a sprite with borders is nine-sliced, so its corners keep their size.</summary>
     public static Image Panel(Transform parent, string name, float x, float y, float width, float height, Color colour, Sprite? sprite = null)
     {
@@ -66,6 +87,26 @@ public static class UiKit
         var text = Text(image.Transform, "label", 0, 0, width, height, label, size);
         text.RectTransform.Stretch();
         return button;
+    }
+
+    /// <summary>
+    /// A one-line text field: its text (child 0, "text") and the grey hint shown while it is empty
+    /// (child 1, "placeholder") over a light box.
+    /// </summary>
+    public static InputField Field(Transform parent, string name, float x, float y, float width, float height, string text,
+        string placeholder = "", int size = 16)
+    {
+        var box = Panel(parent, name, x, y, width, height, new Color(0.92f, 0.93f, 0.95f, 1f), SpriteKit.White);
+        var field = box.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = box;
+        var shown = Text(box.Transform, "text", 8, 0, width - 16, height, "", size, TextAnchor.MiddleLeft, new Color(0.08f, 0.09f, 0.1f, 1f));
+        shown.WordWrap = false;
+        var hint = Text(box.Transform, "placeholder", 8, 0, width - 16, height, placeholder, size, TextAnchor.MiddleLeft, new Color(0.45f, 0.47f, 0.5f, 1f));
+        hint.Italic = true;
+        field.TextComponent = shown;
+        field.Placeholder = hint;
+        field.Text = text;
+        return field;
     }
 
     /// <summary>
@@ -141,6 +182,24 @@ public static class UiKit
         toggle.CheckGraphic = check;
         toggle.SetIsOnWithoutNotify(on);
         return toggle;
+    }
+
+    /// <summary>Moves the pivot to the rectangle's middle without moving the rectangle, so it scales and turns about its centre.</summary>
+    public static T Centred<T>(T widget) where T : Component
+    {
+        var rect = widget as RectTransform ?? widget.SceneObject.GetComponent<RectTransform>()!;
+        var size = rect.Size;
+        var corner = rect.AnchoredPosition - rect.Pivot * size;
+        rect.Place(rect.AnchorMin, rect.AnchorMax, new Vector2(0.5f), rect.SizeDelta, corner + size * 0.5f);
+        return widget;
+    }
+
+    /// <summary>A group of a fixed size pinned to a point of its parent (0..1 each way, the same point of the group), <paramref name="offset"/> away from it.</summary>
+    public static RectTransform Pinned(Transform parent, string name, Vector2 corner, float width, float height, Vector2 offset)
+    {
+        var rect = RectTransform.Create(parent.Owner.World, name, parent);
+        rect.Place(corner, corner, corner, new Vector2(width, height), offset);
+        return rect;
     }
 
     /// <summary>Places a rectangle by its lower-left corner and size inside its parent.</summary>

@@ -50,20 +50,37 @@ public static class WalkSurfaces
     }
 
     /// <summary>
-    /// The train's walking surfaces, car by car, and the walker's capsule. They are switched on
+    /// The train's walking surfaces, car by car. They are switched on
     /// only while the player is on foot.
     /// </summary>
     public static void Train(World world, SceneObject root, IReadOnlyList<TrainCar> cars, TrainStyle style)
     {
-        var walker = Below(root.Transform, "FPSController") ?? throw new InvalidOperationException("the train has no FPSController");
-        var body = walker.GetComponent<CharacterCollider>()!;
-        body.Radius = WalkerRadius;
-        body.Height = WalkerHeight;
-        body.Center = new Vector3(0, WalkerHeight * 0.5f, 0);
-        body.IgnoreLayers = WalkerIgnores;
+        var walker = Below(root.Transform, WalkerKit.ObjectName) ?? throw new InvalidOperationException("the train has no FPSController");
+        Cars(world, cars, style, walker.AddComponent<OnFootColliders>().colliders);
+    }
 
-        var list = walker.AddComponent<OnFootColliders>().colliders;
+    /// <summary>Every car's walking surfaces (see <see cref="Car"/>), gathered into <paramref name="list"/>.</summary>
+    public static void Cars(World world, IReadOnlyList<TrainCar> cars, TrainStyle style, List<Collider> list)
+    {
         foreach (var car in cars) Car(world, car, style, list);
+    }
+
+    /// <summary>
+    /// The cab of the first car, in its space (origin under the car's middle, +Z forward): a floor
+    /// at <paramref name="floorTop"/>, the sides, the back wall and the desk in the way, so a
+    /// player put in the cab stays at the driver's place.
+    /// </summary>
+    public static void Cab(World world, Transform cabSpace, TrainStyle style, float half, float floorTop)
+    {
+        var walk = world.CreateObject("cab_walk_surfaces", cabSpace).Transform;
+        float back = half - TrainCarBuilder.CabDepth, halfWidth = style.Width * 0.5f;
+        float mid = (back + half) * 0.5f, wallY = floorTop + WallHeight * 0.5f;
+        const float desk = 0.82f;
+        Block(world, "cab_floor", walk, new Vector3(0, floorTop - Thickness * 0.5f, mid), new Vector3(style.Width, Thickness, TrainCarBuilder.CabDepth));
+        Block(world, "cab_back", walk, new Vector3(0, wallY, back + 0.05f), new Vector3(style.Width, WallHeight, 0.1f));
+        Block(world, "cab_desk", walk, new Vector3(0, wallY, half - desk * 0.5f), new Vector3(style.Width, WallHeight, desk));
+        foreach (float side in new[] { -1f, 1f })
+            Block(world, "cab_side", walk, new Vector3(side * (halfWidth - 0.05f), wallY, mid), new Vector3(0.1f, WallHeight, TrainCarBuilder.CabDepth));
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public static class OrangeLineRoute
 
     public static readonly RouteSegment[] Segments =
     {
-        Straight(95, Depot),          // 0: the hall; the gates stand near its end
+        Straight(95, LineZone.Depot),      // 0: the hall; the gates stand near its end
         Straight(45, Street),         // 1
         Curve(160, -24, Street),      // 2
         Straight(35, Street),         // 3
@@ -69,6 +69,12 @@ public static class OrangeLineRoute
 
     /// <summary>The game clock's start: 08:05:00.</summary>
     public const int StartHours = 8, StartMinutes = 5;
+
+    /// <summary>
+    /// The timetable: game minutes after the clock's start at which the train is due at each
+    /// station, in station order (a steady drive at 40 kph with short stops keeps to it).
+    /// </summary>
+    public static readonly int[] StationDueMinutes = { 3, 6, 9 };
 
     // Where the sun shines too (the open line, the depot, the bright halls), the ambient light is
     // the shade's, so faces turned to the sun stand out.

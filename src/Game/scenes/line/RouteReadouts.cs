@@ -4,13 +4,15 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell.Ads;
 
 namespace MetroCab.Game.Scenes.Line;
 
 /// <summary>
-/// The route scene's read-outs over the cab view: the next-signal display at the top left (the
-/// cab panel puts its popup at the top centre) and the stop-position gauge in the band just
-/// above the cab console, where the driver looks while stopping.
+/// The route scene's read-outs over the cab view, on the heads-up layer: the next-signal display
+/// at the top left, under the place of the advertising banner (the cab panel puts its popup at
+/// the top centre), and the stop-position gauge in the band just above the middle of the cab
+/// console, where the driver looks while stopping.
 /// </summary>
 public static class RouteReadouts
 {
@@ -19,17 +21,22 @@ public static class RouteReadouts
 
     public sealed record Parts(Canvas Canvas, SceneObject NextSignal, Slider Gauge, Image Handle);
 
-    public static Parts Build(World world, int sortOrder = 20)
+    /// <summary>Top of the next-signal display below the top edge: clear of the banner and its margins.</summary>
+    public const float SignalBelowTop = 8f + BannerView.Height + 8f;
+
+    public static Parts Build(World world)
     {
-        var canvas = Canvas.Create(world, "routeReadouts", sortOrder);
+        var canvas = Canvas.Create(world, "routeReadouts", OverlayOrder.Hud);
         var root = canvas.Transform;
-        return new Parts(canvas, NextSignal(root), Gauge(root, out var handle), handle);
+        var topLeft = UiKit.Pinned(root, "readoutsTopLeft", new Vector2(0, 1)).Transform;
+        var bottom = UiKit.Pinned(root, "readoutsBottom", new Vector2(0.5f, 0)).Transform;
+        return new Parts(canvas, NextSignal(topLeft), Gauge(bottom, out var handle), handle);
     }
 
     /// <summary>Child 1 the signal lamp image, child 2 the distance text.</summary>
     private static SceneObject NextSignal(Transform root)
     {
-        var display = UiKit.Group(root, "next_signal", 16, 620, 230, 84);
+        var display = UiKit.Group(root, "next_signal", 16, 720 - SignalBelowTop - 84, 230, 84);
         var back = UiKit.Panel(display.Transform, "next_signal_back", 0, 0, 230, 84, UiKit.PanelColour, SpriteKit.Panel);
         back.RaycastTarget = false;
         var lamp = UiKit.Panel(display.Transform, "next_signal_light", 10, 10, 46, 64, Color.White, SpriteKit.SignalRed);

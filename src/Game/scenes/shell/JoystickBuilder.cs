@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Shell;
@@ -21,7 +22,7 @@ public static class JoystickBuilder
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
         rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, world.Screen.UiSize, Vector2.Zero);
-        root.AddComponent<Canvas>().SortOrder = 20;
+        root.AddComponent<Canvas>().SortOrder = OverlayOrder.Hud;
         root.AddComponent<GraphicRaycaster>();
 
         var stickBase = RectTransform.Create(world, "joystickBase", root.Transform);

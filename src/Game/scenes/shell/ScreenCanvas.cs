@@ -16,9 +16,8 @@ namespace MetroCab.Game.Scenes.Shell;
 /// </summary>
 internal static class ScreenCanvas
 {
-    public const int WindowsSortOrder = 10;
-    public const int OverlaySortOrder = 40;
-    public const int LoadingSortOrder = 100;
+    public const int OverlaySortOrder = OverlayOrder.Pause;
+    public const int LoadingSortOrder = OverlayOrder.Loading;
 
     /// <summary>The backdrop of a screen that stops the drive behind it: the route stays seen, darkened.</summary>
     public static readonly Color Dimmed = new(0f, 0f, 0f, 0.6f);

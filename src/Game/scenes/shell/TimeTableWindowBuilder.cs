@@ -1,3 +1,4 @@
+using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Storage;
@@ -5,6 +6,7 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Shell;
@@ -18,8 +20,20 @@ public static class TimeTableWindowBuilder
 {
     public const string ObjectName = "timeTableWindow";
 
-    /// <summary>The line's schedule: one time per station, in station order.</summary>
-    public static readonly string[] Times = { "06:00", "06:04", "06:09" };
+    /// <summary>The line's schedule, one time per station in station order, on the same game clock the station clocks show.</summary>
+    public static readonly string[] Times = DueTimes(OrangeLineRoute.StartHours, OrangeLineRoute.StartMinutes, OrangeLineRoute.StationDueMinutes);
+
+    /// <summary>"HH:MM" of each due time, counted on from the clock's start and wrapping at midnight.</summary>
+    public static string[] DueTimes(int startHours, int startMinutes, int[] dueMinutes)
+    {
+        var times = new string[dueMinutes.Length];
+        for (int i = 0; i < times.Length; i++)
+        {
+            int total = ((startHours * 60 + startMinutes + dueMinutes[i]) % (24 * 60) + 24 * 60) % (24 * 60);
+            times[i] = (total / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("D2", CultureInfo.InvariantCulture);
+        }
+        return times;
+    }
 
     public static timeTableWindow Build(Transform canvas, PreferenceStore preferences, float x = 420, float y = 230)
     {

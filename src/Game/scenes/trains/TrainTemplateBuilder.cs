@@ -35,7 +35,7 @@ public static class TrainTemplateBuilder
     public static readonly Color SkyColour = Color.FromHex("#9DC3E6");
 
     /// <summary>Height of the player's eye above the walker's feet.</summary>
-    public const float EyeHeight = 1.62f;
+    public const float EyeHeight = WalkerKit.EyeHeight;
 
     /// <summary>In the cab the walker stands this much lower, so the eye is a seated driver's.</summary>
     public const float SeatedDrop = 0.3f;
@@ -66,16 +66,14 @@ public static class TrainTemplateBuilder
         var world = root.World;
         var t = root.Transform;
         float half = train.Style.CarLength * 0.5f;
-        float pitch = CarPitch(train);
 
         var engine = world.CreateObject("movement_engine", t).AddComponent<movementEngine>();
         var movers = new trainCarMover[Cars];
         var bodies = new TrainCar[Cars];
         var saloon = new List<SceneObject>();
-        SceneObject? frontInterior = null;
         for (int i = 0; i < Cars; i++)
         {
-            float front = -i * pitch;
+            float front = -i * CarPitch(train);
             var mover = world.CreateObject("car_mover" + i, t);
             // +Z is the left of a train heading +X: the mover faces the guide face from just inside it.
             float lateral = LineGeometry.GuideFace - LineGeometry.MoverGap;
@@ -83,38 +81,17 @@ public static class TrainTemplateBuilder
             var pull = world.CreateObject("pulling_point" + i, mover.Transform);
             pull.Transform.LocalPosition = new Vector3(0, LineGeometry.RailTop - LineGeometry.MoverHeight, -lateral);
 
-            var frame = world.CreateObject("car" + i, t);
-            frame.Transform.LocalPosition = new Vector3(front - half, 0, 0);
-            frame.Transform.LocalRotation = Rotations.FromEuler(0, 270, 0);
-            var body = world.CreateObject("car" + i + "_body", frame.Transform);
-            body.AddComponent<trainCarEffects>();
-            bool last = i == Cars - 1;
-            var car = TrainCarBuilder.Build(world, train.Style, "model", body.Transform, Vector3.Zero, withCab: i == 0 || last);
-            // The model's +Z is its front: towards the travel for all but the last car, whose cab looks back.
-            if (!last) car.Root.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
+            var (frame, car) = CarOf(world, t, train, i, saloon, driven: true);
             bodies[i] = car;
-            saloon.AddRange(Saloon(world, car.Root.Transform, train, withCab: i == 0 || last));
-
             var m = mover.AddComponent<trainCarMover>();
-            m.obj_train = frame.Transform;
+            m.obj_train = frame;
             movers[i] = m;
-
-            if (i == 0)
-            {
-                frontInterior = world.CreateObject("car0_interior", frame.Transform);
-                frontInterior.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
-            }
-            if (last && car.Cab != null)
-            {
-                // The rear cab shows its tail lights only.
-                car.Cab.Transform.Find("head_lights")?.Owner.SetActive(false);
-            }
         }
         engine.firstMoveSensor = movers[0];
         engine.secondMoveSensor = movers[1];
         engine.thirdMoveSensor = movers[2];
 
-        var cabSpace = frontInterior!.Transform;
+        var cabSpace = t.Find("car0/car0_interior")!;
         var systems = root.AddComponent<generalTrainEngine>();
         systems.maximalTrainSpd = train.MaximalSpeed;
         systems.controllerChangeSound = SoundKit.ControllerClick;
@@ -125,7 +102,7 @@ public static class TrainTemplateBuilder
         systems.doorsCloseSound = SoundKit.DoorsClose;
         systems.compressorOverSound = SoundKit.AirRelease;
         // Seated at the desk: the eye a little lower than a standing walker's, behind the windscreen.
-        systems.cabPlayerPosition = new Vector3(DriverX, TrainCarBuilder.FloorHeight - SeatedDrop, half - DriverBack);
+        systems.cabPlayerPosition = DriverSeat(train);
         systems.outdoorPlayerPosition = new Vector3(0, TrainCarBuilder.FloorHeight, 0);
         systems.doorsAnimator = Doors(root, bodies);
 
@@ -133,7 +110,8 @@ public static class TrainTemplateBuilder
         systems.trainPanelObject = cab.Panel;
         systems.spdIndicator = cab.SpeedIndicator;
 
-        Walker(world, cabSpace, systems.cabPlayerPosition);
+        // On foot only: the cab switches the walker on when the driver leaves the cab.
+        WalkerKit.Build(world, cabSpace, systems.cabPlayerPosition, SkyColour, EyePitch, onFoot: false, WalkSurfaces.WalkerIgnores);
         WalkSurfaces.Train(world, root, bodies, train.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, train);
@@ -149,6 +127,60 @@ public static class TrainTemplateBuilder
         }
         if (train.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
     }
+
+    /// <summary>
+    /// Car <paramref name="i"/>'s frame half a car behind its front, the body with its model and
+    /// saloon inside; the first car's frame also holds the cab's space "car0_interior". A driven
+    /// car's body sways with the train's speed.
+    /// </summary>
+    private static (Transform Frame, TrainCar Car) CarOf(World world, Transform t, TrainSpec train, int i, List<SceneObject> saloon, bool driven)
+    {
+        float half = train.Style.CarLength * 0.5f;
+        var frame = world.CreateObject("car" + i, t);
+        frame.Transform.LocalPosition = new Vector3(-i * CarPitch(train) - half, 0, 0);
+        frame.Transform.LocalRotation = Rotations.FromEuler(0, 270, 0);
+        var body = world.CreateObject("car" + i + "_body", frame.Transform);
+        if (driven) body.AddComponent<trainCarEffects>();
+        bool last = i == Cars - 1;
+        var car = TrainCarBuilder.Build(world, train.Style, "model", body.Transform, Vector3.Zero, withCab: i == 0 || last);
+        // The model's +Z is its front: towards the travel for all but the last car, whose cab looks back.
+        if (!last) car.Root.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
+        saloon.AddRange(Saloon(world, car.Root.Transform, train, withCab: i == 0 || last));
+        if (i == 0)
+        {
+            var interior = world.CreateObject("car0_interior", frame.Transform);
+            interior.Transform.LocalRotation = Rotations.FromEuler(0, 180, 0);
+        }
+        // The rear cab shows its tail lights only.
+        if (last) car.Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
+        return (frame.Transform, car);
+    }
+
+    /// <summary>
+    /// A train standing for show, as the depot has them: the same cars, saloons and cab as the
+    /// driven train, with no driving systems, and its walking surfaces always solid (the cab's
+    /// floor a seat's drop below the one seen, so a player standing on it has a seated driver's
+    /// eye). Returns the cab's space (origin under the first car's middle, +Z forward).
+    /// </summary>
+    public static Transform Exhibit(SceneObject root, TrainSpec train)
+    {
+        var world = root.World;
+        var t = root.Transform;
+        var bodies = new TrainCar[Cars];
+        var saloon = new List<SceneObject>();
+        for (int i = 0; i < Cars; i++) bodies[i] = CarOf(world, t, train, i, saloon, driven: false).Car;
+        var cabSpace = t.Find("car0/car0_interior")!;
+        float half = train.Style.CarLength * 0.5f;
+        Cab(world, cabSpace, train, half, bodies[0]);
+        var walls = new List<Engine.Physics.Collider>();
+        WalkSurfaces.Cars(world, bodies, train.Style, walls);
+        WalkSurfaces.Cab(world, cabSpace, train.Style, half, TrainCarBuilder.FloorHeight - SeatedDrop);
+        return cabSpace;
+    }
+
+    /// <summary>Where the driver sits in the cab's space: a seated walker's feet.</summary>
+    public static Vector3 DriverSeat(TrainSpec train) =>
+        new(DriverX, TrainCarBuilder.FloorHeight - SeatedDrop, train.Style.CarLength * 0.5f - DriverBack);
 
     /// <summary>Floor, seats along both sides and the ceiling light panels of one car, as the models the saloon lights switch.</summary>
     private static IEnumerable<SceneObject> Saloon(World world, Transform model, TrainSpec train, bool withCab)
@@ -241,27 +273,6 @@ public static class TrainTemplateBuilder
         heads.Owner.SetActive(false);
 
         return new CabParts(desk.Transform, indicator);
-    }
-
-    /// <summary>The first-person standing point in the cab, with the player's camera at eye height.</summary>
-    private static void Walker(World world, Transform cabSpace, Vector3 cabPosition)
-    {
-        var walker = world.CreateObject("FPSController", cabSpace);
-        walker.Transform.LocalPosition = cabPosition;
-        var eyes = world.CreateObject("player_camera", walker.Transform);
-        eyes.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
-        eyes.Transform.LocalRotation = Rotations.FromEuler(EyePitch, 0, 0);
-        var camera = eyes.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 62f;
-        camera.FarClip = 700f;
-        camera.ClearColor = SkyColour;
-        // On foot only: the cab switches the walker on when the driver leaves the cab.
-        var body = walker.AddComponent<CharacterCollider>();
-        body.Enabled = false;
-        var legs = walker.AddComponent<FirstPersonWalker>();
-        legs.head = eyes.Transform;
-        legs.Enabled = false;
     }
 
     /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>

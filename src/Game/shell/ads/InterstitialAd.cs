@@ -1,4 +1,5 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 
@@ -62,11 +63,18 @@ public sealed class InterstitialAd
         var closeText = RectTransform.Create(world, "label", close.Transform);
         closeText.Stretch();
         var closeLabel = closeText.SceneObject.AddComponent<Label>();
-        closeLabel.Text = "Close";
+        closeLabel.Text = "Close   [Enter]";
         closeLabel.FontSize = 20;
         closeLabel.Alignment = TextAnchor.MiddleCenter;
         closeLabel.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
         closeButton.OnClick.AddListener(Close);
+        // Enter or Escape closes it as the button does.
+        foreach (var key in new[] { Key.Enter, Key.Escape })
+        {
+            var shortcut = canvasObject.AddComponent<ButtonShortcut>();
+            shortcut.key = key;
+            shortcut.button = closeButton;
+        }
 
         canvasObject.SetActive(false);
     }

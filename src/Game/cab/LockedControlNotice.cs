@@ -1,0 +1,56 @@
+using MetroCab.Engine.UI;
+
+namespace MetroCab.Game.Cab;
+
+/// <summary>
+/// Says why a cab control does nothing: a press on it (or its key) while it is locked shows a
+/// short popup with the reason, so a refused control is never silent. It sits on the button's own
+/// object, which takes the press whether or not the button is enabled.
+/// </summary>
+public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHandler
+{
+    public const string PowerUpFirst = "Power up the train first";
+    public const string CloseDoorsFirst = "Close the doors first";
+    public const string StopFirst = "Stop the train first";
+    public const string WaitForStop = "Emergency brake: wait until the train stands";
+    public const string StopOnMarkerFirst = "Stop on the station's marker to open the doors";
+
+    public routeInterfaceScript? cab;
+    public Button? button;
+    public CabLock lockKind;
+
+    public void OnPointerClick(PointerEventData eventData) => explainLock();
+
+    /// <summary>Shows the reason when the button is shown but locked; an enabled button needs none.</summary>
+    public void explainLock()
+    {
+        var b = button;
+        var c = cab;
+        if (b == null || c == null || b.IsInteractable || !b.SceneObject.ActiveInHierarchy) return;
+        var reason = reasonFor(lockKind, c);
+        if (reason != null) c.popupMessage?.showPopupMessage(reason, "warning");
+    }
+
+    /// <summary>The first lock that holds, in the order a driver meets them; null where the control is only at the end of its range.</summary>
+    public static string? reasonFor(CabLock kind, routeInterfaceScript cab)
+    {
+        bool poweredUp = cab.engineIsOn && cab.compressorIsOn;
+        bool moving = cab.moveScript is { } m && MathF.Abs(m.spdFloat) > 0.01f;
+        switch (kind)
+        {
+            case CabLock.Controller:
+                if (!poweredUp) return PowerUpFirst;
+                if (cab.trainEngineScript is { doorsOpened: true }) return CloseDoorsFirst;
+                if (moving && cab.currentControllerPosition == ControllerNotches.Emergency.Position) return WaitForStop;
+                return null;
+            case CabLock.Doors:
+                if (moving) return StopFirst;
+                if (!poweredUp) return PowerUpFirst;
+                return StopOnMarkerFirst;
+            case CabLock.LeaveCab:
+                return moving ? StopFirst : null;
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+using MetroCab.Game.Depot;
+using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Shell;
+
+namespace MetroCab.Game.Scenes.Depot;
+
+/// <summary>
+/// The strip at the bottom of the depot's screen: "Scroll View", a window onto a row of one
+/// button per train, with the centre marker "quickAccesPanelMarker" above its middle. The row
+/// is padded so each button can be scrolled to the middle: the L10's stands there at the
+/// strip's left end, the R143's at its right end. Keys 1, 2 and 3 press the buttons.
+/// </summary>
+public static class QuickAccessStripBuilder
+{
+    public const float ViewWidth = 460f, ViewHeight = 72f, ButtonWidth = 180f, ButtonHeight = 56f, Gap = 30f;
+
+    /// <summary>Room before the first and after the last button: half the view less half a button.</summary>
+    public const float Padding = (ViewWidth - ButtonWidth) * 0.5f;
+
+    private static readonly Key[] Keys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+
+    /// <summary>Builds the strip on <paramref name="canvas"/>; returns the buttons in road order, for the panel's fields.</summary>
+    public static SceneObject[] Build(Transform canvas)
+    {
+        var strip = UiKit.Pinned(canvas, "quickAccessStrip", new Vector2(0.5f, 0f), ViewWidth + 40, ViewHeight + 52, new Vector2(0, 14)).Transform;
+        UiKit.Panel(strip, "quickAccessBackdrop", 0, 0, ViewWidth + 40, ViewHeight + 52, UiKit.PanelColour, SpriteKit.Panel);
+        UiKit.Text(strip, "quickAccessCaption", 20, ViewHeight + 22, ViewWidth, 26, "Go to a train", 14, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+
+        var view = UiKit.Panel(strip, "Scroll View", 20, 12, ViewWidth, ViewHeight, new Color(0.07f, 0.08f, 0.1f, 1f), SpriteKit.White);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        int count = DepotLayout.Roads.Length;
+        float contentWidth = Padding * 2 + count * ButtonWidth + (count - 1) * Gap;
+        var content = UiKit.Group(view.Transform, "quickAccessContent", 0, 0, contentWidth, ViewHeight);
+        scroll.Content = content;
+
+        var buttons = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            string train = DepotLayout.Roads[i].Train;
+            float x = Padding + i * (ButtonWidth + Gap);
+            var button = UiKit.Centred(ScreenCanvas.ScreenButton(content.Transform, train + "Button", x, (ViewHeight - ButtonHeight) * 0.5f, ButtonWidth, ButtonHeight, $"{i + 1}   {train}"));
+            var outline = button.SceneObject.AddComponent<Outline>();
+            outline.EffectColor = InfoPanelBuilder.Orange;
+            outline.EffectDistance = new Vector2(3f, -3f);
+            outline.Enabled = false;
+            // A button scrolled out of the view is scrolled back under the marker first.
+            var key = ScreenCanvas.Shortcut(strip.Owner, Keys[i], button);
+            key.scroll = scroll;
+            key.scrollTo = count > 1 ? i / (float)(count - 1) : 0f;
+            buttons[i] = button.SceneObject;
+        }
+
+        // A notch above the view's middle: the current button is scrolled under it.
+        var marker = UiKit.Centred(UiKit.Panel(strip, quickAccessEngine.CentreMarkerName, 20 + ViewWidth * 0.5f - 8, 12 + ViewHeight, 16, 8, InfoPanelBuilder.Orange, SpriteKit.White));
+        marker.RaycastTarget = false;
+        return buttons;
+    }
+}

@@ -1,0 +1,16 @@
+namespace MetroCab.Game.Scenes.Kit;
+
+/// <summary>
+/// The one stacking rule of the screen overlays, as canvas sort orders: the heads-up display
+/// (console, read-outs, side buttons) lowest, the windows opened from it above, messages that
+/// ask for an answer or report a refusal above those, the screens that stop the game above all
+/// of the cab, and the loading screen over everything. A new overlay takes its layer from here.
+/// </summary>
+public static class OverlayOrder
+{
+    public const int Hud = 10;
+    public const int Windows = 20;
+    public const int Dialogs = 30;
+    public const int Pause = 40;
+    public const int Loading = 100;
+}

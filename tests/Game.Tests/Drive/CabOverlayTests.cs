@@ -1,0 +1,61 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.UI;
+
+namespace MetroCab.Game.Tests.Drive;
+
+/// <summary>The cab's overlays on the real route: locked controls, on foot, and what is drawn over what.</summary>
+public sealed class CabOverlayTests : IDisposable
+{
+    private readonly DriveRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Locked_controls_say_why_on_foot_only_the_way_back_stays_and_windows_and_messages_cover_the_panel()
+    {
+        var (code, output, world) = run.Run(DriveRun.ScenarioPath("cab_overlays.scenario"));
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+
+        // Left open by the scenario: three windows and the dialog. Add the gauge and the pause screen.
+        world.FindAllObjects("StopPositionController")[0].SetActive(true);
+        world.FindAllObjects("pauseScreenObject")[0].SetActive(true);
+        world.Ui.Refresh();
+
+        string[][] layers =
+        {
+            new[] { "cabConsole", "sideButtons", "StopPositionController", "next_signal" },
+            new[] { "securityCameraWindow", "timeTableWindow", "informatorSettingsWindow" },
+            new[] { "messageBodyObject" },
+            new[] { "pauseScreenObject" },
+        };
+        for (int k = 0; k + 1 < layers.Length; k++)
+            foreach (var below in layers[k])
+                foreach (var above in layers[k + 1])
+                {
+                    var (_, top) = DrawRange(world, below);
+                    var (bottom, _) = DrawRange(world, above);
+                    Assert.True(top < bottom, $"'{below}' (up to {top}) is drawn over '{above}' (from {bottom})");
+                }
+    }
+
+    /// <summary>The first and last draw-list places of the graphics on an object and below it.</summary>
+    private static (int First, int Last) DrawRange(World world, string name)
+    {
+        var obj = world.FindObject(name) ?? throw new InvalidOperationException($"no shown object '{name}'");
+        int first = int.MaxValue, last = -1;
+        void Visit(SceneObject o)
+        {
+            foreach (var c in o.Components)
+                if (c is Graphic { DrawIndex: >= 0 } g)
+                {
+                    first = Math.Min(first, g.DrawIndex);
+                    last = Math.Max(last, g.DrawIndex);
+                }
+            for (int i = 0; i < o.Transform.ChildCount; i++) Visit(o.Transform.GetChild(i).Owner);
+        }
+        Visit(obj);
+        Assert.True(last >= 0, $"nothing of '{name}' is drawn");
+        return (first, last);
+    }
+}

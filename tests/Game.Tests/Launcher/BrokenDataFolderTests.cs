@@ -1,0 +1,172 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Logging;
+
+namespace MetroCab.Game.Tests.Launcher;
+
+/// <summary>Data folders players' machines have: read-only, full, not folders at all, with leftovers in them.</summary>
+public sealed class BrokenDataFolderTests : IDisposable
+{
+    private readonly LauncherDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private static void RegisterTestScenes(World world) =>
+        world.Scenes.Register("quit_soon", () => new QuitAfterFramesScene("quit_soon", 3,
+            beforeQuit: w => w.Preferences.SetInt("framesSeen", 3)));
+
+    private static (int Code, string Errors, World? World) Run(string dataDir, params string[] extra)
+    {
+        World? seen = null;
+        var launcher = new GameLauncher(RegisterTestScenes) { LogToStandardError = false, WorldReady = (w, _) => seen = w };
+        var errors = new StringWriter();
+        int code = launcher.Run(["--headless", "--data-dir", dataDir, "--scene", "quit_soon", .. extra], new StringWriter(), errors);
+        return (code, errors.ToString(), seen);
+    }
+
+    private static void AssertCannotUse(int code, string errors)
+    {
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("metrocab: cannot use the data folder: ", line);
+    }
+
+    private static IReadOnlyList<string> FallbackWarnings(World world) =>
+        world.Log.Snapshot().Where(l => l.StartsWith("[warning] log: ", StringComparison.Ordinal) && l.Contains("standard error only")).ToList();
+
+    [Theory]
+    [InlineData("/proc/1")]
+    [InlineData("/proc/self/status")] // a file, not a folder
+    [InlineData("/dev/null/metrocab")]
+    public void AFolderTheStoreCannotWriteInIsOneLineAndExitOne(string dataDir)
+    {
+        var (code, errors, world) = Run(dataDir);
+        AssertCannotUse(code, errors);
+        Assert.Null(world);
+    }
+
+    [MountFact]
+    public void AReadOnlyDiskIsOneLineAndExitOne()
+    {
+        using var disk = ScratchMount.Mount(64, "ro");
+        var (code, errors, world) = Run(disk.Path);
+        AssertCannotUse(code, errors);
+        Assert.Null(world);
+    }
+
+    [MountFact]
+    public void ADiskFullAtStartLogsToStandardErrorOnlyAndTheGameRuns()
+    {
+        using var disk = ScratchMount.Mount(128);
+        disk.Fill();
+
+        var (code, _, world) = Run(disk.Path);
+
+        Assert.Equal(0, code);
+        Assert.Single(FallbackWarnings(world!));
+        Assert.Contains(world!.Log.Snapshot(), l => l.Contains("headless run ended after 3 frames"));
+        Assert.Equal(3, world.Preferences.GetInt("framesSeen")); // kept in memory though the disk took none of it
+    }
+
+    [Fact]
+    public void ALogThatCannotBeOpenedLeavesTheGameRunningWithOneWarning()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, "player.log"));
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        var warning = Assert.Single(FallbackWarnings(world!));
+        Assert.Contains("cannot write", warning);
+        Assert.Contains("\"framesSeen\": 3", File.ReadAllText(Path.Combine(data.Path, "preferences.json")));
+    }
+
+    [MountFact]
+    public void ADiskThatFillsMidRunCostsTheLogFileOnlyWithOneWarning()
+    {
+        using var disk = ScratchMount.Mount(64);
+        using var log = new Log { ToStandardError = false };
+        Assert.True(log.OpenFile(Path.Combine(disk.Path, "player.log")));
+
+        // Far more than the disk holds; every call must come back.
+        for (int i = 0; i < 2000; i++) log.Error($"announcement press {i}: " + new string('x', 100));
+
+        var warning = Assert.Single(log.Snapshot(), l => l.StartsWith("[warning] log: ", StringComparison.Ordinal));
+        Assert.Contains("standard error only from now on", warning);
+        Assert.Null(log.FilePath);
+        Assert.True(log.Contains("announcement press 1999"));
+    }
+
+    [Fact]
+    public void EachRunStartsAFreshLogAndKeepsTheLastOneBesideIt()
+    {
+        Run(data.Path);
+        var first = File.ReadAllText(Path.Combine(data.Path, "player.log"));
+        Run(data.Path);
+        Run(data.Path);
+
+        var current = File.ReadAllText(Path.Combine(data.Path, "player.log"));
+        var previous = File.ReadAllText(Path.Combine(data.Path, "player.previous.log"));
+        Assert.Single(current.Split('\n'), l => l.Contains("metrocab starting"));
+        Assert.Single(previous.Split('\n'), l => l.Contains("metrocab starting"));
+        Assert.Equal(first.Length, current.Length, tolerance: 40); // one run's worth, not three
+        Assert.Equal(2, Directory.GetFiles(data.Path, "player*").Length);
+    }
+
+    [Fact]
+    public void RecordingsLeftHalfWrittenByAKillAreRemovedAtStartUp()
+    {
+        Directory.CreateDirectory(data.Path);
+        File.WriteAllBytes(Path.Combine(data.Path, "doorsMessage.wav"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(data.Path, "doorsMessage.wav.writing"), [9]);
+        File.WriteAllBytes(Path.Combine(data.Path, "orange_line_2_clip.WAV.writing"), [9]);
+        File.WriteAllBytes(Path.Combine(data.Path, "notes.txt.writing"), [7]); // not a recording: not ours to remove
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(data.Path, "doorsMessage.wav")));
+        Assert.Empty(Directory.GetFiles(data.Path, "*.wav.writing", new EnumerationOptions { MatchCasing = MatchCasing.CaseInsensitive }));
+        Assert.True(File.Exists(Path.Combine(data.Path, "notes.txt.writing")));
+        Assert.Equal(2, world!.Log.Snapshot().Count(l => l.Contains("left by an interrupted write")));
+    }
+
+    [Fact]
+    public void AStoreWithBadTextStartsTheGameWithEveryReadableKey()
+    {
+        Directory.CreateDirectory(data.Path);
+        byte[] bad = [.. "{\"isIntroSetupComlited\": 1, \"orange_line_1_name\": \"Caf"u8, 0xE9, .. "\", \"currentTrainName\": \"\\ud800\"}"u8];
+        File.WriteAllBytes(Path.Combine(data.Path, "preferences.json"), bad);
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, world!.Preferences.GetInt("isIntroSetupComlited"));
+        Assert.False(world.Preferences.HasKey("orange_line_1_name"));
+        Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data.Path, "preferences.json.corrupt-*"))));
+    }
+
+    public static TheoryData<string[], string> Refusals => new()
+    {
+        { ["--scene", "a\nb"], "no scene named 'a\\nb'" },
+        { ["--scene", "x\r\u0007\u001b[31m"], "no scene named 'x\\r\\x07\\x1B[31m'" },
+        { ["--scene", new string('s', 1 << 20)], "(1048576 characters)" },
+        { ["--" + new string('o', 100000)], "unknown option '--oooo" },
+        { ["stray\u0000word"], "unexpected argument 'stray\\0word'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void CommandLineRefusalsQuoteAndShortenWhatTheyEcho(string[] args, string message)
+    {
+        var launcher = new GameLauncher(RegisterTestScenes) { LogToStandardError = false };
+        var errors = new StringWriter();
+        int code = launcher.Run(["--headless", "--data-dir", data.Path, .. args], new StringWriter(), errors);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("metrocab: ", line);
+        Assert.Contains(message, line);
+        Assert.True(line.Length < 600, $"{line.Length} characters");
+        Assert.DoesNotContain(line.TrimEnd('\r'), c => char.IsControl(c));
+    }
+}
