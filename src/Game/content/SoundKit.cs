@@ -34,6 +34,8 @@ public static class SoundKit
         ["window_click"] = (SoundRecipes.WindowClick, false, 0.5f),
         ["climate_fan"] = (SoundRecipes.ClimateFan, true, 0.6f),
         ["depot_ambience"] = (SoundRecipes.DepotAmbience, true, 0.6f),
+        ["auxiliary_hum"] = (SoundRecipes.AuxiliaryHum, true, 0.5f),
+        ["station_ambience"] = (SoundRecipes.StationAmbience, true, 0.55f),
         ["music_loop"] = (MusicTune.Render, true, 0.7f),
     };
 
@@ -85,5 +87,7 @@ public static class SoundKit
     public static AudioClip WindowClick => Get("window_click");
     public static AudioClip ClimateFan => Get("climate_fan");
     public static AudioClip DepotAmbience => Get("depot_ambience");
+    public static AudioClip AuxiliaryHum => Get("auxiliary_hum");
+    public static AudioClip StationAmbience => Get("station_ambience");
     public static AudioClip MusicLoop => Get("music_loop");
 }

@@ -376,6 +376,77 @@ internal static class SoundRecipes
         });
     }
 
+    /// <summary>
+    /// The train's auxiliaries with the battery on: the converters' 100 Hz hum and its harmonics,
+    /// a faint inverter whine and the blowers' air, with a slow beat between two converters.
+    /// </summary>
+    public static float[] AuxiliaryHum()
+    {
+        var noise = new Noise(139);
+        var air = new OnePole(520);
+        var air2 = new OnePole(520);
+        var hiss = new BandPass(2400, 0.7f);
+        return Loop(3.0, n =>
+        {
+            float x = noise.Next();
+            // 100 and 101 Hz: a beat once a second, whole cycles over the loop.
+            float hum = 0.3f * Sin(100, n) + 0.22f * Sin(101, n) + 0.16f * Sin(200, n) + 0.09f * Sin(300, n) + 0.05f * Sin(500, n);
+            float whine = 0.025f * Sin(1600, n) * (1f + 0.3f * Sin(1.0 / 3.0, n));
+            float blowers = 1.4f * air2.Low(air.Low(x)) + 0.05f * hiss.Process(x);
+            return hum + whine + blowers;
+        });
+    }
+
+    /// <summary>
+    /// An underground station hall: the ventilation's low roar, a crowd's murmur rising and
+    /// falling, footsteps that ring off the tiles, and the escalators' distant hum.
+    /// </summary>
+    public static float[] StationAmbience()
+    {
+        const double seconds = 10.0;
+        var noise = new Noise(149);
+        var roar = new OnePole(160);
+        var murmurNoise = new Noise(151);
+        var voiceLow = new BandPass(420, 1.1f);
+        var voiceHigh = new BandPass(1100, 1.4f);
+        var stepNoise = new Noise(157);
+        var heel = new BandPass(2600, 1.8f);
+        // Syllables of the murmur and footsteps across the hall, laid out once so the loop holds them.
+        var schedule = new Noise(163);
+        var syllables = new float[90];
+        for (int i = 0; i < syllables.Length; i++) syllables[i] = (float)((i + 0.5f + 0.45f * schedule.Next()) * (seconds - 0.8) / syllables.Length);
+        var steps = new float[26];
+        for (int i = 0; i < steps.Length; i++) steps[i] = (float)((i + 0.5f + 0.3f * schedule.Next()) * (seconds - 0.6) / steps.Length);
+        float[] echoes = { 0f, 0.045f, 0.11f, 0.18f };
+        float[] echoGain = { 1f, 0.5f, 0.3f, 0.15f };
+        // Samples come in order, so only the few events still sounding are looked at.
+        int firstSyllable = 0, firstStep = 0;
+        return Loop(seconds, n =>
+        {
+            float t = (float)n / Rate;
+            float bed = 1.5f * roar.Low(noise.Next()) + 0.012f * Sin(60, n) + 0.008f * Sin(180, n);
+            // The crowd swells and settles over the loop (whole cycles over 10 s).
+            float crowd = 0.6f + 0.25f * Sin(0.2, n) + 0.15f * Sin(0.5, n);
+            float v = murmurNoise.Next();
+            float voiced = 0.7f * voiceLow.Process(v) + 0.35f * voiceHigh.Process(v);
+            float gate = 0f;
+            while (firstSyllable < syllables.Length && t - syllables[firstSyllable] >= 0.6f) firstSyllable++;
+            for (int i = firstSyllable; i < syllables.Length && syllables[i] < t; i++)
+                gate += Strike(t - syllables[i], 0.04f, 0.12f);
+            float murmur = voiced * (0.25f + 0.75f * MathF.Min(gate, 1.5f)) * crowd;
+            float heels = 0f;
+            float h = heel.Process(stepNoise.Next());
+            while (firstStep < steps.Length && t - steps[firstStep] >= 0.08f + echoes[^1]) firstStep++;
+            for (int i = firstStep; i < steps.Length && steps[i] < t; i++)
+                for (int e = 0; e < echoes.Length; e++)
+                {
+                    float u = t - steps[i] - echoes[e];
+                    if (u > 0 && u < 0.08f) heels += echoGain[e] * h * Strike(u, 0.001f, 0.012f);
+                }
+            return bed + 0.8f * murmur + 0.35f * heels;
+        });
+    }
+
     /// <summary>The depot hall: a low rumble, ventilation, mains hum and distant echoing clanks.</summary>
     public static float[] DepotAmbience()
     {

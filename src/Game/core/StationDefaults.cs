@@ -1,3 +1,5 @@
+using MetroCab.Engine.Storage;
+
 namespace MetroCab.Game.Core;
 
 /// <summary>The station names a fresh install starts with, in the order they are written.</summary>
@@ -30,4 +32,16 @@ public static class StationDefaults
         ("pink_line_4_name", "51st West"),
         ("pink_line_5_name", "North Str"),
     };
+
+    /// <summary>
+    /// Writes the default names on a first run: only the first key is looked at, so names a player
+    /// saved (even empty ones) are never overwritten. Every scene that reads names calls this
+    /// first, so a game started straight into one (--scene) finds the defaults too.
+    /// </summary>
+    public static void WriteOnFirstRun(PreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        if (preferences.HasKey(Names[0].Key)) return;
+        for (int i = 0; i < Names.Length; i++) preferences.SetString(Names[i].Key, Names[i].Name);
+    }
 }

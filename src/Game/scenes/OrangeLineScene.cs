@@ -3,6 +3,7 @@ using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Scenes;
+using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
@@ -47,9 +48,14 @@ public sealed class OrangeLineScene : SceneDefinition
         }
 
         LocalizationKit.AddEngine(world);
+        // The boards and the timetable read the names as they are built.
+        StationDefaults.WriteOnFirstRun(world.Preferences);
+
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
-        int total = segments.Count + 4;
+        int stationCount = 0;
+        foreach (var segment in segments) if (segment.Station >= 0) stationCount++;
+        int total = segments.Count + 4 + stationCount;
         int done = 0;
 
         var line = world.CreateObject("orange_line");
@@ -61,6 +67,7 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return ++done / (float)total;
 
         var stopMarkers = new List<Transform>();
+        var stations = new List<(int Index, Transform Piece)>();
         for (int i = 0; i < segments.Count; i++)
         {
             var segment = segments[i];
@@ -80,6 +87,7 @@ public sealed class OrangeLineScene : SceneDefinition
                     LineKit.Street(world, piece, segment, start, seed: 17 + i);
                     break;
             }
+            if (segment.Station >= 0) stations.Add((i, piece));
             if (segment.Station >= 0)
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
             // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
@@ -90,6 +98,15 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
+
+        // Each station's train on the other track, one slice each: three cars are a lot of mesh.
+        foreach (var (index, piece) in stations)
+        {
+            int number = segments[index].Station;
+            var style = TrainStyleTable.All[(number + 1) % TrainStyleTable.All.Count];
+            OtherTrackKit.Train(world, piece, segments[index], path.StartOf(index), style, number);
+            yield return ++done / (float)total;
+        }
 
         var signals = world.CreateObject("lightSignalsContainer");
         var registry = signals.AddComponent<lightSignalsContainer>();
@@ -175,9 +192,13 @@ public sealed class OrangeLineScene : SceneDefinition
         Source(world, s, "soundsAudioSource", null, loop: false);
         Source(world, s, "coolerAudioSource", SoundKit.ClimateFan, loop: true);
         Source(world, s, "visAudioSource", null, loop: false);
+        var hall = Source(world, s, "stationSound", null, loop: true).SceneObject.AddComponent<stationAmbience>();
+        hall.stationSound = SoundKit.StationAmbience;
 
         // The scene's own input; the cab panel brings the popup service with it.
         UiKit.EventSystem(world);
+        // Under every control: a press on the view itself looks around, in the cab and on foot.
+        TouchPanelBuilder.Build(Canvas.Create(world, "lookCanvas", sortOrder: 0).Transform);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
         var endRoute = RouteEndWindowBuilder.Build(world, loading);
@@ -191,6 +212,7 @@ public sealed class OrangeLineScene : SceneDefinition
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
+        SpeakWindowBuilder.Build(panel.Canvas.Transform);
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
@@ -210,11 +232,12 @@ public sealed class OrangeLineScene : SceneDefinition
             LocalizationKit.Localize(texts);
     }
 
-    private static void Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
+    private static AudioSource Source(World world, Transform parent, string name, AudioClip? clip, bool loop)
     {
         var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
+        return source;
     }
 
     private static Texture Solid(string name, Color colour)

@@ -9,11 +9,5 @@ namespace MetroCab.Game.Shell;
 /// </summary>
 public sealed class playerPrefsNamesCheck : Component
 {
-    protected override void OnCreated()
-    {
-        var prefs = World.Preferences;
-        var names = StationDefaults.Names;
-        if (prefs.HasKey(names[0].Key)) return;
-        for (int i = 0; i < names.Length; i++) prefs.SetString(names[i].Key, names[i].Name);
-    }
+    protected override void OnCreated() => StationDefaults.WriteOnFirstRun(World.Preferences);
 }

@@ -51,6 +51,10 @@ internal sealed class CabRigScene : SceneDefinition
         UiKit.EventSystem(world);
         foreach (var name in new[] { "soundsAudioSource", "battery_sound", "compressor_sound", "visAudioSource", "hornAudioSource", "engine_sound", "wheels_sound", "pathSound" })
             world.CreateObject(name).AddComponent<AudioSource>();
+        // The train's auxiliaries, as every train template carries them.
+        var auxiliaries = world.CreateObject("auxiliary_sound");
+        auxiliaries.AddComponent<AudioSource>().Clip = SoundKit.AuxiliaryHum;
+        auxiliaries.AddComponent<auxiliaryHumControl>();
         var fan = world.CreateObject("coolerAudioSource").AddComponent<AudioSource>();
         fan.Clip = SoundKit.ClimateFan;
         var move = world.CreateObject("movement_engine").AddComponent<movementEngine>();

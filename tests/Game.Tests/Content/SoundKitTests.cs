@@ -14,6 +14,7 @@ public class SoundKitTests
         { "warning_tone", 1.5f, 3 }, { "special_warning", 0.5f, 3 }, { "start_move", 0.8f, 3 }, { "controller_click", 0.05f, 0.3f },
         { "switch_clack", 0.1f, 0.5f }, { "light_switch", 0.03f, 0.2f }, { "window_click", 0.03f, 0.15f },
         { "climate_fan", 5.5f, 8 }, { "depot_ambience", 4, 20 }, { "music_loop", 16, 32 },
+        { "auxiliary_hum", 2, 6 }, { "station_ambience", 6, 20 },
     };
 
     [Fact]

@@ -159,4 +159,30 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
     }
+
+    [Fact]
+    public void A_drag_on_the_view_looks_around_in_the_cab_and_on_foot_and_one_on_a_control_does_not()
+    {
+        // The train stands facing along the line (90 degrees); 0.25 degrees per pixel of drag.
+        var journey = new Journey().ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .Lines(
+                "expect field FirstPersonWalker.Heading > 89.9",
+                "expect field FirstPersonWalker.Heading < 90.1",
+                "drag touchPanel 200 0",
+                "expect field FirstPersonWalker.Heading > 139.9",
+                "expect field FirstPersonWalker.Heading < 140.1",
+                "expect field TouchDragRotator.Enabled == false",
+                "drag forwardButton 200 0",
+                "expect field FirstPersonWalker.Heading < 140.1",
+                "click exitToSaloonButton",
+                "drag touchPanel -100 0",
+                "expect field FirstPersonWalker.Heading > 114.9",
+                "expect field FirstPersonWalker.Heading < 115.1");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
 }

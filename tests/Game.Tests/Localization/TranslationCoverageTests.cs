@@ -49,6 +49,9 @@ public class TranslationCoverageTests
     {
         var missing = new List<string>();
         foreach (var root in world.RootObjects()) Collect(root.Transform, missing);
+        // The player's own texts (the station names) are shown as the player wrote them.
+        var own = world.Preferences.Keys().Select(k => world.Preferences.GetString(k)).ToHashSet(StringComparer.Ordinal);
+        missing.RemoveAll(own.Contains);
         Assert.True(missing.Count == 0,
             "add these texts to src/Game/content/text/english.txt and their translations to russian.txt (same line):\n" + string.Join("\n", missing));
     }

@@ -32,7 +32,9 @@ public class OrangeLineContentTests
     [Fact]
     public void Station_signs_show_the_stored_names_and_the_first_run_names_where_none_is_stored()
     {
-        var rig = new RouteRig(TrainNames.L10, ("orange_line_2_name", "Harbour Gate"));
+        // A returning player's store (its first key is there, so nothing is written over it) with
+        // the second station renamed and the third name missing.
+        var rig = new RouteRig(TrainNames.L10, ("orange_line_1_name", "91st East"), ("orange_line_2_name", "Harbour Gate"));
         var expected = new[] { "91st East", "Harbour Gate", "Forest Park" };
         for (int station = 0; station < 3; station++)
         {
@@ -123,7 +125,7 @@ public class OrangeLineWindowsTests
     [Fact]
     public void The_timetable_button_opens_the_timetable_with_the_stored_names_and_a_second_press_closes_it()
     {
-        var rig = new RouteRig(TrainNames.S5, ("orange_line_3_name", "Harbour Gate"));
+        var rig = new RouteRig(TrainNames.S5, ("orange_line_1_name", "91st East"), ("orange_line_3_name", "Harbour Gate"));
         var world = rig.World;
         var window = world.SceneObjectNamed("timeTableWindow");
         Assert.False(window.ActiveSelf);

@@ -39,8 +39,8 @@ public static class LineKit
         for (float s = from + every * 0.5f; s < end; s += every) spot(segment.PoseAt(start, s), n++);
     }
 
-    /// <summary>Bed, running rails, conductor rail, sleepers, and the guide wall on the guide layer.</summary>
-    public static void Track(World world, Transform parent, RouteSegment segment, TrackPose start)
+    /// <summary>Bed, running rails, conductor rail, sleepers, and (unless left out) the guide wall on the guide layer.</summary>
+    public static void Track(World world, Transform parent, RouteSegment segment, TrackPose start, bool guideWall = true)
     {
         var track = world.CreateObject("track", parent);
         Sweep(world, "track_bed", track.Transform, ProfileTable.TrackBed, segment, start, LinePalette.Ballast);
@@ -48,16 +48,17 @@ public static class LineKit
         Sweep(world, "rail_right", track.Transform, LineProfiles.RightRail, segment, start, LinePalette.Rail);
         Sweep(world, "contact_rail", track.Transform, LineProfiles.ContactRail, segment, start, LinePalette.ContactRail);
 
+        var sleeper = MeshKit.Box(new Vector3(2.5f, 0.12f, 0.24f));
+        var wood = MaterialKit.Solid(LinePalette.Sleeper);
+        Every(segment, start, 1.1f, (pose, _) =>
+            AuthoringKit.Shape(world, "sleeper", track.Transform, sleeper, wood, pose.At(0, ProfileTable.TrackBedHeight, 0), rotation: pose.Rotation));
+        if (!guideWall) return;
+
         // The guide wall is the track's shape for the car movers: one unbroken surface per segment,
         // its ends meeting the neighbours' exactly.
         var guide = Sweep(world, "guide_wall", track.Transform, ProfileTable.GuideWall, segment, start, LinePalette.GuideWall);
         guide.Layer = trainCarMover.GuideLayer;
         guide.AddComponent<MeshCollider>().Mesh = guide.GetComponent<MeshRenderer>()!.Mesh;
-
-        var sleeper = MeshKit.Box(new Vector3(2.5f, 0.12f, 0.24f));
-        var wood = MaterialKit.Solid(LinePalette.Sleeper);
-        Every(segment, start, 1.1f, (pose, _) =>
-            AuthoringKit.Shape(world, "sleeper", track.Transform, sleeper, wood, pose.At(0, ProfileTable.TrackBedHeight, 0), rotation: pose.Rotation));
     }
 
     /// <summary>A tunnel tube with a cable tray and wall lamps; a lit section gets lamps close together on both walls.</summary>

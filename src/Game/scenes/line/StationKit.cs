@@ -37,7 +37,7 @@ public static class StationKit
             // On the wall across the track, seen on the left as the train runs in.
             for (float s = from + 19; s < to - 4; s += 22)
             {
-                var across = new TrackPose(start.At(-3.12f, 0, s), start.Heading - 90);
+                var across = new TrackPose(start.At(OtherTrackKit.HallWall + 0.18f, 0, s), start.Heading - 90);
                 NameBoard(world, t, "station_name_across", across.At(0, 2.9f, -0.05f), across.Rotation, key, 0.5f);
             }
         }
@@ -63,6 +63,8 @@ public static class StationKit
         text.CharacterSize = 0.16f;
         text.Color = new Color(0.8f, 0.05f, 0.05f);
         text.Anchor = TextMeshAnchor.MiddleCenter;
+        OtherTrackKit.Track(world, t, segment, start, underground);
+        PassengerKit.Platform(world, t, start, count: 8, seed: 101 + number);
         WalkSurfaces.Station(world, t, segment, start);
         return marker.Transform;
     }
@@ -70,7 +72,8 @@ public static class StationKit
     private static void Hall(World world, Transform t, RouteSegment segment, TrackPose start, Color tiles)
     {
         float length = segment.Length;
-        const float left = -3.3f, right = 6.4f, height = 6.2f;
+        // The hall spans both tracks; columns stand between them.
+        const float left = OtherTrackKit.HallWall, right = 6.4f, height = 6.2f, between = -3.3f;
         var rot = start.Rotation;
         TrackPose At(float s) => new(start.At(0, 0, s), start.Heading);
         var wall = MaterialKit.SelfLit(LinePalette.StationWall, LinePalette.StationGlow);
@@ -96,13 +99,26 @@ public static class StationKit
         Piece("dado_track", mid.At(left + 0.17f, 0.8f), new Vector3(0.02f, 1.6f, length), dado);
         Piece("cornice_back", mid.At(right - 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
         Piece("cornice_track", mid.At(left + 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
+        const float mouth = 2.7f, mouthTop = 4.45f;
+        var end = MaterialKit.Solid(LinePalette.Concrete);
+        void Wall(float s, float from, float to) =>
+            Piece("end_wall_left", At(s).At((from + to) * 0.5f, mouthTop * 0.5f), new Vector3(to - from, mouthTop, 0.4f), end);
         foreach (float s in new[] { 0f, length })
         {
-            // End walls round the tunnel mouths.
-            var end = MaterialKit.Solid(LinePalette.Concrete);
-            Piece("end_wall", At(s).At((2.7f + right) * 0.5f, height * 0.5f), new Vector3(right - 2.7f, height, 0.4f), end);
-            Piece("end_wall_top", At(s).At((left + 2.7f) * 0.5f, (4.45f + height) * 0.5f), new Vector3(2.7f - left, height - 4.45f, 0.4f), end);
-            Piece("end_wall_left", At(s).At((left - 2.7f) * 0.5f, height * 0.5f), new Vector3(2.7f + left + 0.2f, height, 0.4f), end);
+            // End walls round the tunnel mouths: the line's at both ends, the other track's bore at the far end only.
+            Piece("end_wall", At(s).At((mouth + right) * 0.5f, height * 0.5f), new Vector3(right - mouth, height, 0.4f), end);
+            Piece("end_wall_top", At(s).At((left + mouth) * 0.5f, (mouthTop + height) * 0.5f), new Vector3(mouth - left, height - mouthTop, 0.4f), end);
+            if (s == 0f) Wall(s, left, -mouth);
+            else
+            {
+                Wall(s, left, OtherTrackKit.Across - mouth);
+                Wall(s, OtherTrackKit.Across + mouth, -mouth);
+            }
+        }
+        for (float s = 5; s < length - 2; s += 10)
+        {
+            Piece("column", At(s).At(between, height * 0.5f), new Vector3(0.5f, height, 0.5f), wall);
+            Piece("column_band", At(s).At(between, 2.3f), new Vector3(0.54f, 0.6f, 0.54f), band);
         }
         // Three rows of lamp strips under the ceiling, nearly unbroken, a glow on every other one.
         for (float s = 2; s < length - 1; s += 3.2f)
@@ -112,6 +128,7 @@ public static class StationKit
             CeilingLamp(world, t, p.At(0f, height - 0.2f), rot, n % 4 == 0);
             CeilingLamp(world, t, p.At(2.6f, height - 0.2f), rot, n % 4 == 2);
             CeilingLamp(world, t, p.At(5.0f, height - 0.2f), rot, false);
+            CeilingLamp(world, t, p.At(OtherTrackKit.Across, height - 0.2f), rot, n % 4 == 1);
         }
         for (float s = OrangeLineRoute.PlatformFrom + 8; s < OrangeLineRoute.PlatformTo - 3; s += 10)
         {

@@ -46,7 +46,7 @@ public static class TimeTableWindowBuilder
         for (int i = 0; i < Times.Length; i++)
         {
             float rowY = height - 96 - i * 44;
-            // Names are read as the scene is built, after the first-run names check has run.
+            // Names are read as the scene is built; the scene has written the first-run ones before.
             var name = preferences.GetString(PreferenceKeys.StationName(StationDefaults.OrangeLine, i + 1));
             UiKit.Text(t, "timeTableStation" + i, 24, rowY, 290, 36, name, 18, TextAnchor.MiddleLeft);
             UiKit.Text(t, "timeTableTime" + i, 320, rowY, 96, 36, Times[i], 18, TextAnchor.MiddleRight, UiKit.CaptionColour);

@@ -111,7 +111,13 @@ public static class TrainTemplateBuilder
         systems.spdIndicator = cab.SpeedIndicator;
 
         // On foot only: the cab switches the walker on when the driver leaves the cab.
-        WalkerKit.Build(world, cabSpace, systems.cabPlayerPosition, SkyColour, EyePitch, onFoot: false, WalkSurfaces.WalkerIgnores);
+        var walker = WalkerKit.Build(world, cabSpace, systems.cabPlayerPosition, SkyColour, EyePitch, onFoot: false, WalkSurfaces.WalkerIgnores);
+        // On foot the player can point at passengers and speak to them.
+        walker.Transform.Find("player_camera")!.Owner.AddComponent<speakEngine>();
+        // Looking around, in the cab and on foot: the route's touch panel switches it on while pressed.
+        var look = walker.AddComponent<TouchDragRotator>();
+        look.head = walker.Transform.GetChild(0);
+        look.Enabled = false;
         WalkSurfaces.Train(world, root, bodies, train.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, train);
@@ -316,6 +322,8 @@ public static class TrainTemplateBuilder
         Source(world, cabSpace, "hornAudioSource", SoundKit.HornLoop, loop: true, playOnStart: false, pitch: train.HornPitch);
         Source(world, cabSpace, "battery_sound", SoundKit.Battery, loop: false, playOnStart: false);
         Source(world, cabSpace, "compressor_sound", SoundKit.CompressorLoop, loop: true, playOnStart: false, volume: 0.8f);
+        Source(world, cabSpace, "auxiliary_sound", SoundKit.AuxiliaryHum, loop: true, playOnStart: false, volume: 0f)
+            .SceneObject.AddComponent<auxiliaryHumControl>();
     }
 
     /// <summary>Spark emitters at the conductor-rail shoes of the end cars and the front and back wheel clicks.</summary>

@@ -1,0 +1,118 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Navigation;
+using MetroCab.Engine.Physics;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Ambience;
+using MetroCab.Game.Scenes.Kit;
+
+namespace MetroCab.Game.Tests.Ambience;
+
+public class PassengerTests
+{
+    private readonly World world = Fixture.NewWorld();
+
+    private passengerController Passenger(int seed, params Vector3[] markers)
+    {
+        var obj = world.Object("passenger", new Vector3(0, 0, 0));
+        var agent = obj.AddComponent<NavigationAgent>();
+        agent.Speed = 2f;
+        agent.Acceleration = 50f;
+        var walk = obj.AddComponent<passengerController>();
+        walk.Random = new Random(seed);
+        for (int k = 0; k < markers.Length; k++) walk.markers[k] = world.Object("marker" + k, markers[k]).Transform;
+        return walk;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_passenger_with_three_markers_walks_only_between_the_first_two_and_waits_5_s_at_each(int seed)
+    {
+        var walk = Passenger(seed, new Vector3(4, 0, 0), new Vector3(-4, 0, 0), new Vector3(0, 0, 2));
+        var visits = new HashSet<int>();
+        float waitedFrom = -1f;
+        bool sawFullWait = false;
+        for (int n = 0; n < 60 * 120; n++)
+        {
+            world.Frames(1);
+            Assert.InRange(walk.i, 0, 1);
+            Assert.True(Vector3.Distance(walk.Transform.Position, new Vector3(0, 0, 2)) > 1.5f, "near the third marker");
+            if (walk.isChanged)
+            {
+                visits.Add(walk.i);
+                if (waitedFrom < 0) waitedFrom = (float)world.Time.Time;
+            }
+            else if (waitedFrom >= 0)
+            {
+                sawFullWait |= MathF.Abs((float)world.Time.Time - waitedFrom - passengerController.WaitSeconds) < 0.05f;
+                waitedFrom = -1f;
+            }
+        }
+        Assert.Equal(new HashSet<int> { 0, 1 }, visits);
+        Assert.True(sawFullWait);
+    }
+
+    /// <summary>The walker's camera at eye height looking along +Z, the pointer in the middle of the screen.</summary>
+    private (speakEngine Speaker, SceneObject Button, SceneObject Window) Speaker()
+    {
+        world.Screen.Resize(1280, 720);
+        var eye = world.Object("player_camera", new Vector3(0, 1.6f, 0));
+        eye.AddComponent<Camera>();
+        var speaker = eye.AddComponent<speakEngine>();
+        world.AddInputModule();
+        var canvas = Canvas.Create(world, "overlay", 0);
+        speaker.speakButton = UiKit.Button(canvas.Transform, "speakButton", 540, 84, 200, 50, "SPEAK");
+        speaker.speakButton.SceneObject.SetActive(false);
+        speaker.spaeakWindow = UiKit.Panel(canvas.Transform, "spaeakWindow", 300, 200, 400, 300, UiKit.PanelColour).SceneObject;
+        speaker.spaeakWindow.SetActive(false);
+        world.Input.MoveMouse(new Vector2(640, 360));
+        return (speaker, speaker.speakButton.SceneObject, speaker.spaeakWindow);
+    }
+
+    private SceneObject Figure(Vector3 at, bool talks)
+    {
+        var figure = world.Object("passenger", at);
+        var box = figure.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.9f, 0);
+        box.Size = new Vector3(0.6f, 1.8f, 0.4f);
+        if (talks) figure.AddComponent<replyesContainer>().name = "Anna";
+        return figure;
+    }
+
+    [Theory]
+    [InlineData(8f, true, true)]
+    [InlineData(12f, true, false)]
+    [InlineData(8f, false, false)]
+    public void The_speak_button_shows_only_while_pointing_at_someone_to_speak_to_within_10(float distance, bool talks, bool shown)
+    {
+        var (_, button, _) = Speaker();
+        Figure(new Vector3(0, 0, distance), talks);
+        world.Frames(2);
+        Assert.Equal(shown, button.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pointing_away_hides_the_button_and_its_click_opens_the_window_and_turns_the_passenger_upright_to_the_player()
+    {
+        var (speaker, button, window) = Speaker();
+        var anna = Figure(new Vector3(3, 0, 6), talks: true);
+        var eye = speaker.Transform;
+        eye.Rotation = Rotations.LookRotation(new Vector3(3, 0, 6) + new Vector3(0, 1.6f, 0) - eye.Position, Vector3.UnitY);
+        world.Frames(2);
+        Assert.True(button.ActiveSelf);
+
+        world.Click("speakButton");
+        Assert.True(window.ActiveSelf);
+        // Facing back at the player about the vertical: still standing.
+        Assert.True(Vector3.Distance(anna.Transform.Up, Vector3.UnitY) < 1e-4f);
+        var facing = Vector3.Normalize(new Vector3(-3, 0, -6));
+        Assert.True(Vector3.Distance(anna.Transform.Forward, facing) < 1e-3f, anna.Transform.Forward.ToString());
+
+        world.Input.MoveMouse(new Vector2(1200, 700));
+        world.Frames(2);
+        Assert.False(button.ActiveSelf);
+    }
+}
