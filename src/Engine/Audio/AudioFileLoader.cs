@@ -3,37 +3,70 @@ using MetroCab.Engine.Logging;
 namespace MetroCab.Engine.Audio;
 
 /// <summary>
-/// Loads WAV files by "file://" URL into clips. The files the game loads are short recordings,
-/// so the read happens inside the call and the request is done at once; callers still wait on
-/// <see cref="AudioLoadRequest.IsDone"/> as they would for a slower loader. A missing or bad
-/// file sets <see cref="AudioLoadRequest.Error"/> (and writes a warning) and never throws.
+/// Loads WAV files by "file://" URL into clips. The file is read on a worker thread, so a frame
+/// never waits on a slow disk or a large file; callers wait on <see cref="AudioLoadRequest.IsDone"/>
+/// (a routine checks it each frame). A missing or bad file sets <see cref="AudioLoadRequest.Error"/>
+/// (and writes one warning) and never throws.
+/// <para>
+/// A host whose frames do not follow the clock (headless) calls <see cref="FinishPendingLoads"/>
+/// before each frame, so a load started in one frame is done in the next, whatever the machine's
+/// speed: a run stays deterministic.
+/// </para>
 /// </summary>
 public static class AudioFileLoader
 {
     private const string Scheme = "file://";
+
+    // Loads started on this thread and not yet waited for: each host steps its world on one thread.
+    [ThreadStatic] private static List<Task>? pending;
 
     public static AudioLoadRequest Load(string url, Log? log = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         var request = new AudioLoadRequest(url);
         string? path = ToPath(url, out string? error);
-        if (path != null)
+        if (path == null)
         {
-            try
-            {
-                request.Complete(WavReader.ReadFile(path));
-                return request;
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                error = e is FileNotFoundException or DirectoryNotFoundException
-                    ? $"no audio file at {path}"
-                    : $"{path} could not be read: {e.Message}";
-            }
+            Fail(request, url, error!, log);
+            return request;
         }
-        request.Fail(error!);
-        log?.Warning($"audio load of {url} failed: {error}");
+        var reading = Task.Run(() => Read(request, url, path, log));
+        (pending ??= new List<Task>()).Add(reading);
         return request;
+    }
+
+    /// <summary>Waits for every load this thread started that has not finished yet.</summary>
+    public static void FinishPendingLoads()
+    {
+        var loads = pending;
+        if (loads == null || loads.Count == 0) return;
+        foreach (var load in loads) load.Wait();
+        loads.Clear();
+    }
+
+    private static void Read(AudioLoadRequest request, string url, string path, Log? log)
+    {
+        string error;
+        try
+        {
+            request.Complete(WavReader.ReadFile(path));
+            return;
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape the worker: a request left undone would keep its button off for good.
+            error = e is FileNotFoundException or DirectoryNotFoundException
+                ? $"no audio file at {path}"
+                : $"{path} could not be read: {e.Message}";
+        }
+        Fail(request, url, error, log);
+    }
+
+    private static void Fail(AudioLoadRequest request, string url, string error, Log? log)
+    {
+        // Logged before the request shows done, so a caller that sees it done also finds the line.
+        log?.Warning($"audio load of {url} failed: {error}");
+        request.Fail(error);
     }
 
     /// <summary>

@@ -7,7 +7,10 @@ public sealed class AudioLoadRequest
 
     public string Url { get; }
 
-    public bool IsDone { get; private set; }
+    // Set last, by the reading thread, after the clip or the error: whoever sees it done sees them too.
+    private volatile bool done;
+
+    public bool IsDone => done;
 
     /// <summary>The loaded clip; null until done, and null when loading failed.</summary>
     public AudioClip? Clip { get; private set; }
@@ -18,12 +21,12 @@ public sealed class AudioLoadRequest
     internal void Complete(AudioClip clip)
     {
         Clip = clip;
-        IsDone = true;
+        done = true;
     }
 
     internal void Fail(string error)
     {
         Error = error;
-        IsDone = true;
+        done = true;
     }
 }

@@ -227,10 +227,17 @@ public sealed partial class World
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd(this);
     }
 
-    /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>
+    /// Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real
+    /// time have passed. Like the headless host, it lets files being read finish between frames.
+    /// </summary>
     public void Run(float seconds, float frameSeconds = 1f / 60f)
     {
         int frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
-        for (int i = 0; i < frames; i++) Step(frameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            MetroCab.Engine.Audio.AudioFileLoader.FinishPendingLoads();
+            Step(frameSeconds);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 
 namespace MetroCab.Engine.Hosting;
@@ -30,6 +31,9 @@ public sealed class HeadlessHost : IGameHost
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (World.QuitRequested) return false;
+        // Frames here do not follow the clock, so a file being read is waited for, as a frame of
+        // real time would have let it finish: the run stays the same on any machine.
+        AudioFileLoader.FinishPendingLoads();
         World.Step(FrameSeconds);
         FramesRun++;
         return !World.QuitRequested;

@@ -473,6 +473,9 @@ public sealed class UiSystem : IWorldSystem
         {
             var c = components[i];
             if (!Takes(c, kind)) continue;
+            // A press in a scene's first frame comes before the frame's start-up calls: start what
+            // is due now, so no handler runs on a component that has not started.
+            if (!c.IsStarted && c.Enabled) world.Components.RunPendingStarts();
             try
             {
                 switch (kind)

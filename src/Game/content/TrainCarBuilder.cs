@@ -26,6 +26,9 @@ public static class TrainCarBuilder
     /// <summary>The cab's side windows: from and to this far behind the front, between these heights above the body's underside.</summary>
     public const float CabWindowFrom = 0.55f, CabWindowTo = 1.45f, CabWindowBottom = 1.05f, CabWindowTop = 1.9f;
 
+    /// <summary>A window as seen from inside a car: the light outside through glass.</summary>
+    public static readonly Color InsideGlass = Color.FromHex("#8FA4B4");
+
     /// <summary>Faintly tinted, mostly clear: the driver looks out through it.</summary>
     public static readonly Color CabGlass = new(0.62f, 0.74f, 0.82f, 0.16f);
 
@@ -136,6 +139,7 @@ public static class TrainCarBuilder
     private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
     {
         float x = side * (style.Width * 0.5f + 0.016f);
+        float inside = side * (style.Width * 0.5f - 0.02f);
         float y = BodyBottom + 1.4f;
         float doorHalf = style.DoorWidth * 0.5f + 0.35f;
         for (int k = 0; k <= doorCentres.Length; k++)
@@ -150,6 +154,8 @@ public static class TrainCarBuilder
             {
                 float z = from + pane * 0.5f + p * (pane + 0.2f);
                 AuthoringKit.Box(world, "window", parent, new Vector3(x, y, z), new Vector3(0.012f, 0.95f, pane), style.Window);
+                // The shell has no holes: from the saloon a pane shows on its inside, lit like glass.
+                AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
             }
         }
         if (withCab)
@@ -171,6 +177,9 @@ public static class TrainCarBuilder
             leaf.Transform.LocalPosition = new Vector3(side * 0.035f, 0, dz);
             AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth - 0.01f), style.Door);
             AuthoringKit.Box(world, "window", leaf.Transform, new Vector3(side * 0.02f, 1.3f, 0), new Vector3(0.01f, 0.8f, leafWidth - 0.2f), style.Window);
+            // Its face seen from the saloon, just inside the shell, sliding with it.
+            AuthoringKit.Box(world, "panel_inside", leaf.Transform, new Vector3(-side * 0.075f, DoorHeight * 0.5f, 0), new Vector3(0.01f, DoorHeight, leafWidth - 0.01f), style.Interior);
+            AuthoringKit.Shape(world, "window_inside", leaf.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(-side * 0.082f, 1.3f, 0), new Vector3(0.006f, 0.8f, leafWidth - 0.2f));
             return leaf;
         }
         var rear = Leaf("leaf_rear", -leafWidth * 0.5f);

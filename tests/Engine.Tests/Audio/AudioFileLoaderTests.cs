@@ -24,6 +24,7 @@ public sealed class AudioFileLoaderTests : IDisposable
         string url = "file://" + (encode ? Uri.EscapeDataString(path).Replace("%2F", "/") : path);
 
         var request = AudioFileLoader.Load(url);
+        AudioFileLoader.FinishPendingLoads(); // what a host does between frames
 
         Assert.True(request.IsDone);
         Assert.Null(request.Error);
@@ -41,6 +42,7 @@ public sealed class AudioFileLoaderTests : IDisposable
         var world = NewWorld();
 
         var request = world.Audio.LoadClip("file://" + Path.Combine(dir, fileName));
+        AudioFileLoader.FinishPendingLoads();
 
         Assert.True(request.IsDone);
         Assert.Null(request.Clip);
@@ -57,6 +59,26 @@ public sealed class AudioFileLoaderTests : IDisposable
         var request = AudioFileLoader.Load(url);
         Assert.True(request.IsDone);
         Assert.Contains(reason, request.Error);
+    }
+
+    [Fact]
+    public void TheFileIsReadOffTheCallersThread()
+    {
+        // A FIFO's open waits for a writer: the read is stuck until the test writes, yet Load returns.
+        var fifo = Path.Combine(dir, "slow.wav");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+        Assert.True(File.Exists(fifo));
+        var world = NewWorld();
+
+        var request = world.Audio.LoadClip("file://" + fifo);
+
+        Assert.False(request.IsDone);
+        using (var writer = new FileStream(fifo, FileMode.Open, FileAccess.Write)) writer.Write("RIFF...."u8);
+        AudioFileLoader.FinishPendingLoads();
+        Assert.True(request.IsDone);
+        Assert.Null(request.Clip);
+        Assert.NotNull(request.Error);
+        Assert.Single(world.Log.Snapshot(), l => l.StartsWith("[warning] audio load of", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -105,6 +105,98 @@ public class WavFileTests
         Assert.Contains(reason, e.Message);
     }
 
+    /// <summary>Header values → refused (with the reason) or read. Only what a recording of the game can be is read.</summary>
+    public static TheoryData<string, int, int, int, int, string?> Limits => new()
+    {
+        // what, rate, channels, bits, seconds of data, reason (null: read)
+        { "1 Hz", 1, 1, 16, 0, "sample rate of 1 Hz" },
+        { "7999 Hz", 7999, 1, 16, 0, "sample rate of 7999 Hz" },
+        { "8 kHz", 8000, 1, 16, 1, null },
+        { "192 kHz", 192000, 2, 16, 1, null },
+        { "192001 Hz", 192001, 1, 16, 0, "sample rate of 192001 Hz" },
+        { "2 to the 31 Hz", int.MinValue, 1, 16, 0, "sample rate of 2147483648 Hz" },
+        { "8 channels", 8000, 8, 8, 1, null },
+        { "9 channels", 8000, 9, 8, 0, "9 channels" },
+        { "65535 channels", 8000, 65535, 8, 0, "65535 channels" },
+        { "five minutes", 8000, 1, 8, 300, null },
+        { "five minutes and a second", 8000, 1, 8, 301, "lasts 301 s" },
+        { "too many samples", 192000, 8, 8, 20, "samples" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void FormatsNoRecordingCanHaveAreRefusedFromTheirHeader(string what, int rate, int channels, int bits, int seconds, string? reason)
+    {
+        var frames = (long)Math.Abs((long)rate) * seconds;
+        var dir = AudioTestKit.TempDir();
+        try
+        {
+            // Sparse: the samples are declared, not written, so a long clip costs no disk.
+            var path = Path.Combine(dir, what + ".wav");
+            var head = Wav(1, channels, bits, [], rate: rate);
+            long dataBytes = frames * channels * bits / 8;
+            BinaryPrimitives.WriteUInt32LittleEndian(head.AsSpan(head.Length - 4), (uint)dataBytes);
+            using (var f = new FileStream(path, FileMode.Create))
+            {
+                f.Write(head);
+                f.SetLength(head.Length + dataBytes);
+            }
+
+            if (reason == null)
+            {
+                var clip = WavReader.ReadFile(path);
+                Assert.Equal(frames, clip.Frames);
+                Assert.Equal(channels, clip.Channels);
+                return;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.Throws<InvalidDataException>(() => WavReader.ReadFile(path));
+            Assert.Contains(reason, e.Message);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024); // refused before any sample is read
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AHugeFileIsRefusedWithoutReadingIt()
+    {
+        var dir = AudioTestKit.TempDir();
+        try
+        {
+            // Sparse: the size is declared, never written, so the test costs no disk.
+            var path = Path.Combine(dir, "huge.wav");
+            var head = Wav(1, 1, 16, Le16(1, 2));
+            using (var f = new FileStream(path, FileMode.Create))
+            {
+                f.Write(head);
+                f.SetLength(WavReader.MaxFileBytes + 1);
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.Throws<InvalidDataException>(() => WavReader.ReadFile(path));
+            Assert.Contains("MB are read", e.Message);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(64)]
+    public void SamplesThatAreNotNumbersAreSilence(int bits)
+    {
+        double[] values = [0.5, double.NaN, double.PositiveInfinity, double.NegativeInfinity, -0.25];
+        var data = new byte[values.Length * bits / 8];
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (bits == 32) BinaryPrimitives.WriteSingleLittleEndian(data.AsSpan(i * 4), (float)values[i]);
+            else BinaryPrimitives.WriteDoubleLittleEndian(data.AsSpan(i * 8), values[i]);
+        }
+
+        var clip = WavReader.Read(Wav(3, 1, bits, data), "float");
+
+        Assert.Equal([0.5f, 0f, 0f, 0f, -0.25f], clip.Samples);
+    }
+
     [Fact]
     public void WriteFileReplacesTheWholeFileAndLeavesNothingElse()
     {
@@ -140,21 +232,21 @@ public class WavFileTests
 
     // ---- building test files by hand ----
 
-    internal static byte[] Wav(int format, int channels, int bits, byte[] data, bool junkFirst = false, bool dataFirst = false)
+    internal static byte[] Wav(int format, int channels, int bits, byte[] data, bool junkFirst = false, bool dataFirst = false, int rate = 44100)
     {
-        var fmt = ("fmt ", Fmt(format, channels, bits));
+        var fmt = ("fmt ", Fmt(format, channels, bits, rate));
         var dataChunk = ("data", data);
         if (junkFirst) return Chunks(("LIST", new byte[] { 1, 2, 3 }), fmt, dataChunk);
         return dataFirst ? Chunks(dataChunk, fmt) : Chunks(fmt, dataChunk);
     }
 
-    private static byte[] Fmt(int format, int channels, int bits)
+    private static byte[] Fmt(int format, int channels, int bits, int rate = 44100)
     {
         var fmt = new byte[format == 0xFFFE ? 40 : 16];
         BinaryPrimitives.WriteUInt16LittleEndian(fmt, (ushort)format);
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(2), (ushort)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(4), 44100);
-        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(8), 44100 * channels * bits / 8);
+        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(4), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(8), (int)((long)rate * channels * bits / 8));
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(12), (ushort)(channels * bits / 8));
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(14), (ushort)bits);
         if (format == 0xFFFE)

@@ -60,6 +60,7 @@ public sealed class DepotScenarioTests : IDisposable
     [InlineData("quick_access.scenario")]
     [InlineData("inside_trains.scenario")]
     [InlineData("choose_and_drive.scenario")]
+    [InlineData("keys.scenario")]
     public void Scenario_passes_with_no_error_logged(string file)
     {
         var (code, output, world) = run.Run(ScenarioPath(file));

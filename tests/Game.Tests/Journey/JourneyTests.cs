@@ -185,4 +185,19 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
     }
+
+    [Fact]
+    public void A_horn_press_in_the_route_scenes_first_frame_reaches_a_started_horn()
+    {
+        // wait-until hands over as soon as the route scene is live, so the press goes into its first frame.
+        var journey = new Journey().ToCab(TrainNames.L10)
+            .Line("down hornButton")
+            .Line("wait 0.1")
+            .Line("up");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertNoErrorLogged(world);
+        JourneyRun.AssertPassed(code, output);
+    }
 }

@@ -60,8 +60,8 @@ public static class InfoPanelBuilder
 
         sensor.goToSalonButton = Disabled(ScreenCanvas.ScreenButton(column, "goToSalonButton", 0, 88, 165, 58, "Saloon  [G]"));
         sensor.goToCabButton = Disabled(ScreenCanvas.ScreenButton(column, "goToCabButton", 175, 88, 165, 58, "Cab  [C]"));
-        sensor.choiceButton = Disabled(ScreenCanvas.ScreenButton(column, "choiceButton", 0, 12, 340, 66, "Drive this train  [Enter]"));
-        sensor.choiceButton.SceneObject.GetComponent<Image>()!.Color = Orange;
+        // The one way on stands out in the line's orange.
+        sensor.choiceButton = Disabled(ScreenCanvas.Sliced(UiKit.Button(column, "choiceButton", 0, 12, 340, 66, "Drive this train  [Enter]", SpriteKit.RoundedWhite, Orange, 20)));
         ScreenCanvas.Shortcut(column.Owner, Key.G, sensor.goToSalonButton);
         ScreenCanvas.Shortcut(column.Owner, Key.C, sensor.goToCabButton);
         ScreenCanvas.Shortcut(column.Owner, Key.Enter, sensor.choiceButton);

@@ -43,6 +43,7 @@ public static class QuickAccessStripBuilder
         scroll.Content = content;
 
         var buttons = new SceneObject[count];
+        var pressed = new Button?[count];
         for (int i = 0; i < count; i++)
         {
             string train = DepotLayout.Roads[i].Train;
@@ -52,16 +53,18 @@ public static class QuickAccessStripBuilder
             outline.EffectColor = InfoPanelBuilder.Orange;
             outline.EffectDistance = new Vector2(3f, -3f);
             outline.Enabled = false;
-            // A button scrolled out of the view is scrolled back under the marker first.
-            var key = ScreenCanvas.Shortcut(strip.Owner, Keys[i], button);
-            key.scroll = scroll;
-            key.scrollTo = count > 1 ? i / (float)(count - 1) : 0f;
             buttons[i] = button.SceneObject;
+            pressed[i] = button;
         }
 
         // A notch above the view's middle: the current button is scrolled under it.
         var marker = UiKit.Centred(UiKit.Panel(strip, quickAccessEngine.CentreMarkerName, 20 + ViewWidth * 0.5f - 8, 12 + ViewHeight, 16, 8, InfoPanelBuilder.Orange, SpriteKit.White));
         marker.RaycastTarget = false;
+
+        var keys = strip.Owner.AddComponent<QuickAccessKeys>();
+        keys.keys = Keys;
+        keys.buttons = pressed;
+        keys.strip = view.RectTransform;
         return buttons;
     }
 }
