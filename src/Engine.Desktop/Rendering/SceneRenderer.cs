@@ -245,7 +245,8 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Contains(at) && !frustum.Intersects(Bounds.FromCenterSize(at, new Vector3(t.CharacterSize * 20f))))
                 continue;
             if (InFog(at)) continue;
-            Text3D.Draw(font, t);
+            if (t.Face == TextMeshFace.DotMatrix) Text3D.DrawDots(t, textures.Get(DotMatrixFont.Dot).Id);
+            else Text3D.Draw(font, t);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();

@@ -68,4 +68,69 @@ public static class Text3D
         Rlgl.SetTexture(0);
         Rlgl.PopMatrix();
     }
+
+    /// <summary>
+    /// Draws the text as an LED board does: every dot of each character's 5 x 7 cell, the lit ones
+    /// in the text's colour and the others in its unlit colour, shrunk to its widest line's limit.
+    /// </summary>
+    public static unsafe void DrawDots(TextMesh text, uint dotTexture)
+    {
+        string s = text.Text;
+        int lines = 1, widest = 0, run = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] == '\n') { lines++; run = 0; continue; }
+            if (++run > widest) widest = run;
+        }
+        float pitch = text.CharacterSize / DotMatrixFont.CellRows;
+        float fullWidth = (widest * DotMatrixFont.CellColumns - 1) * pitch;
+        if (text.MaxWidth > 0f && fullWidth > text.MaxWidth) pitch *= text.MaxWidth / fullWidth;
+        float lineHeight = DotMatrixFont.CellRows * pitch * text.LineSpacing;
+        float blockHeight = lines * lineHeight - (lineHeight - DotMatrixFont.Rows * pitch);
+
+        int anchor = (int)text.Anchor;
+        int row = anchor / 3, column = anchor % 3;
+        float top = row switch { 0 => 0f, 1 => blockHeight * 0.5f, _ => blockHeight };
+        bool unlit = text.UnlitColor.A > 0f;
+        var lit = SceneRenderer.ToRaylib(text.Color);
+        var off = SceneRenderer.ToRaylib(text.UnlitColor);
+        float half = pitch * 0.42f;
+
+        var model = GlSpace.Model(text.Transform.DrawnLocalToWorld);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(&model.M11);
+        Rlgl.SetTexture(dotTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        int lineStart = 0;
+        while (lineStart <= s.Length)
+        {
+            int lineEnd = s.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = s.Length;
+            float width = ((lineEnd - lineStart) * DotMatrixFont.CellColumns - 1) * pitch;
+            float left = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
+            for (int i = lineStart; i < lineEnd; i++)
+            {
+                float cellLeft = left + (i - lineStart) * DotMatrixFont.CellColumns * pitch;
+                for (int r = 0; r < DotMatrixFont.Rows; r++)
+                    for (int c = 0; c < DotMatrixFont.Columns; c++)
+                    {
+                        bool on = DotMatrixFont.IsLit(s[i], c, r);
+                        if (!on && !unlit) continue;
+                        var colour = on ? lit : off;
+                        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                        float cx = cellLeft + (c + 0.5f) * pitch, cy = top - (r + 0.5f) * pitch;
+                        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(cx - half, cy + half, 0f);
+                        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(cx - half, cy - half, 0f);
+                        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(cx + half, cy - half, 0f);
+                        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(cx + half, cy + half, 0f);
+                    }
+            }
+            top -= lineHeight;
+            lineStart = lineEnd + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
 }

@@ -41,5 +41,13 @@ public sealed class TextMesh : RenderComponent<TextMesh>, IColorTarget
     /// <summary>Extra space between lines, as a fraction of a line (1 = single spacing).</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    public TextMeshFace Face { get; set; } = TextMeshFace.Font;
+
+    /// <summary>Dot matrix: the colour of the dots that are off (transparent draws none), so the board reads as a grid.</summary>
+    public Color UnlitColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Dot matrix: the widest a line may be in scene units; a longer one is drawn smaller to fit. 0 for no limit.</summary>
+    public float MaxWidth { get; set; }
+
     private protected override RenderList<TextMesh> ListOf(RenderRegistry registry) => registry.TextMeshes;
 }

@@ -49,6 +49,16 @@ public static class TrainCarBuilder
         return Along(shape, shape.ScreenEdge, shape.ScreenFrom);
     }
 
+    /// <summary>
+    /// The middle of the cab's route board over the windscreen, in the cab's section (forward, up from
+    /// the body's underside), and the face's outward normal there.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Outward) RouteBoard(TrainStyle style)
+    {
+        var shape = ShapeOf(style.Front, style.Height - BodyBottom);
+        return (Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.09f)), OutwardOf(shape, shape.ScreenEdge));
+    }
+
     public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab)
     {
         var root = world.CreateObject(name, parent);

@@ -15,7 +15,7 @@ public static class saveAudioClip
     public const int HEADER_SIZE = WavWriter.HeaderSize;
 
     /// <summary>Ending of the file being written; start-up clears any a crash left behind.</summary>
-    public const string WritingSuffix = ".writing";
+    public const string WritingSuffix = WavWriter.TemporarySuffix;
 
     private const string Extension = ".wav";
 

@@ -78,8 +78,7 @@ public sealed class IntroMenuScene : SceneDefinition
         intro.contentBtnClickSound = SoundKit.WindowClick;
         intro.controlBtnClickSound = SoundKit.ControllerClick;
         intro.LoadingScreenObject = loading;
-        LocalizationKit.Localize(canvas.Transform);
-        LocalizationKit.Localize(loading.Transform);
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 }

@@ -65,9 +65,7 @@ public sealed class MainMenuScene : SceneDefinition
             sounds.PlayOneShot(SoundKit.ControllerClick);
             settings.SetActive(true);
         });
-        LocalizationKit.Localize(root);
-        LocalizationKit.Localize(settings.Transform);
-        LocalizationKit.Localize(loading.Transform);
+        LocalizationKit.LocalizeScene(world);
         _ = popup;
         yield return 1f;
     }

@@ -7,6 +7,7 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Cab;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
@@ -128,6 +129,7 @@ public sealed class OrangeLineScene : SceneDefinition
         spawner.L10Position = trainAt;
         spawner.S5Position = trainAt;
         spawner.R143Position = trainAt;
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 
@@ -228,8 +230,10 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
 
-        foreach (var texts in new[] { panel.Canvas.Transform, panel.Windows.Transform, panel.Messages.Transform, readouts.Canvas.Transform, loading.Transform, pause.Transform, endRoute.Transform })
-            LocalizationKit.Localize(texts);
+        // The announcements recorded on the orange line's route card, played at their stations.
+        var announcer = services.AddComponent<stationAnnouncer>();
+        announcer.linePrefix = StationDefaults.OrangeLine;
+        announcer.tracker = tracker;
     }
 
     private static AudioSource Source(World world, Transform parent, string name, AudioClip? clip, bool loop)

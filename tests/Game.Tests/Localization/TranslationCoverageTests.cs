@@ -23,7 +23,7 @@ public class TranslationCoverageTests
             Assert.True(russian[i] == english[i] || russian[i].Any(c => c is >= 'А' and <= 'я'), $"line {i + 1} of russian.txt, \"{russian[i]}\", is not Russian");
     }
 
-    public static TheoryData<string> Scenes => new() { SceneNames.IntroMenu, SceneNames.MainMenu };
+    public static TheoryData<string> Scenes => new() { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect };
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -91,7 +91,7 @@ public static class CabPanelBuilder
 
         var windowsCentre = UiKit.Pinned(windows.Transform, "windowsCentre", new Vector2(0.5f)).Transform;
         cab.reverseScreen = BuildReverser(windowsCentre, cab);
-        cab.informatorSettingsWindow = UiKit.Window(windowsCentre, "informatorSettingsWindow", 340, 240, 600, 400, "Informator settings");
+        cab.informatorSettingsWindow = InformatorWindowBuilder.Build(windowsCentre, cab).SceneObject;
         var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform);
 
         var popup = PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);

@@ -38,6 +38,16 @@ public static class LocalizationKit
         return catalogue.Value.TryGetValue(text.Replace('\n', ' '), out int n) ? n : -1;
     }
 
+    /// <summary>Numbers every translatable label of the scene being built; call it last, when every text is in place.</summary>
+    public static int LocalizeScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int count = 0;
+        var roots = world.BuildTarget.RootObjects;
+        for (int i = 0; i < roots.Count; i++) count += Localize(roots[i].Transform);
+        return count;
+    }
+
     /// <summary>Numbers every label at and below <paramref name="root"/> whose text the catalogue holds; returns how many.</summary>
     public static int Localize(Transform root)
     {

@@ -134,10 +134,14 @@ public static class UiKit
         return lamp;
     }
 
-    /// <summary>A window frame with a title bar; starts hidden. Content goes below the returned object.</summary>
-    public static SceneObject Window(Transform parent, string name, float x, float y, float width, float height, string title)
+    /// <summary>
+    /// A window frame with a title; starts hidden. Content goes below the returned object. A window
+    /// that can be dragged gets a darker bar behind its title ("titleBar") to take hold of.
+    /// </summary>
+    public static SceneObject Window(Transform parent, string name, float x, float y, float width, float height, string title, bool titleBar = false)
     {
         var frame = Panel(parent, name, x, y, width, height, FrameColour);
+        if (titleBar) Panel(frame.Transform, "titleBar", 0, height - 44, width, 44, new Color(0.14f, 0.15f, 0.18f, 1f), SpriteKit.White);
         Text(frame.Transform, "title", 12, height - 34, width - 24, 28, title, 18, TextAnchor.MiddleLeft);
         frame.SceneObject.SetActive(false);
         return frame.SceneObject;

@@ -131,7 +131,7 @@ public static class TrainTemplateBuilder
             var climate = world.CreateObject("air_conditioner_system", cabSpace);
             AuthoringKit.Box(world, "climate_vent", climate.Transform, new Vector3(0, train.Style.Height - 0.25f, half - 2.2f), new Vector3(1.2f, 0.06f, 0.6f), Color.FromHex("#C8CCD0"));
         }
-        if (train.HasLedBoards) world.CreateObject("informatorBoardsPack", t);
+        if (train.HasLedBoards) LedBoardsBuilder.Build(world, t, bodies, train.Style);
     }
 
     /// <summary>

@@ -1,0 +1,53 @@
+using MetroCab.Engine.Audio;
+using MetroCab.Engine.Core;
+using MetroCab.Game.Cab;
+using MetroCab.Game.Core;
+using MetroCab.Game.Motion;
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Informator;
+
+/// <summary>
+/// Plays the announcement the player recorded for a station on its route card when the train
+/// stands at that station and opens its doors. A station without a recording stays quiet.
+/// </summary>
+public sealed class stationAnnouncer : Component
+{
+    /// <summary>The key prefix of the line this scene drives (the card's prefix).</summary>
+    public string linePrefix = "";
+
+    /// <summary>The stop-marker tracker: its current marker is the station the train is at.</summary>
+    public stopPositionCotrol? tracker;
+
+    private generalTrainEngine? train;
+    private movementEngine? movement;
+    private bool doorsWereOpen;
+
+    protected override void OnStart()
+    {
+        train = FindFirst<generalTrainEngine>();
+        movement = FindFirst<movementEngine>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (train == null) return;
+        bool open = train.doorsOpened;
+        if (open && !doorsWereOpen && AtStation) Announce(tracker!.i + 1);
+        doorsWereOpen = open;
+    }
+
+    /// <summary>Standing, with the stop gauge of the current marker up.</summary>
+    private bool AtStation => tracker != null && movement != null && movement.spdFloat == 0f && tracker.StopPositionController.SceneObject.ActiveSelf;
+
+    private void Announce(int station)
+    {
+        string clip = PreferenceKeys.StationClip(linePrefix, station);
+        string? path = saveAudioClip.PathOf(World.PersistentDataPath, clip);
+        if (path == null || !File.Exists(path)) return;
+        var loading = AudioFileLoader.Load("file://" + path, Log);
+        if (loading.Clip == null) return;
+        Log.Info($"station {station}: playing its announcement {clip}.wav");
+        FindObject("visAudioSource")?.GetComponent<AudioSource>()?.PlayOneShot(loading.Clip);
+    }
+}
