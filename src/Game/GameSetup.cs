@@ -2,6 +2,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes;
 using MetroCab.Game.Scenes.Trains;
+using MetroCab.Game.Content;
 
 namespace MetroCab.Game;
 
@@ -11,6 +12,8 @@ public static class GameSetup
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // Sounds and sprites are made on a worker from the start, not in the frame that first needs them.
+        ContentWarmup.Start();
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
         world.Scenes.Register(SceneNames.IntroMenu, () => new IntroMenuScene());
         world.Scenes.Register(SceneNames.MainMenu, () => new MainMenuScene());

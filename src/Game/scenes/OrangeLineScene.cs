@@ -52,6 +52,9 @@ public sealed class OrangeLineScene : SceneDefinition
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
 
+        // The sounds and sprites the route uses come from the worker; wait for it a slice at a time.
+        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
         int stationCount = 0;
@@ -63,7 +66,10 @@ public sealed class OrangeLineScene : SceneDefinition
         SkyKit.Build(world, line.Transform);
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
-        SceneryMerge.Merge(world, DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt).Transform);
+        // The hall, then its merge, a slice each: together they would hold one frame too long.
+        var hall = DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
+        yield return (done + 0.5f) / total;
+        SceneryMerge.Merge(world, hall.Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
         yield return ++done / (float)total;
 

@@ -58,7 +58,10 @@ public sealed class TrainSelectScene : SceneDefinition
         world.CreateObject("soundsAudioSource").AddComponent<AudioSource>();
         sensor.loadingScreenObject = LoadingScreenBuilder.Build(world);
         var canvas = Canvas.Create(world, "depotCanvas", sortOrder: 5);
-        Hint(canvas.Transform);
+        var exit = world.CreateObject("depotExit").AddComponent<DepotExit>();
+        exit.backButton = Hint(canvas.Transform);
+        exit.loadingScreenObject = sensor.loadingScreenObject;
+        exit.joystickCanvasName = JoystickBuilder.CanvasName;
         InfoPanelBuilder.Build(canvas.Transform, sensor);
         var buttons = QuickAccessStripBuilder.Build(canvas.Transform);
         walker.GetComponent<FirstPersonWalker>()!.joystick = JoystickBuilder.Build(world, shown: true);
@@ -99,13 +102,17 @@ public sealed class TrainSelectScene : SceneDefinition
         return stand;
     }
 
-    private static void Hint(Transform canvas)
+    /// <summary>The title, how to get about, and the way back to the route cards; returns the back button.</summary>
+    private static Button Hint(Transform canvas)
     {
-        var hint = UiKit.Pinned(canvas, "depotHint", new Vector2(0, 1), 560, 84, new Vector2(20, -20)).Transform;
-        UiKit.Panel(hint, "depotHintBackdrop", 0, 0, 560, 84, UiKit.PanelColour, SpriteKit.Panel);
-        UiKit.Text(hint, "depotTitle", 18, 46, 524, 32, "Depot: choose your train", 22, TextAnchor.MiddleLeft, InfoPanelBuilder.Orange).Bold = true;
-        UiKit.Text(hint, "depotHintText", 18, 8, 524, 40,
+        var hint = UiKit.Pinned(canvas, "depotHint", new Vector2(0, 1), 600, 84, new Vector2(20, -20)).Transform;
+        UiKit.Panel(hint, "depotHintBackdrop", 0, 0, 600, 84, UiKit.PanelColour, SpriteKit.Panel);
+        UiKit.Text(hint, "depotTitle", 18, 46, 420, 32, "Depot: choose your train", 22, TextAnchor.MiddleLeft, InfoPanelBuilder.Orange).Bold = true;
+        UiKit.Text(hint, "depotHintText", 18, 8, 564, 40,
             "W A S D walk, Q E turn, hold a mouse button on the view and drag to look. Step onto a blue bay to see a train; 1 2 3 take you there.",
             14, TextAnchor.UpperLeft, UiKit.CaptionColour);
+        var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
+        ScreenCanvas.Shortcut(hint.Owner, Engine.Input.Key.Escape, back);
+        return back;
     }
 }

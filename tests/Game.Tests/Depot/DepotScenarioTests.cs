@@ -61,6 +61,7 @@ public sealed class DepotScenarioTests : IDisposable
     [InlineData("inside_trains.scenario")]
     [InlineData("choose_and_drive.scenario")]
     [InlineData("keys.scenario")]
+    [InlineData("back_to_routes.scenario")]
     public void Scenario_passes_with_no_error_logged(string file)
     {
         var (code, output, world) = run.Run(ScenarioPath(file));
