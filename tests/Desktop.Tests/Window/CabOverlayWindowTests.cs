@@ -13,7 +13,8 @@ namespace MetroCab.Desktop.Tests.Window;
 /// The route's cab overlays drawn in a real window: the stop-position gauge under every cab
 /// window, and each read-out and button group on its own edge or corner at other window shapes.
 /// METROCAB_KEEP_SHOTS=DIR keeps the screenshots; the ones looked at when this was written are
-/// in Shots/ beside this file.
+/// in Shots/ beside this file, with three of a drive into the first station (the gauge over the
+/// desk's read-out at three window shapes).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class CabOverlayWindowTests : IDisposable
