@@ -185,7 +185,7 @@ internal static class InterfaceSprites
     {
         var r = new Raster(128, 128);
         r.Fill(p => Sdf.Circle(p, r.Center, 62), new Color(1f, 1f, 1f, 0.16f));
-        r.Fill(p => Sdf.Ring(p, r.Center, 58, 4), new Color(1f, 1f, 1f, 0.7f));
+        r.Fill(p => Sdf.Ring(p, r.Center, 58, 4), new Color(1f, 1f, 1f, 0.9f));
         for (int k = 0; k < 12; k++)
         {
             float a = k * MathF.PI / 6f;

@@ -74,6 +74,7 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return (done + 0.5f) / total;
         SceneryMerge.Merge(world, hall.Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
         var stopMarkers = new List<Transform>();
