@@ -52,6 +52,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield break;
         }
 
+        LocalizationKit.AddEngine(world);
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
 
@@ -140,6 +141,7 @@ public sealed class OrangeLineScene : SceneDefinition
         spawner.L10Position = trainAt;
         spawner.S5Position = trainAt;
         spawner.R143Position = trainAt;
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 
