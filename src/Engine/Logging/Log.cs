@@ -11,6 +11,7 @@ public sealed class Log : IDisposable
     public const int MemoryCharacters = 2 * 1024 * 1024;
 
     private readonly object gate = new();
+    private readonly RepeatedErrors repeats = new();
     private readonly LogLines lines = new(MemoryCharacters);
     private TextWriter? file;
 
@@ -35,15 +36,17 @@ public sealed class Log : IDisposable
     public bool OpenFile(string path, string? previousPath = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string? problem = null;
+        string? problem = null, rotation = null;
         lock (gate)
         {
             CloseFile();
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-                if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var mode = FileMode.Create;
+                if (previousPath != null && File.Exists(path) && !TryKeepPrevious(path, previousPath, out rotation))
+                    mode = FileMode.Append; // the last run's lines stay in the log itself rather than be lost
+                file = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -52,8 +55,24 @@ public sealed class Log : IDisposable
                 problem = $"log: cannot write '{path}' ({ex.Message}); the log goes to standard error only";
             }
         }
+        if (rotation != null) Warning(rotation);
         if (problem != null) Warning(problem);
         return problem == null;
+    }
+
+    private static bool TryKeepPrevious(string path, string previousPath, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            File.Move(path, previousPath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"log: cannot keep the last run's log as '{previousPath}' ({ex.Message}); this run's lines follow it in '{path}'";
+            return false;
+        }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -71,6 +90,14 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
 
     private void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
+    {
+        // An error met every frame is written once and counted, so it cannot flood the log.
+        if (repeats.Swallow(level, message, out int repeatsBefore)) return;
+        if (repeatsBefore > 0) WriteRepeats(repeatsBefore);
+        WriteLine(level, message, asString);
+    }
+
+    private void WriteLine(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
         string? failure;
         string tag = level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warning] ", _ => "[error] " };
@@ -148,8 +175,16 @@ public sealed class Log : IDisposable
         }
     }
 
+    private void WriteRepeats(int count)
+    {
+        var line = count == 1 ? "(the error above once more)" : $"(the error above {count} more times)";
+        WriteLine(LogLevel.Info, line, line);
+    }
+
     public void Dispose()
     {
+        int pending = repeats.TakeUnwritten();
+        if (pending > 0) WriteRepeats(pending);
         lock (gate) CloseFile();
     }
 }

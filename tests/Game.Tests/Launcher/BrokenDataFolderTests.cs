@@ -137,6 +137,19 @@ public sealed class BrokenDataFolderTests : IDisposable
     }
 
     [Fact]
+    public void WhereTheLastRunsLogCannotBeKeptAsideItIsKeptInTheLogItself()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, "player.previous.log", "in the way"));
+        Run(data.Path);
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(data.Path, "player.log")).Count(l => l.Contains("metrocab starting")));
+        Assert.Single(world!.Log.Snapshot(), l => l.StartsWith("[warning] log: cannot keep the last run's log", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RecordingsLeftHalfWrittenByAKillAreRemovedAtStartUp()
     {
         Directory.CreateDirectory(data.Path);
