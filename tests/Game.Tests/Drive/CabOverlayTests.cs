@@ -1,21 +1,20 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Tests.Journey;
 
 namespace MetroCab.Game.Tests.Drive;
 
-/// <summary>The cab's overlays on the real route: locked controls, on foot, and what is drawn over what.</summary>
-public sealed class CabOverlayTests : IDisposable
+/// <summary>The cab's overlays on the real route, reached the player's way: locked controls, on foot, and what is drawn over what.</summary>
+public sealed class CabOverlayTests
 {
-    private readonly DriveRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Fact]
     public void Locked_controls_say_why_on_foot_only_the_way_back_stays_and_windows_and_messages_cover_the_panel()
     {
-        var (code, output, world) = run.Run(DriveRun.ScenarioPath("cab_overlays.scenario"));
-        DriveRun.AssertPassed(code, output);
-        DriveRun.AssertNoErrorLogged(world);
+        using var journey = new JourneyRun();
+        var cab = File.ReadAllLines(DriveRun.ScenarioPath("cab_overlays.scenario"));
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("R143").CloseInterstitial().Lines(cab));
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
 
         // Left open by the scenario: three windows and the dialog. Add the gauge and the pause screen.
         world.FindAllObjects("StopPositionController")[0].SetActive(true);
@@ -37,6 +36,25 @@ public sealed class CabOverlayTests : IDisposable
                     var (bottom, _) = DrawRange(world, above);
                     Assert.True(top < bottom, $"'{below}' (up to {top}) is drawn over '{above}' (from {bottom})");
                 }
+    }
+
+    [Fact]
+    public void The_banner_shown_by_the_master_switch_leaves_the_next_signal_display_clear()
+    {
+        // The banner exists only on the player's way in (its service starts in an earlier scene).
+        using var journey = new JourneyRun();
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("L10").CloseInterstitial().Lines(
+            "click generalSwButton",
+            "wait 0.5",
+            "expect active bannerStrip",
+            "expect active next_signal"));
+        JourneyRun.AssertPassed(code, output);
+
+        world.Ui.Refresh();
+        var banner = world.FindObject("bannerStrip")!.GetComponent<RectTransform>()!.WorldBounds;
+        var signal = world.FindObject("next_signal")!.GetComponent<RectTransform>()!.WorldBounds;
+        Assert.True(banner.YMin >= signal.YMax || banner.XMin >= signal.XMax || banner.XMax <= signal.XMin,
+            $"the banner {banner} covers the next-signal display {signal}");
     }
 
     /// <summary>The first and last draw-list places of the graphics on an object and below it.</summary>

@@ -89,7 +89,8 @@ public static class CabPanelBuilder
         BuildBackToCab(UiKit.Pinned(root, "onFootButtons", new Vector2(0.5f, 0)).Transform, cab);
         UiKit.Text(right, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
 
-        var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 330, 400, 150, "", 64);
+        // Over the middle of the view, clear of the stop-position gauge's caption under it.
+        var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 370, 400, 150, "", 64);
         bigText.SceneObject.SetActive(false);
         cab.controllerBigText = bigText;
 
@@ -142,13 +143,18 @@ public static class CabPanelBuilder
             (cab.forwardButton, CabLock.Controller), (cab.brakesButton, CabLock.Controller), (cab.emgBrakesButton, CabLock.Controller),
             (cab.openDoorsButton, CabLock.Doors), (cab.exitToSaloonButton, CabLock.LeaveCab),
         };
-        foreach (var (button, kind) in locked)
-        {
-            var notice = button!.SceneObject.AddComponent<LockedControlNotice>();
-            notice.cab = cab;
-            notice.button = button;
-            notice.lockKind = kind;
-        }
+        foreach (var (button, kind) in locked) Notice(cab, button!, kind);
+        Notice(cab, cab.playDoorsMessageButton!, CabLock.Announcement).messageName = "doorsMessage";
+        Notice(cab, cab.playServiceMessageButton!, CabLock.Announcement).messageName = "serviceMessage";
+    }
+
+    private static LockedControlNotice Notice(routeInterfaceScript cab, Button button, CabLock kind)
+    {
+        var notice = button.SceneObject.AddComponent<LockedControlNotice>();
+        notice.cab = cab;
+        notice.button = button;
+        notice.lockKind = kind;
+        return notice;
     }
 
     private static Transform Section(Transform console, string name, float along) =>
