@@ -236,6 +236,9 @@ public sealed class OrangeLineScene : SceneDefinition
         // The tablet button of the cab shows the widgets window, and a second press hides it.
         var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
         panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
+        // Of the cab's windows the one opened last comes to the front.
+        foreach (var w in new[] { cab.reverseScreen, cab.informatorSettingsWindow, cab.securityCameraWindow, cab.timeTableWindow, tablet, panel.HelpOverlay })
+            w!.AddComponent<RaiseWhenShown>();
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
