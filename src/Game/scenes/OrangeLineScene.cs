@@ -217,7 +217,7 @@ public sealed class OrangeLineScene : SceneDefinition
         TouchPanelBuilder.Build(Canvas.Create(world, "lookCanvas", sortOrder: 0).Transform);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
-        var endRoute = RouteEndWindowBuilder.Build(world, loading);
+        var endRoute = RouteEndWindowBuilder.Build(world, loading, stopMarkers.Count);
         var pause = PauseScreenBuilder.Build(world, loading);
         var panel = CabPanelBuilder.Build(world);
         var cab = panel.Cab;
@@ -253,6 +253,11 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.StopPositionController = readouts.Gauge;
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
+
+        // Writes down each station stop for the report on the route-end window.
+        var recorder = services.AddComponent<DriveRecorder>();
+        recorder.linePrefix = StationDefaults.OrangeLine;
+        recorder.report = endRoute.SceneObject.GetComponentInChildren<DriveReport>(includeInactive: true);
 
         // The announcements recorded on the orange line's route card, played at their stations.
         var announcer = services.AddComponent<stationAnnouncer>();
