@@ -54,7 +54,10 @@ public static class ContentWarmup
             // The trains' shapes, into a world of the worker's own: what stays is the shared
             // meshes and materials, so the depot and the route only lay the objects out.
             foreach (var style in TrainStyleTable.All)
-                TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
+            {
+                using var scratch = new World(new Log { ToStandardError = false });
+                TrainModelBuilder.Build(scratch, style, "warm_up", null, Vector3.Zero);
+            }
         }
         finally
         {

@@ -16,7 +16,7 @@ public class DevLook
     public void Look()
     {
         if (Environment.GetEnvironmentVariable("METROCAB_DEVLOOK") is not { } what) return;
-        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, Environment.GetEnvironmentVariable("DEVTRAIN") ?? "R143");
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.OrangeLine);
