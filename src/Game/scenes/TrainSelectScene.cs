@@ -30,6 +30,9 @@ public sealed class TrainSelectScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
+        // The trains' shapes, sounds and sprites come from the worker; wait for it a slice at a time.
+        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+
         world.CreateObject("EventSystem").AddComponent<InputModule>();
         world.CreateObject("depot_lighting").AddComponent<DepotLighting>().ambient = DepotPalette.Ambient;
         var light = world.CreateObject("hall_light");
