@@ -18,6 +18,12 @@ public static class Program
             SteadyDriveAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3600);
             return;
         }
+        // "depot [frames]": the same for a walk across the depot's zones.
+        if (args.Length > 0 && args[0] == "depot")
+        {
+            DepotWalkAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3200);
+            return;
+        }
         // "loading [depot]": the frames of the route's (or the depot's) first load, in this fresh process.
         if (args.Length > 0 && args[0] == "loading")
         {

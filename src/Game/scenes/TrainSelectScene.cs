@@ -33,6 +33,8 @@ public sealed class TrainSelectScene : SceneDefinition
         // The trains' shapes, sounds and sprites come from the worker; wait for it a slice at a time.
         foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
 
+        // The shed's hum takes a good part of a second to make: off the loading frames.
+        var hum = Task.Run(() => SoundKit.DepotAmbience);
         world.CreateObject("EventSystem").AddComponent<InputModule>();
         world.CreateObject("depot_lighting").AddComponent<DepotLighting>().ambient = DepotPalette.Ambient;
         var light = world.CreateObject("hall_light");
@@ -40,7 +42,12 @@ public sealed class TrainSelectScene : SceneDefinition
         var sun = light.AddComponent<DirectionalLight>();
         sun.Color = new Color(1f, 0.97f, 0.9f);
         sun.Intensity = 0.28f;
-        SceneryMerge.Merge(world, DepotHallKit.Hall(world).Transform);
+        var hall = world.CreateObject("depot_hall").Transform;
+        DepotHallKit.Ground(world, hall);
+        yield return 0.1f;
+        DepotHallKit.Shed(world, hall);
+        yield return 0.2f;
+        SceneryMerge.Merge(world, hall);
         yield return 0.25f;
 
         var markers = new SceneObject[DepotLayout.Roads.Length];
@@ -78,6 +85,10 @@ public sealed class TrainSelectScene : SceneDefinition
         quick.R143Button = buttons[2];
         quick.FPScontroller = walker;
         quick.contentClickSound = SoundKit.WindowClick;
+        yield return 0.95f;
+
+        while (!hum.IsCompleted) yield return 0.95f;
+        DepotHallKit.Ambience(world, hall, hum.Result);
         yield return 1f;
     }
 

@@ -66,4 +66,38 @@ public class PowerUpTests
         Assert.True(f.Enabled("forwardButton"));
         f.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_power_up_popups_read_in_order_when_the_engine_comes_first()
+    {
+        var f = new CabFixture();
+        var shown = new List<string>();
+        void Watch(float seconds)
+        {
+            for (int n = 0; n < (int)(seconds * 60); n++)
+            {
+                f.World.Frames(1);
+                var text = f.Text("popupText");
+                if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+            }
+        }
+
+        f.Click("batterySwButton");
+        Watch(0.1f);
+        f.Click("generalSwButton");
+        Watch(1.6f);
+        f.Click("batterySwButton");
+        f.Click("engineSwButton");
+        Watch(0.1f);
+        f.Click("compressorSwButton");
+        Watch(16f);
+
+        Assert.Equal(new[]
+        {
+            "Activate Master Sw first!",
+            "Engine is ready.",
+            "Stabilization of pressure... Please wait...",
+            "All systems are ready to go. Good luck!",
+        }, shown);
+    }
 }

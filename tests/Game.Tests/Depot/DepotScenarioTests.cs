@@ -62,6 +62,7 @@ public sealed class DepotScenarioTests : IDisposable
     [InlineData("choose_and_drive.scenario")]
     [InlineData("keys.scenario")]
     [InlineData("back_to_routes.scenario")]
+    [InlineData("walkway.scenario")]
     public void Scenario_passes_with_no_error_logged(string file)
     {
         var (code, output, world) = run.Run(ScenarioPath(file));

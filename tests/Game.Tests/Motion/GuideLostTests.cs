@@ -56,10 +56,25 @@ public class GuideLostTests
     public void Speed_is_handed_to_all_three_movers_every_frame()
     {
         var world = Fixture.NewWorld();
-        var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -12));
-        Assert.Equal(5f, rig.Mover.currentMoveSpd);
-        rig.Engine.spdFloat = -3.5f;
-        world.Frames(1);
-        Assert.Equal(-3.5f, rig.Mover.currentMoveSpd);
+        var holder = world.CreateObject("movement_engine").AddComponent<movementEngine>();
+        // Three cars of their own; hidden, so they only take the speed and slide nowhere.
+        var movers = new trainCarMover[3];
+        for (int i = 0; i < movers.Length; i++)
+        {
+            var car = world.CreateObject("mover" + i);
+            car.SetActive(false);
+            movers[i] = car.AddComponent<trainCarMover>();
+        }
+        holder.firstMoveSensor = movers[0];
+        holder.secondMoveSensor = movers[1];
+        holder.thirdMoveSensor = movers[2];
+        Assert.All(movers, m => Assert.Equal(5f, m.currentMoveSpd));
+
+        foreach (var speed in new[] { -3.5f, 12f })
+        {
+            holder.spdFloat = speed;
+            world.Frames(1);
+            Assert.All(movers, m => Assert.Equal(speed, m.currentMoveSpd));
+        }
     }
 }

@@ -1,5 +1,4 @@
 using MetroCab.Engine.Core;
-using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Tests.Shell;
 
@@ -12,16 +11,11 @@ public sealed class ShellScenarioTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private (int Code, string Output, World? World) Run(string scenario, bool withRoute)
+    // The game's own scenes, the route among them: no stand-in hides what the real path does.
+    private (int Code, string Output, World? World) Run(string scenario)
     {
         World? seen = null;
-        var launcher = new GameLauncher(w =>
-        {
-            GameSetup.Register(w);
-            // Until the route scene lands, a stand-in with the same name.
-            if (withRoute && !w.Scenes.Exists(SceneNames.OrangeLine))
-                w.Scenes.Register(SceneNames.OrangeLine, () => new ShellRig.SlicedScene(SceneNames.OrangeLine, 20));
-        })
+        var launcher = new GameLauncher
         {
             LogToStandardError = false,
             WorldReady = (w, _) => seen = w,
@@ -33,11 +27,11 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData("first-start.scenario", true)]
-    [InlineData("drive-from-start.scenario", true)]
-    public void StartUpScreensPass(string scenario, bool withRoute)
+    [InlineData("first-start.scenario")]
+    [InlineData("drive-from-start.scenario")]
+    public void StartUpScreensPass(string scenario)
     {
-        var (code, output, _) = Run(scenario, withRoute);
+        var (code, output, _) = Run(scenario);
         Assert.True(code == 0, output);
         Assert.EndsWith("0 failed", output.TrimEnd());
     }
@@ -45,7 +39,7 @@ public sealed class ShellScenarioTests : IDisposable
     [Fact]
     public void QuitOnTheStartUpTrainChoiceQuits()
     {
-        var (code, output, world) = Run("quit-from-start.scenario", withRoute: true);
+        var (code, output, world) = Run("quit-from-start.scenario");
         Assert.True(world!.QuitRequested, output);
         Assert.Contains("PASS line 4", output);
         // The runner reports a game that quit under it as a run it could not finish.

@@ -96,7 +96,7 @@ public class LightSignalsSensorTests
         Assert.True(rig.Sensor.ClearingPending);
         rig.DriveTo(39f);
         Assert.True(rig.PopupShown);
-        Assert.Equal(lightSignalsSensor.RedSignalWarning, rig.Popup.Line.Text);
+        Assert.Equal("Moving on red signal!", rig.Popup.Line.Text);
         Assert.Equal("error", rig.Popup.Icon.Sprite!.Name);
         Assert.Same(rig.Red, rig.SignalImage.Sprite);
         rig.World.Run(12f);

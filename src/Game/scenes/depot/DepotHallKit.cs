@@ -19,19 +19,21 @@ public static class DepotHallKit
 
     private static readonly Color RailColour = Color.FromHex("#8E9094");
 
-    public static SceneObject Hall(World world)
+    /// <summary>The painted floor and the three roads with their pits, rails and buffer stops.</summary>
+    public static void Ground(World world, Transform hall)
     {
-        var hall = world.CreateObject("depot_hall");
-        var t = hall.Transform;
-        Floor(world, t);
-        foreach (var road in Roads) Road(world, t, road.Z);
-        Walls(world, t);
-        Columns(world, t);
-        Roof(world, t);
-        for (int i = 0; i < Roads.Length; i++) RoadBoard(world, t, i + 1, Roads[i].Train, Roads[i].Z);
-        Clutter(world, t);
-        Ambience(world, t);
-        return hall;
+        Floor(world, hall);
+        foreach (var road in Roads) Road(world, hall, road.Z);
+    }
+
+    /// <summary>Walls, columns, roof with its lamps, the road boards and the clutter.</summary>
+    public static void Shed(World world, Transform hall)
+    {
+        Walls(world, hall);
+        Columns(world, hall);
+        Roof(world, hall);
+        for (int i = 0; i < Roads.Length; i++) RoadBoard(world, hall, i + 1, Roads[i].Train, Roads[i].Z);
+        Clutter(world, hall);
     }
 
     /// <summary>The floor's look, broken round the pits, its paint, and one solid slab under it all.</summary>
@@ -218,12 +220,13 @@ public static class DepotHallKit
         }
     }
 
-    private static void Ambience(World world, Transform t)
+    /// <summary>The shed's hum, playing from the start.</summary>
+    public static void Ambience(World world, Transform t, AudioClip clip)
     {
         var ambience = world.CreateObject("enviromentSound", t);
         ambience.Transform.LocalPosition = new Vector3(-20f, 4f, 0);
         var source = ambience.AddComponent<AudioSource>();
-        source.Clip = SoundKit.DepotAmbience;
+        source.Clip = clip;
         source.Loop = true;
         source.Volume = 0.8f;
         source.PlayOnStart = true;
