@@ -184,6 +184,18 @@ internal sealed class Journey
             "expect text endRouteMessage == \"The route is completed\"",
             "expect timescale == 0");
 
+    /// <summary>Paused from the cab, and left by the pause menu's main-menu button for "start_login".</summary>
+    public Journey LeaveByPauseMenu() =>
+        Press("pauseButton", "Escape")
+        .Lines(
+            "expect active pauseScreenObject",
+            "expect timescale == 0")
+        .Press("pauseScreenObject/goToMainMenuButton", "M")
+        .Lines(
+            "expect timescale == 1",
+            "expect active loadingScreenObject",
+            "wait-until scene == start_login timeout 6");
+
     /// <summary>The route-end window's way back, through the loading screen, to "start_login".</summary>
     public Journey BackToStartUp() =>
         Press("goToMainMenuButton", "Enter")

@@ -80,17 +80,14 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
-    [Fact]
-    public void The_pause_menu_leads_back_to_start_up_and_from_there_to_another_drive()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_menu_leads_back_to_start_up_and_from_there_to_another_drive(bool keyboard)
     {
-        var journey = new Journey().ToCab(TrainNames.R143)
+        var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse).ToCab(TrainNames.R143)
             .CloseInterstitial()
-            .Lines(
-                "click pauseButton",
-                "expect timescale == 0",
-                "click pauseScreenObject/goToMainMenuButton",
-                "expect timescale == 1",
-                "wait-until scene == start_login timeout 6")
+            .LeaveByPauseMenu()
             .ChooseTrain(TrainNames.S5)
             .PowerUp();
 
