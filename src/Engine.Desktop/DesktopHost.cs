@@ -93,6 +93,7 @@ public sealed class DesktopHost : IGameHost
         float dt = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         World.Step(dt);
+        SaveRequestedScreenshots();
         Raylib.EndDrawing();
         return !World.QuitRequested;
     }
@@ -103,6 +104,22 @@ public sealed class DesktopHost : IGameHost
         World.Rendering.ScreenWidth = w;
         World.Rendering.ScreenHeight = h;
         World.Screen.Resize(w, h);
+    }
+
+    /// <summary>Writes the pictures the game asked for in this frame, before the buffers swap.</summary>
+    private void SaveRequestedScreenshots()
+    {
+        while (World.Capture.TryTake(out var path))
+        {
+            try
+            {
+                if (TrySaveScreenshot(path)) World.Log.Info($"screenshot saved to '{Path.GetFullPath(path)}'");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                World.Log.Error($"screenshot: could not write '{path}' ({ex.Message})");
+            }
+        }
     }
 
     /// <summary>Draws the world's present state again and writes it as a PNG.</summary>

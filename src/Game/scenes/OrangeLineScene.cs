@@ -15,6 +15,7 @@ using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Shell;
 using MetroCab.Game.Trackside;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes;
 
@@ -218,7 +219,12 @@ public sealed class OrangeLineScene : SceneDefinition
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
+        // F saves a picture of the window, except while the reverser window takes F for forward.
+        services.AddComponent<ScreenshotProcessor>().keyOwners.Add(cab.reverseScreen!);
         SpeakWindowBuilder.Build(panel.Canvas.Transform);
+        // The tablet button of the cab shows the widgets window, and a second press hides it.
+        var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
+        panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);

@@ -169,4 +169,72 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.True(line.Length < 600, $"{line.Length} characters");
         Assert.DoesNotContain(line.TrimEnd('\r'), c => char.IsControl(c));
     }
+
+    private static readonly UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    private static readonly UnixFileMode Open = ReadOnly | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Own(string path, UnixFileMode mode)
+    {
+        OtherUser.Chown(path);
+        File.SetUnixFileMode(path, mode);
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private string Scenario(string text)
+    {
+        var path = Path.Combine(OtherUser.OwnedFolder(Path.Combine(data.Path, "scenarios")), "run.scenario");
+        File.WriteAllText(path, text);
+        Own(path, ReadOnly);
+        return path;
+    }
+
+    [OtherUserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AsAPlayerAStoreOfMode000IsReportedAndLeftAsItIs_AndALogOfMode444IsKeptAsTheLastRuns()
+    {
+        var folder = OtherUser.OwnedFolder(Path.Combine(data.Path, "profile"));
+        var store = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(store, "{\"currentTrainName\": \"S5\"}");
+        Own(store, UnixFileMode.None);
+        var log = Path.Combine(folder, "player.log");
+        File.WriteAllText(log, "the last run\n");
+        Own(log, ReadOnly);
+        var scenario = Scenario("""
+            pref set currentLang "english"
+            expect log contains "is left where it is"
+            expect pref currentLang == "english"
+            """);
+
+        var (code, errors) = OtherUser.RunGame([], "--headless", "--data-dir", folder, "--scenario", scenario);
+
+        Assert.True(code == 0, errors);
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(store));
+        Assert.Equal("{\"currentTrainName\": \"S5\"}", File.ReadAllText(store)); // never written over
+        Assert.Empty(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
+        Assert.Equal("the last run\n", File.ReadAllText(Path.Combine(folder, "player.previous.log")));
+        Assert.Contains("metrocab starting", File.ReadAllText(log));
+    }
+
+    [OtherUserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AsAPlayerADataFolderOfMode555LeavesTheLogOnStandardErrorWithOneWarning()
+    {
+        var dataHome = OtherUser.OwnedFolder(Path.Combine(data.Path, "share"));
+        var configHome = OtherUser.OwnedFolder(Path.Combine(data.Path, "config"));
+        var folder = OtherUser.OwnedFolder(Path.Combine(dataHome, "metrocab"));
+        File.SetUnixFileMode(folder, Open);
+        var scenario = Scenario("""
+            pref set currentLang "english"
+            expect log contains "standard error only"
+            """);
+
+        var (code, errors) = OtherUser.RunGame(["XDG_DATA_HOME=" + dataHome, "XDG_CONFIG_HOME=" + configHome], "--headless", "--scenario", scenario);
+
+        Assert.True(code == 0, errors);
+        Assert.Single(errors.Split('\n'), l => l.StartsWith("[warning] log: ", StringComparison.Ordinal) && l.Contains("standard error only"));
+        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Contains("english", File.ReadAllText(Path.Combine(configHome, "metrocab", "preferences.json")));
+    }
 }

@@ -109,6 +109,23 @@ public static class UiKit
         return field;
     }
 
+    /// <summary>An on/off toggle: a box with a check mark shown while on, its caption to the right.</summary>
+    public static Toggle Toggle(Transform parent, string name, float x, float y, float width, float height, string caption, bool on = false)
+    {
+        var row = Panel(parent, name, x, y, width, height, new Color(1f, 1f, 1f, 0.04f), SpriteKit.White);
+        float box = height - 8;
+        var frame = Panel(row.Transform, "box", 4, 4, box, box, ButtonColour, SpriteKit.White);
+        frame.RaycastTarget = false;
+        var mark = Panel(frame.Transform, "check", 5, 5, box - 10, box - 10, new Color(0.35f, 0.85f, 0.45f, 1f), SpriteKit.White);
+        mark.RaycastTarget = false;
+        var label = Text(row.Transform, "label", box + 14, 0, width - box - 18, height, caption, 16, TextAnchor.MiddleLeft);
+        label.RaycastTarget = false;
+        var toggle = row.SceneObject.AddComponent<Toggle>();
+        toggle.CheckGraphic = mark;
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
+    }
+
     /// <summary>
     /// A switch: a button whose own image shows its face sprite, with a caption under it. The
     /// caption hangs below the switch so the switch's image stays the only graphic on it.
