@@ -31,6 +31,9 @@ public sealed class OrangeLineScene : SceneDefinition
     /// <summary>Degrees outside on the line today, for the cab's climate read-out.</summary>
     public const int OutdoorTemperature = 24;
 
+    /// <summary>The lightmap of the dark tunnels' walls and track while the head lights shine.</summary>
+    public const int HeadLitLightmap = 3;
+
     /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
     private static readonly Color[] Lightmaps =
     {
@@ -49,6 +52,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield break;
         }
 
+        LocalizationKit.AddEngine(world);
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
 
@@ -99,6 +103,8 @@ public sealed class OrangeLineScene : SceneDefinition
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
             // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
             SceneryMerge.Merge(world, piece);
+            // In the dark tube only the head lights show the walls and the track ahead.
+            if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
             var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
             ZoneMarkers(world, markers, path, i, previous);
             if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
@@ -135,6 +141,7 @@ public sealed class OrangeLineScene : SceneDefinition
         spawner.L10Position = trainAt;
         spawner.S5Position = trainAt;
         spawner.R143Position = trainAt;
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 

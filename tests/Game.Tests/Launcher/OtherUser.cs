@@ -60,7 +60,18 @@ internal static class OtherUser
         {
             if ((File.GetUnixFileMode(dir) & UnixFileMode.OtherExecute) == 0) return $"the user nobody cannot reach the build: {dir} is closed to others";
         }
-        return null;
+        // A container may take the right to switch users away even from root.
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("setpriv", ["--reuid=" + Id, "--regid=" + Id, "--clear-groups", "true"]) { RedirectStandardError = true })!;
+            var said = probe.StandardError.ReadToEnd();
+            probe.WaitForExit();
+            return probe.ExitCode == 0 ? null : "setpriv cannot switch to the user nobody here: " + said.Trim();
+        }
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            return "setpriv cannot be run: " + ex.Message;
+        }
     }
 }
 
