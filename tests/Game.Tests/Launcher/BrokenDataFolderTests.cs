@@ -96,6 +96,30 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.True(log.Contains("announcement press 1999"));
     }
 
+    [MountFact]
+    public void ADiskThatFillsMidDriveLeavesTheAnnouncementsPlaying()
+    {
+        using var disk = ScratchMount.Mount(512);
+        var clip = MetroCab.Engine.Audio.AudioClip.Create("doorsMessage", 2205, 1, 22050);
+        MetroCab.Engine.Audio.WavWriter.WriteFile(Path.Combine(disk.Path, "doorsMessage.wav"), clip);
+        var scenario = Path.Combine(data.Path, "presses.scenario");
+        Directory.CreateDirectory(data.Path);
+        var presses = string.Concat(Enumerable.Repeat("click playDoorsMessageButton\nwait-until enabled playDoorsMessageButton timeout 3\n", 40));
+        File.WriteAllText(scenario, "pref set currentTrainName \"R143\"\nstart Orange_line\nwait 0.2\n" + presses);
+        // Room for the start-up lines, not for forty presses' worth.
+        disk.FillLeaving(4096); // one page of the tmpfs
+        World? world = null;
+        var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => world = w };
+        var output = new StringWriter();
+
+        int code = launcher.Run(["--headless", "--data-dir", disk.Path, "--scenario", scenario], output);
+
+        Assert.True(code == 0, output.ToString());
+        Assert.Single(FallbackWarnings(world!));
+        Assert.Equal(40, world!.Log.Snapshot().Count(l => l.EndsWith("] loading passed", StringComparison.Ordinal)));
+        Assert.Contains("metrocab starting", File.ReadAllText(Path.Combine(disk.Path, "player.log"))); // it filled mid-run, not at the start
+    }
+
     [Fact]
     public void EachRunStartsAFreshLogAndKeepsTheLastOneBesideIt()
     {
@@ -110,6 +134,19 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.Single(previous.Split('\n'), l => l.Contains("metrocab starting"));
         Assert.Equal(first.Length, current.Length, tolerance: 40); // one run's worth, not three
         Assert.Equal(2, Directory.GetFiles(data.Path, "player*").Length);
+    }
+
+    [Fact]
+    public void WhereTheLastRunsLogCannotBeKeptAsideItIsKeptInTheLogItself()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, "player.previous.log", "in the way"));
+        Run(data.Path);
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(data.Path, "player.log")).Count(l => l.Contains("metrocab starting")));
+        Assert.Single(world!.Log.Snapshot(), l => l.StartsWith("[warning] log: cannot keep the last run's log", StringComparison.Ordinal));
     }
 
     [Fact]
