@@ -47,10 +47,10 @@ public sealed class IntroMenuScene : SceneDefinition
             19, TextAnchor.MiddleCenter, UiKit.CaptionColour);
 
         var game = MenuKit.Column(p, "introGame", 40, 150, 360, 390, "The game");
-        UiKit.Text(game, "introGameText", 16, 150, 328, 180,
+        UiKit.Text(game, "introGameText", 16, 200, 328, 130,
             "Pick a line on its route card, walk through the depot and choose one of three trains: L10, S5 or R143. Then drive the line from the cab, station by station, to the last stop.",
             16, TextAnchor.UpperLeft);
-        UiKit.Text(game, "introGameMore", 16, 20, 328, 120,
+        UiKit.Text(game, "introGameMore", 16, 70, 328, 110,
             "You can rename the stations and record your own announcements with the microphone.",
             16, TextAnchor.UpperLeft);
 
@@ -62,7 +62,7 @@ public sealed class IntroMenuScene : SceneDefinition
         }
 
         var keys = MenuKit.Column(p, "introKeys", 880, 150, 360, 390, "The keys");
-        MenuKit.KeyList(keys, "intro", 16, 320, 328, CabPanelBuilder.KeyHelp, rowHeight: 29, size: 14);
+        MenuKit.KeyList(keys, "intro", 16, 330, 12, 328, CabPanelBuilder.KeyHelp, rowHeight: 29, size: 14);
         yield return 0.6f;
 
         var confirm = MenuKit.BigButton(p, "confirmButton", 390, 50, 300, 62, "Start driving  [Enter]");

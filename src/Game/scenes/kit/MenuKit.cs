@@ -57,11 +57,21 @@ public static class MenuKit
         return button;
     }
 
-    /// <summary>The keys as a list of rows, key on the left, what it does on the right, from the top at <paramref name="top"/>.</summary>
-    public static void KeyList(Transform parent, string prefix, float x, float top, float width, IReadOnlyList<(string Key, string Action)> keys,
+    /// <summary>
+    /// The keys as a list of rows, key on the left, what it does on the right, from the top at
+    /// <paramref name="top"/> down to <paramref name="bottom"/> at most: a longer list gets
+    /// closer rows in a smaller size, so keys added to the game always fit.
+    /// </summary>
+    public static void KeyList(Transform parent, string prefix, float x, float top, float bottom, float width, IReadOnlyList<(string Key, string Action)> keys,
         float rowHeight = 28, int size = 15)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Count * rowHeight > top - bottom)
+        {
+            float fitted = (top - bottom) / Math.Max(1, keys.Count);
+            size = Math.Max(10, (int)MathF.Floor(size * fitted / rowHeight));
+            rowHeight = fitted;
+        }
         float keyWidth = MathF.Round(width * 0.34f);
         for (int k = 0; k < keys.Count; k++)
         {

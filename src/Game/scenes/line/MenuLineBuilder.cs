@@ -27,8 +27,8 @@ public static class MenuLineBuilder
 
     public static readonly TrackPath Path = new(Segments, new TrackPose(new Vector3(-210, 0, 0), 90f));
 
-    /// <summary>Top speed of the menu's train, in units per second (about 50 km/h).</summary>
-    public const float TrainSpeed = 14f;
+    /// <summary>Top speed of the menu's train, in units per second (about 58 km/h).</summary>
+    public const float TrainSpeed = 16f;
 
     /// <summary>Builds the view and returns the train's root.</summary>
     public static SceneObject Build(World world, string trainName)
@@ -78,7 +78,7 @@ public static class MenuLineBuilder
     private static SceneObject Train(World world, string trainName, Transform listener)
     {
         var style = TrainStyleTable.Find(trainName) ?? TrainStyleTable.L10;
-        var from = Path.PoseIn(0, 10f).At(0, LineGeometry.RailTop);
+        var from = Path.PoseIn(0, 90f).At(0, LineGeometry.RailTop);
         var cars = TrainModelBuilder.Build(world, style, "menu_train", null, from);
         var train = cars[0].Root.Transform.Parent!.Owner;
         train.Transform.Rotation = Path.StartOf(0).Rotation;

@@ -40,7 +40,7 @@ public static class SettingsScreenBuilder
         UiKit.Text(left, "vSyncNote", 20, 96, 520, 40, "Vertical sync waits for the screen's refresh: smoother pictures, no tearing.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
 
         var right = MenuKit.Column(s, "settingsKeys", 630, 110, 610, 510, "Keys in the cab");
-        MenuKit.KeyList(right, "settings", 20, 450, 570, CabPanelBuilder.KeyHelp, rowHeight: 34, size: 16);
+        MenuKit.KeyList(right, "settings", 20, 450, 14, 570, CabPanelBuilder.KeyHelp, rowHeight: 34, size: 16);
 
         var back = MenuKit.BigButton(s, "goBackToMainMenuButton", 490, 24, 300, 62, "Back  [Esc]");
         ScreenCanvas.Shortcut(screen, Key.Escape, back);
