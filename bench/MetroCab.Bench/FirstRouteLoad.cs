@@ -6,19 +6,24 @@ using MetroCab.Game.Shell;
 namespace MetroCab.Bench;
 
 /// <summary>
-/// The route's first load as a player meets it, in a fresh process (nothing made yet): the game
-/// started at "start_login", a train chosen on its card, the loading screen until the route is
-/// live and a second beyond; or the depot's, from the route cards. Each frame is timed from one frame's end to the next, so the build
+/// The route's first load as a player meets it, in a fresh process: from the route cards to the
+/// depot, a train chosen there, the loading screen until the route is live and a second beyond;
+/// or the depot's first load, from the route cards, with nothing made yet. Each frame is timed from one frame's end to the next, so the build
 /// slice, the content it makes and the frame's own work all count. Run it several times; each
 /// run is a new process, since content once made stays made.
 /// </summary>
 public static class FirstRouteLoad
 {
     private const string RouteScenario = """
-        start start_login
+        start route_select
         wait 0.1
-        wait-until active trainChoicePanel timeout 5
-        click trainChoice_L10
+        wait-until active routeCard_orange_line_/selectRouteButton timeout 5
+        click routeCard_orange_line_/selectRouteButton
+        wait-until scene == train_select timeout 120
+        wait 0.5
+        click L10Button
+        wait-until text trainNameText == "L10" timeout 5
+        click choiceButton
         wait-until scene == Orange_line timeout 120
         wait 1
         """;
@@ -32,7 +37,7 @@ public static class FirstRouteLoad
         wait 1
         """;
 
-    private sealed class FrameTimer(string target) : IWorldSystem
+    private sealed class FrameTimer(string from, string target) : IWorldSystem
     {
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private double lastEnd = -1;
@@ -48,7 +53,8 @@ public static class FirstRouteLoad
             bool screen = screenObject != null;
             // The bar tells where the build had got to in that frame.
             float bar = screen ? screenObject!.GetComponentInChildren<LoadingScreen>()?.progressBar?.FillAmount ?? -1f : -1f;
-            if (screen) loading = true;
+            // Only the load that leaves the scene before the one measured.
+            if (screen && world.Scenes.ActiveSceneName == from) loading = true;
             if (loading && world.Scenes.ActiveSceneName == target) live = true;
             if (lastEnd >= 0 && (loading && !live || live && framesAfterLive < 60))
             {
@@ -63,14 +69,20 @@ public static class FirstRouteLoad
     public static void PrintFigures(bool depot)
     {
         string target = depot ? "train_select" : "Orange_line";
+        string from = depot ? "route_select" : "train_select";
         var dataDir = Path.Combine(Path.GetTempPath(), "metrocab-bench-load-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(dataDir, "first_load.scenario");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(path, depot ? DepotScenario : RouteScenario);
         try
         {
-            var timer = new FrameTimer(target);
-            var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => w.AddSystem(timer) };
+            var timer = new FrameTimer(from, target);
+            var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) =>
+            {
+                w.AddSystem(timer);
+                // Loading as in the window, where frames follow the clock and may wait on the worker.
+                w.FramesFollowTheClock = true;
+            } };
             var output = new StringWriter();
             int code = launcher.Run(new[] { "--headless", "--data-dir", dataDir, "--scenario", path }, output);
             if (code != 0) Console.WriteLine($"the scenario failed (exit {code}): {output}");

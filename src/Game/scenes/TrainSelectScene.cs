@@ -31,7 +31,7 @@ public sealed class TrainSelectScene : SceneDefinition
     public override IEnumerable<float> Build(World world)
     {
         // The trains' shapes, sounds and sprites come from the worker; wait for it a slice at a time.
-        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+        foreach (var waiting in ContentWarmup.WaitInSlices(world, 0f)) yield return waiting;
 
         // The shed's hum takes a good part of a second to make: off the loading frames.
         var hum = Task.Run(() => SoundKit.DepotAmbience);
