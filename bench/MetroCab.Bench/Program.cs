@@ -24,6 +24,12 @@ public static class Program
             DepotWalkAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3200);
             return;
         }
+        // "menu [frames]": the same for the main menu with its train going round.
+        if (args.Length > 0 && args[0] == "menu")
+        {
+            MainMenuAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3600);
+            return;
+        }
         // "loading [depot]": the frames of the route's (or the depot's) first load, in this fresh process.
         if (args.Length > 0 && args[0] == "loading")
         {
