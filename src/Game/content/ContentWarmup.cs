@@ -48,17 +48,25 @@ public static class ContentWarmup
     {
         try
         {
-            // Both caches are safe to fill from here; a clip the main thread asks for meanwhile is made once.
-            foreach (var name in SoundKit.Names) SoundKit.Get(name);
-            foreach (var name in SpriteKit.Names) SpriteKit.Get(name);
-            // The trains' shapes, into a world of the worker's own: what stays is the shared
-            // meshes and materials, so the depot and the route only lay the objects out.
-            foreach (var style in TrainStyleTable.All)
-                TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
+            // Each clip and sprite is made on its own (their caches are safe to fill from several
+            // threads; a clip the main thread asks for meanwhile is made once), so the longest of
+            // them, not their sum, is what a first start waits for. The trains' shapes go
+            // together on one worker, into a world of its own: what stays is the shared meshes
+            // and materials, so the depot and the route only lay the objects out.
+            var jobs = new List<Action> { MakeTrains };
+            foreach (var name in SoundKit.Names) jobs.Add(() => SoundKit.Get(name));
+            foreach (var name in SpriteKit.Names) jobs.Add(() => SpriteKit.Get(name));
+            Parallel.Invoke(jobs.ToArray());
         }
         finally
         {
             done.Set();
         }
+    }
+
+    private static void MakeTrains()
+    {
+        foreach (var style in TrainStyleTable.All)
+            TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
     }
 }
