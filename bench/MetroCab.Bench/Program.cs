@@ -24,6 +24,12 @@ public static class Program
             DepotWalkAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3200);
             return;
         }
+        // "process [runs] [metrocab]": the complete drive, each run a fresh process of the game.
+        if (args.Length > 0 && args[0] == "process")
+        {
+            WholeProcessDrive.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, args.Length > 2 ? args[2] : null);
+            return;
+        }
         // "loading": the frames of the route's first load, in this fresh process.
         if (args.Length > 0 && args[0] == "loading")
         {
