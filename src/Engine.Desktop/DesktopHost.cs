@@ -15,6 +15,7 @@ public sealed class DesktopHost : IGameHost
     private readonly FrameRenderer renderer;
     private readonly DesktopWindowOptions options;
     private readonly DesktopInput input;
+    private readonly SdlScreenSaver screenSaver;
     private bool closed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -42,6 +43,7 @@ public sealed class DesktopHost : IGameHost
 
         renderer = new FrameRenderer(world.Log);
         input = new DesktopInput();
+        screenSaver = new SdlScreenSaver(world.Log);
         Attach();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
     }
@@ -73,6 +75,9 @@ public sealed class DesktopHost : IGameHost
         World.Input.Source = input;
         World.Input.Clipboard = input;
         World.Renderer = renderer.Render;
+        // A wish the game has not made yet reads as the window is.
+        World.Display.FullScreen ??= IsFullScreen;
+        World.Display.VSync ??= IsVSync;
         SyncScreenSize();
     }
 
@@ -87,14 +92,35 @@ public sealed class DesktopHost : IGameHost
     {
         if (closed || World.QuitRequested) return false;
         if (Raylib.WindowShouldClose()) return false;
-        if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) World.Display.FullScreen = !IsFullScreen;
+        ApplyDisplay();
 
         SyncScreenSize();
         float dt = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         World.Step(dt);
+        SaveRequestedScreenshots();
         Raylib.EndDrawing();
         return !World.QuitRequested;
+    }
+
+    /// <summary>Whether the window is the borderless monitor-sized one.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Whether frames wait for the screen's refresh.</summary>
+    public bool IsVSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+
+    /// <summary>Brings the window to what the game asks of it: full screen, vertical sync, the screen kept awake.</summary>
+    private void ApplyDisplay()
+    {
+        var wish = World.Display;
+        if (wish.FullScreen is bool full && full != IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        if (wish.VSync is bool sync && sync != IsVSync)
+        {
+            if (sync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        screenSaver.Inhibit(wish.KeepAwake && Raylib.IsWindowFocused());
     }
 
     private void SyncScreenSize()
@@ -103,6 +129,22 @@ public sealed class DesktopHost : IGameHost
         World.Rendering.ScreenWidth = w;
         World.Rendering.ScreenHeight = h;
         World.Screen.Resize(w, h);
+    }
+
+    /// <summary>Writes the pictures the game asked for in this frame, before the buffers swap.</summary>
+    private void SaveRequestedScreenshots()
+    {
+        while (World.Capture.TryTake(out var path))
+        {
+            try
+            {
+                if (TrySaveScreenshot(path)) World.Log.Info($"screenshot saved to '{Path.GetFullPath(path)}'");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                World.Log.Error($"screenshot: could not write '{path}' ({ex.Message})");
+            }
+        }
     }
 
     /// <summary>Draws the world's present state again and writes it as a PNG.</summary>
@@ -135,6 +177,7 @@ public sealed class DesktopHost : IGameHost
         if (closed) return;
         closed = true;
         Detach();
+        screenSaver.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

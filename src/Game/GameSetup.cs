@@ -15,6 +15,8 @@ public static class GameSetup
         // Sounds and sprites are made on a worker from the start, not in the frame that first needs them.
         ContentWarmup.Start();
         world.Scenes.Register(SceneNames.StartLogin, () => new StartLoginScene());
+        world.Scenes.Register(SceneNames.IntroMenu, () => new IntroMenuScene());
+        world.Scenes.Register(SceneNames.MainMenu, () => new MainMenuScene());
         world.Scenes.Register(SceneNames.RouteSelect, () => new RouteSelectScene());
         world.Scenes.Register(SceneNames.TrainSelect, () => new TrainSelectScene());
         world.Scenes.Register(SceneNames.OrangeLine, () => new OrangeLineScene());

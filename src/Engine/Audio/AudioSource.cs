@@ -98,6 +98,15 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Whether <paramref name="sound"/> is sounding on this source, as its main clip or as a one-shot.</summary>
+    public bool IsSounding(AudioClip sound)
+    {
+        if (main.State == AudioVoiceState.Playing && ReferenceEquals(main.Clip, sound)) return true;
+        for (int i = 0; i < oneShots.Count; i++)
+            if (oneShots[i].State == AudioVoiceState.Playing && ReferenceEquals(oneShots[i].Clip, sound)) return true;
+        return false;
+    }
+
     /// <summary>Whether <see cref="Pause"/> holds the main clip part-way.</summary>
     public bool IsPaused => main.State == AudioVoiceState.Paused;
 

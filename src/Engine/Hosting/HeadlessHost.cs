@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IGameHost
         // real time would have let it finish: the run stays the same on any machine.
         AudioFileLoader.FinishPendingLoads();
         World.Step(FrameSeconds);
+        DropScreenshotRequests();
         FramesRun++;
         return !World.QuitRequested;
     }
@@ -47,6 +48,13 @@ public sealed class HeadlessHost : IGameHost
             if (!StepFrame()) return true;
         }
         return World.QuitRequested;
+    }
+
+    /// <summary>Nothing is drawn headless: a picture the game asked for is noted and let go.</summary>
+    private void DropScreenshotRequests()
+    {
+        while (World.Capture.TryTake(out var path))
+            World.Log.Info($"screenshot '{path}' not taken: nothing is drawn without a window");
     }
 
     /// <summary>Nothing is drawn headless, so there is nothing to save.</summary>

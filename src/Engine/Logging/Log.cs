@@ -35,15 +35,17 @@ public sealed class Log : IDisposable
     public bool OpenFile(string path, string? previousPath = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string? problem = null;
+        string? problem = null, rotation = null;
         lock (gate)
         {
             CloseFile();
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-                if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var mode = FileMode.Create;
+                if (previousPath != null && File.Exists(path) && !TryKeepPrevious(path, previousPath, out rotation))
+                    mode = FileMode.Append; // the last run's lines stay in the log itself rather than be lost
+                file = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -52,8 +54,24 @@ public sealed class Log : IDisposable
                 problem = $"log: cannot write '{path}' ({ex.Message}); the log goes to standard error only";
             }
         }
+        if (rotation != null) Warning(rotation);
         if (problem != null) Warning(problem);
         return problem == null;
+    }
+
+    private static bool TryKeepPrevious(string path, string previousPath, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            File.Move(path, previousPath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"log: cannot keep the last run's log as '{previousPath}' ({ex.Message}); this run's lines follow it in '{path}'";
+            return false;
+        }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);

@@ -44,7 +44,7 @@ internal static class PreferenceFileReader
                 reader.Read();
                 var problem = ReadValue(ref reader, out var value);
                 if (badKey != null) problems.Add($"the key {EchoText.Quote(badKey)} is not valid text (bad UTF-8 or a lone surrogate)");
-                else if (problem != null) problems.Add($"key {EchoText.Quote(key!)} {problem}");
+                else if (problem != null) problems.Add($"key {EchoText.Quote(key!)}, which {problem}");
                 else into[key!] = value;
             }
             if (reader.Read()) problems.Add("there is more after the settings object");

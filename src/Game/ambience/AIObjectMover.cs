@@ -1,6 +1,5 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Navigation;
 
 namespace MetroCab.Game.Ambience;
 
@@ -8,20 +7,9 @@ namespace MetroCab.Game.Ambience;
 /// Shuttles its object for ever between where it started and <see cref="targetPosition"/> on
 /// its navigation agent, turning back within 5 of either end.
 /// </summary>
-public sealed class AIObjectMover : Component
+public sealed class AIObjectMover : NavigatedMover
 {
     public const float TurnDistance = 5f;
-
-    public Vector3 startPosition;
-    public Transform? targetPosition;
-    public NavigationAgent? navAgent;
-
-    protected override void OnStart()
-    {
-        startPosition = Transform.Position;
-        navAgent = GetComponent<NavigationAgent>();
-        navAgent!.Destination = targetPosition!.Position;
-    }
 
     protected override void OnFrame()
     {

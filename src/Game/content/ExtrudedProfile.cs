@@ -15,22 +15,24 @@ public static class ExtrudedProfile
     /// <paramref name="caps"/> the ends are closed by fans from the first point, which suits a
     /// closed convex profile (a car body, a nose block) and nothing else.
     /// </summary>
-    public static Mesh Straight(Profile profile, float length, int segments = 1, bool caps = false)
+    public static Mesh Straight(Profile profile, float length, int segments = 1, bool caps = false) =>
+        Straight(profile, length, segments, capStart: caps, capEnd: caps);
+
+    /// <summary>As <see cref="Straight(Profile, float, int, bool)"/>, with each end capped or left open on its own (a piece of a longer body).</summary>
+    public static Mesh Straight(Profile profile, float length, int segments, bool capStart, bool capEnd)
     {
         if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), "a sweep needs a positive length");
         if (segments < 1) throw new ArgumentOutOfRangeException(nameof(segments), "a sweep needs at least one segment");
-        if (caps && !profile.Closed) throw new ArgumentException("only a closed profile can be capped", nameof(caps));
+        if ((capStart || capEnd) && !profile.Closed) throw new ArgumentException("only a closed profile can be capped", nameof(capStart));
         var builder = Sweep(profile, segments, i =>
         {
             float z = length * i / segments;
             return (new Vector3(0, 0, z), Vector3.UnitX, z);
         });
-        if (caps)
-        {
-            AddCap(builder, profile, 0f, front: false);
-            AddCap(builder, profile, length, front: true);
-        }
-        return builder.ToMesh($"{profile.Name} straight {length:0.###}x{segments}{(caps ? " capped" : "")}");
+        if (capStart) AddCap(builder, profile, 0f, front: false);
+        if (capEnd) AddCap(builder, profile, length, front: true);
+        string caps = capStart && capEnd ? " capped" : capStart ? " capped start" : capEnd ? " capped end" : "";
+        return builder.ToMesh($"{profile.Name} straight {length:0.###}x{segments}{caps}");
     }
 
     private static void AddCap(MeshBuilder builder, Profile profile, float z, bool front)

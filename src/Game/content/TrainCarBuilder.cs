@@ -69,19 +69,29 @@ public static class TrainCarBuilder
 
         // Shell; a cab car's ends where its cab begins, the cab being built open round the driver.
         float shellLength = withCab ? style.CarLength - CabDepth : style.CarLength;
-        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
-        var details = world.CreateObject("details", root.Transform);
-        var t = details.Transform;
-
         var doorCentres = new float[style.DoorsPerSide];
         for (int i = 0; i < doorCentres.Length; i++) doorCentres[i] = -halfLength + style.CarLength * (i + 0.5f) / doorCentres.Length;
+
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        var details = world.CreateObject("details", root.Transform);
+        var t = details.Transform;
 
         var doors = new List<TrainDoor>();
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (halfWidth + 0.01f);
-            // The band: a belt of the second colour along the whole side.
-            AuthoringKit.Box(world, "band", t, new Vector3(x, style.BandBottom + style.BandHeight * 0.5f, 0), new Vector3(0.012f, style.BandHeight, style.CarLength - 0.1f), style.Band);
+            // The band: a belt of the second colour along the side, broken by the doorways it would cross.
+            float y = style.BandBottom + style.BandHeight * 0.5f;
+            bool crossesDoors = style.BandBottom < FloorHeight + DoorHeight;
+            float at = -halfLength + 0.05f;
+            foreach (float centre in crossesDoors ? doorCentres : Array.Empty<float>())
+            {
+                float to = centre - style.DoorWidth * 0.5f;
+                if (to > at) AuthoringKit.Box(world, "band", t, new Vector3(x, y, (at + to) * 0.5f), new Vector3(0.012f, style.BandHeight, to - at), style.Band);
+                at = centre + style.DoorWidth * 0.5f;
+            }
+            float end = halfLength - 0.05f;
+            if (end > at) AuthoringKit.Box(world, "band", t, new Vector3(x, y, (at + end) * 0.5f), new Vector3(0.012f, style.BandHeight, end - at), style.Band);
             AddWindows(world, t, style, side, doorCentres, halfLength, withCab);
             for (int i = 0; i < doorCentres.Length; i++)
                 doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth));
@@ -143,8 +153,84 @@ public static class TrainCarBuilder
         return Profile.Solid($"car body {style.Name}", pts.ToArray());
     }
 
-    private static Mesh BodyMesh(TrainStyle style, float length) =>
-        MeshKit.GetOrAdd(FormattableString.Invariant($"car body {style.Name} {length}"), () => ExtrudedProfile.Straight(BodyProfile(style), length, 1, caps: true));
+    /// <summary>
+    /// The shell, open at every doorway on both sides, so an open door shows the platform from
+    /// inside (the shell is seen from both sides). Between the doorways it is the whole section;
+    /// across one, the section without the two side walls from the floor to the door's top.
+    /// </summary>
+    private static Mesh BodyMesh(TrainStyle style, float length, float[] doorCentres, float halfLength) =>
+        MeshKit.GetOrAdd(FormattableString.Invariant($"car body {style.Name} {length} doors {doorCentres.Length}"), () =>
+        {
+            var full = BodyProfile(style);
+            var open = Doorway(full, style.Width * 0.5f, FloorHeight - BodyBottom, FloorHeight - BodyBottom + DoorHeight);
+            var builder = new MeshBuilder();
+            void Piece(Profile profile, float from, float to, bool capStart, bool capEnd)
+            {
+                if (to - from < 1e-3f) return;
+                builder.AddMesh(ExtrudedProfile.Straight(profile, to - from, 1, capStart, capEnd), Matrix4x4.CreateTranslation(0, 0, from));
+            }
+            float at = 0;
+            foreach (float centre in doorCentres)
+            {
+                // Shell coordinates run from the car's rear end; a doorway past the shell's end (into a cab) is cut short.
+                float from = Math.Clamp(centre + halfLength - style.DoorWidth * 0.5f, 0, length);
+                float to = Math.Clamp(centre + halfLength + style.DoorWidth * 0.5f, 0, length);
+                Piece(full, at, from, capStart: at == 0, capEnd: false);
+                foreach (var part in open) Piece(part, from, to, false, false);
+                at = to;
+            }
+            Piece(full, at, length, capStart: at == 0, capEnd: true);
+            return builder.ToMesh($"car body {style.Name} {length}");
+        });
+
+    /// <summary>
+    /// The closed section <paramref name="section"/> without its side walls between the heights
+    /// <paramref name="bottom"/> and <paramref name="top"/>: the open runs that are left (the roof
+    /// over the doorways, the floor below them), in the section's own order.
+    /// </summary>
+    internal static List<Profile> Doorway(Profile section, float halfWidth, float bottom, float top)
+    {
+        // Every edge split where it crosses the two heights, and each piece kept or dropped.
+        var pieces = new List<(Vector2 A, Vector2 B, bool Keep)>();
+        var pts = section.Points;
+        for (int i = 0; i < pts.Length; i++)
+        {
+            Vector2 a = pts[i], b = pts[(i + 1) % pts.Length];
+            var cuts = new List<float> { 0f, 1f };
+            foreach (float y in new[] { bottom, top })
+            {
+                float k = (y - a.Y) / (b.Y - a.Y);
+                if (b.Y != a.Y && k > 0f && k < 1f) cuts.Add(k);
+            }
+            cuts.Sort();
+            for (int c = 0; c + 1 < cuts.Count; c++)
+            {
+                Vector2 p = Vector2.Lerp(a, b, cuts[c]), q = Vector2.Lerp(a, b, cuts[c + 1]);
+                var mid = (p + q) * 0.5f;
+                bool wall = mid.Y > bottom && mid.Y < top && MathF.Abs(mid.X) > halfWidth * 0.5f;
+                pieces.Add((p, q, !wall));
+            }
+        }
+        // Runs of kept pieces, starting after a dropped one so no run is split at the list's end.
+        int start = pieces.FindIndex(e => !e.Keep);
+        var runs = new List<Profile>();
+        if (start < 0) return new List<Profile> { section };
+        List<Vector2>? run = null;
+        for (int n = 1; n <= pieces.Count; n++)
+        {
+            var e = pieces[(start + n) % pieces.Count];
+            if (!e.Keep)
+            {
+                if (run != null) runs.Add(new Profile($"{section.Name} doorway {runs.Count}", run.ToArray(), closed: false, smooth: section.Smooth));
+                run = null;
+                continue;
+            }
+            run ??= new List<Vector2> { e.A };
+            run.Add(e.B);
+        }
+        if (run != null) runs.Add(new Profile($"{section.Name} doorway {runs.Count}", run.ToArray(), closed: false, smooth: section.Smooth));
+        return runs;
+    }
 
     private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
     {
@@ -179,13 +265,13 @@ public static class TrainCarBuilder
         var door = world.CreateObject(name, parent);
         door.Transform.LocalPosition = new Vector3(side * halfWidth, FloorHeight, z);
         float leafWidth = style.DoorWidth * 0.5f;
-        var interior = new Color(0.16f, 0.15f, 0.14f);
-        AuthoringKit.Box(world, "doorway", door.Transform, new Vector3(side * 0.006f, DoorHeight * 0.5f, 0), new Vector3(0.012f, DoorHeight, style.DoorWidth), interior);
+        // No panel behind the leaves: the shell is open there, so with the doors open the platform
+        // shows through. Shut, the leaves overlap a little in the middle and leave no slit.
         SceneObject Leaf(string leafName, float dz)
         {
             var leaf = world.CreateObject(leafName, door.Transform);
-            leaf.Transform.LocalPosition = new Vector3(side * 0.035f, 0, dz);
-            AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth - 0.01f), style.Door);
+            leaf.Transform.LocalPosition = new Vector3(side * (dz > 0 ? 0.035f : 0.04f), 0, dz);
+            AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth + 0.02f), style.Door);
             AuthoringKit.Box(world, "window", leaf.Transform, new Vector3(side * 0.02f, 1.3f, 0), new Vector3(0.01f, 0.8f, leafWidth - 0.2f), style.Window);
             // Its face seen from the saloon, just inside the shell, sliding with it.
             AuthoringKit.Box(world, "panel_inside", leaf.Transform, new Vector3(-side * 0.075f, DoorHeight * 0.5f, 0), new Vector3(0.01f, DoorHeight, leafWidth - 0.01f), style.Interior);

@@ -27,6 +27,12 @@ public static class PreferenceKeys
     /// <summary>What an LED board text reads as while its key is absent.</summary>
     public const string InfoBoardDefault = "Not in service";
 
+    /// <summary>Integer 1 or 0: the game fills the screen (a borderless window the size of the monitor).</summary>
+    public const string FullScreen = "fullScreen";
+
+    /// <summary>Integer 1 or 0: frames wait for the screen's refresh.</summary>
+    public const string VerticalSync = "verticalSync";
+
     /// <summary>Key of the display name of station <paramref name="number"/> (1-based) of the line with <paramref name="prefix"/>.</summary>
     public static string StationName(string prefix, int number) => prefix + number + "_name";
 

@@ -1,5 +1,7 @@
+using System.Collections;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Routines;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
@@ -23,30 +25,31 @@ public sealed class stationAnnouncer : Component
     private movementEngine? movement;
     private bool doorsWereOpen;
 
-    protected override void OnStart()
-    {
-        train = FindFirst<generalTrainEngine>();
-        movement = FindFirst<movementEngine>();
-    }
-
     protected override void OnFrame()
     {
-        if (train == null) return;
+        // The train is spawned as the scene comes in; looked up once it is there.
+        if (train == null)
+        {
+            train = FindFirst<generalTrainEngine>();
+            movement = FindFirst<movementEngine>();
+            if (train == null) return;
+        }
         bool open = train.doorsOpened;
-        if (open && !doorsWereOpen && AtStation) Announce(tracker!.i + 1);
+        if (open && !doorsWereOpen && AtStation) StartRoutine(announce(tracker!.i + 1), nameof(announce));
         doorsWereOpen = open;
     }
 
     /// <summary>Standing, with the stop gauge of the current marker up.</summary>
     private bool AtStation => tracker != null && movement != null && movement.spdFloat == 0f && tracker.StopPositionController.SceneObject.ActiveSelf;
 
-    private void Announce(int station)
+    private IEnumerator announce(int station)
     {
         string clip = PreferenceKeys.StationClip(linePrefix, station);
         string? path = saveAudioClip.PathOf(World.PersistentDataPath, clip);
-        if (path == null || !File.Exists(path)) return;
-        var loading = AudioFileLoader.Load("file://" + path, Log);
-        if (loading.Clip == null) return;
+        if (path == null || !File.Exists(path)) yield break;
+        var loading = World.Audio.LoadClip("file://" + path);
+        while (!loading.IsDone) yield return Wait.NextFrame;
+        if (loading.Clip == null) yield break;
         Log.Info($"station {station}: playing its announcement {clip}.wav");
         FindObject("visAudioSource")?.GetComponent<AudioSource>()?.PlayOneShot(loading.Clip);
     }

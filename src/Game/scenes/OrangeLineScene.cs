@@ -15,6 +15,7 @@ using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Shell;
 using MetroCab.Game.Trackside;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes;
 
@@ -29,6 +30,9 @@ public sealed class OrangeLineScene : SceneDefinition
 
     /// <summary>Degrees outside on the line today, for the cab's climate read-out.</summary>
     public const int OutdoorTemperature = 24;
+
+    /// <summary>The lightmap of the dark tunnels' walls and track while the head lights shine.</summary>
+    public const int HeadLitLightmap = 3;
 
     /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
     private static readonly Color[] Lightmaps =
@@ -48,6 +52,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield break;
         }
 
+        LocalizationKit.AddEngine(world);
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
 
@@ -98,6 +103,8 @@ public sealed class OrangeLineScene : SceneDefinition
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
             // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
             SceneryMerge.Merge(world, piece);
+            // In the dark tube only the head lights show the walls and the track ahead.
+            if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
             var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
             ZoneMarkers(world, markers, path, i, previous);
             if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
@@ -134,6 +141,7 @@ public sealed class OrangeLineScene : SceneDefinition
         spawner.L10Position = trainAt;
         spawner.S5Position = trainAt;
         spawner.R143Position = trainAt;
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 
@@ -218,7 +226,12 @@ public sealed class OrangeLineScene : SceneDefinition
         // The cab leaves this button to the scene: it opens the timetable, and a second press closes it.
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
+        // F saves a picture of the window, except while the reverser window takes F for forward.
+        services.AddComponent<ScreenshotProcessor>().keyOwners.Add(cab.reverseScreen!);
         SpeakWindowBuilder.Build(panel.Canvas.Transform);
+        // The tablet button of the cab shows the widgets window, and a second press hides it.
+        var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
+        panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);

@@ -25,6 +25,7 @@ public sealed class RouteSelectScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
+        LocalizationKit.AddEngine(world);
         world.CreateObject("EventSystem").AddComponent<InputModule>();
         // Before any card: the cards read the station names when they start.
         world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();
@@ -62,6 +63,7 @@ public sealed class RouteSelectScene : SceneDefinition
 
         var dialogCanvas = Canvas.Create(world, "dialogCanvas", sortOrder: 50);
         MessageDialogBuilder.Build(dialogCanvas.Transform);
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 

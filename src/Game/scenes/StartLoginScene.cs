@@ -29,11 +29,7 @@ public sealed class StartLoginScene : SceneDefinition
 
         world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();
         world.CreateObject("AdvertisementSystem").AddComponent<AdvertisementSystem>();
-        var loading = LoadingScreenBuilder.Build(world);
-        // Until the menus exist; remove with MenusPendingFallback.
-        var fallback = world.CreateObject("menusPendingFallback").AddComponent<MenusPendingFallback>();
-        fallback.loadingScreenObject = loading;
-        TrainChoicePanelBuilder.Build(world, fallback);
+        world.CreateObject("displayPreferences").AddComponent<DisplayPreferencesLoader>();
         yield return 0.8f;
 
         // Last, so everything above is there when it routes on.

@@ -5,14 +5,15 @@ using MetroCab.Engine.UI;
 namespace MetroCab.Game.Shell;
 
 /// <summary>
-/// A key that clicks a button of a screen, only where a click on the button would be taken, so
-/// the key can never do what the button would refuse, nor act under a screen that covers it.
-/// The press that showed the screen does not count.
+/// A key that clicks a button (or flips a toggle) of a screen, only where a click on it would be
+/// taken, so the key can never do what the control would refuse, nor act under a screen that
+/// covers it. The press that showed the screen does not count.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
     public Key key;
     public Button? button;
+    public Toggle? toggle;
 
     private long shownFrame = -1;
 
@@ -22,5 +23,10 @@ public sealed class ButtonShortcut : Component
     {
         if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
         World.Ui.PressByKey(key, button);
+        if (toggle != null && toggle.IsInteractable && World.Input.WasKeyPressed(key) && World.Ui.IsReachable(toggle.SceneObject))
+        {
+            World.Input.UseKeyPress(key);
+            toggle.IsOn = !toggle.IsOn;
+        }
     }
 }

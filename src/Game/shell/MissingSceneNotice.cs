@@ -6,12 +6,8 @@ namespace MetroCab.Game.Shell;
 /// <summary>Tells the player, through the scene's dialog, that a screen cannot be opened.</summary>
 internal static class MissingSceneNotice
 {
-    public static void Show(World world, string sceneName)
-    {
-        var fallback = world.FindFirst<MenusPendingFallback>();
-        if (fallback != null && fallback.Offer(sceneName)) return;
+    public static void Show(World world, string sceneName) =>
         Tell(world, $"The screen \"{sceneName}\"\nis not in this version\nof MetroCab yet.");
-    }
 
     public static void ShowBroken(World world, string sceneName) =>
         Tell(world, $"The screen \"{sceneName}\"\ncould not be opened.\nThe details are in player.log.");

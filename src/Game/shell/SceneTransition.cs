@@ -20,19 +20,22 @@ public static class SceneTransition
     public const float HoldSeconds = 2f;
 
     /// <summary>
-    /// Starts loading <paramref name="sceneName"/> with its activation held. A scene this build
-    /// does not have is written to the log and explained to the player instead; then null.
+    /// Starts loading <paramref name="sceneName"/> with its activation held. A screen of the way
+    /// in that this build lacks is passed over for the next one it has (<see cref="SceneChain"/>).
+    /// A scene that cannot be reached is written to the log and explained to the player; then null.
     /// </summary>
     public static SceneLoad? BeginLoad(World world, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!world.Scenes.Exists(sceneName))
+        var target = SceneChain.Resolve(world.Scenes, sceneName);
+        if (target == null)
         {
             world.Log.Error($"cannot go to the scene '{sceneName}': this build has no such scene");
             MissingSceneNotice.Show(world, sceneName);
             return null;
         }
-        var load = world.Scenes.LoadAsync(sceneName);
+        if (target != sceneName) world.Log.Info($"'{sceneName}' is not in this build: going on to '{target}'");
+        var load = world.Scenes.LoadAsync(target);
         load.AllowActivation = false;
         return load;
     }

@@ -4,7 +4,7 @@ namespace MetroCab.Desktop.Tests.Player;
 
 /// <summary>
 /// The game played in its window with real X input at the pixels where its controls are drawn,
-/// found in its screenshots by their looks: a train chosen by key, the interstitial closed by a
+/// found in its screenshots by their looks: the way in by keys, a train chosen in the depot by key, the interstitial closed by a
 /// click on its button, the master switch turned on by a click, the security camera window
 /// dragged by its title bar.
 /// </summary>
@@ -22,8 +22,21 @@ public class PlayerWindowTests
     public void A_player_chooses_a_train_by_key_closes_the_interstitial_turns_on_the_master_switch_and_drags_the_camera_window()
     {
         using var game = new GameWindow(
-            "wait-until active trainChoicePanel timeout 30",
+            "wait-until scene == intro_menu timeout 60",
+            "wait 0.5",
+            "screenshot 00-intro.png",
+            "wait-until scene == main_menu timeout 60",
+            "wait 0.5",
+            "screenshot 00-menu.png",
+            "wait-until scene == route_select timeout 60",
+            "wait 0.5",
+            "screenshot 00-routes.png",
+            "wait-until scene == train_select timeout 90",
+            "wait 1",
             "screenshot 01-choice.png",
+            "wait-until text trainNameText == \"R143(M)\" timeout 30",
+            "wait 0.3",
+            "screenshot 01-chosen.png",
             "wait-until scene == Orange_line timeout 90",
             "expect pref currentTrainName == \"R143\"",
             "wait-until active interstitialCloseButton timeout 20",
@@ -43,7 +56,13 @@ public class PlayerWindowTests
             "screenshot 05-dragged.png",
             "expect active securityCameraWindow");
 
+        // The way in by the keys the screens name: start on the intro and the menu, the orange
+        // line's card, the R143's road in the depot, and the choice.
+        using (game.Shot("00-intro.png")) game.Input.KeyTap("Return");
+        using (game.Shot("00-menu.png")) game.Input.KeyTap("Return");
+        using (game.Shot("00-routes.png")) game.Input.KeyTap("1");
         using (game.Shot("01-choice.png")) game.Input.KeyTap("3");
+        using (game.Shot("01-chosen.png")) game.Input.KeyTap("Return");
 
         using (var shot = game.Shot("02-interstitial.png"))
         {

@@ -81,7 +81,7 @@ internal static partial class VirtualDisplay
         var numberFile = Path.Combine(Path.GetTempPath(), "metrocab-xvfb-" + Guid.NewGuid().ToString("N"));
         // A small shell keeps watch and stops the server once this test process is gone, even when
         // the test host is killed rather than left to exit.
-        const string Watch = "\"$0\" -displayfd 3 -noreset -screen 0 1280x720x24 -nolisten tcp 3>\"$1\" >/dev/null 2>&1 & x=$!; " +
+        const string Watch = "\"$0\" -displayfd 3 -noreset -screen 0 1920x1080x24 -nolisten tcp 3>\"$1\" >/dev/null 2>&1 & x=$!; " +
             "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
         var info = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
         foreach (var a in new[] { "-c", Watch, xvfb, numberFile, Environment.ProcessId.ToString() }) info.ArgumentList.Add(a);

@@ -53,6 +53,27 @@ internal static class MeshAssert
         }
     }
 
+    /// <summary>
+    /// Closed but for some openings: every edge has its partner (positions matched to 0.1 mm)
+    /// unless <paramref name="mayBeOpen"/> allows it. Returns the open edges.
+    /// </summary>
+    public static List<(Vector3 A, Vector3 B)> ClosedExcept(Mesh mesh, Func<Vector3, Vector3, bool> mayBeOpen)
+    {
+        static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X * 1e4f) / 1e4f, MathF.Round(v.Y * 1e4f) / 1e4f, MathF.Round(v.Z * 1e4f) / 1e4f);
+        var edges = new HashSet<(Vector3, Vector3)>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            for (int k = 0; k < 3; k++)
+                edges.Add((Snap(mesh.Vertices[mesh.Indices[t + k]]), Snap(mesh.Vertices[mesh.Indices[t + (k + 1) % 3]])));
+        var open = new List<(Vector3, Vector3)>();
+        foreach (var (a, b) in edges)
+        {
+            if (a == b || edges.Contains((b, a))) continue;
+            Assert.True(mayBeOpen(a, b), $"{mesh}: edge {a} -> {b} has no partner");
+            open.Add((a, b));
+        }
+        return open;
+    }
+
     /// <summary>For a convex solid about <paramref name="center"/>: every face looks away from it.</summary>
     public static void Outward(Mesh mesh, Vector3 center)
     {

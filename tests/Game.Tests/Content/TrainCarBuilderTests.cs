@@ -85,14 +85,30 @@ public class TrainCarBuilderTests
 
     [Theory]
     [MemberData(nameof(Trains))]
-    public void Shell_and_nose_are_closed_solids(string train)
+    public void Shell_is_closed_but_for_its_doorways_and_the_nose_is_a_closed_solid(string train)
     {
         var style = TrainStyleTable.Find(train)!;
         var world = new World();
         var car = TrainCarBuilder.Build(world, style, "car", null, Vector3.Zero, withCab: true);
         var shell = car.Body.GetComponent<MeshRenderer>()!.Mesh!;
         MeshAssert.Valid(shell);
-        MeshAssert.Closed(shell);
+        // The shell's own space runs from the car's rear end; a doorway spans the door's width in
+        // both side walls (the walls' edges beside it run their whole height).
+        var spans = new List<(float From, float To)>();
+        for (int i = 0; i < style.DoorsPerSide; i++)
+        {
+            float centre = style.CarLength * (i + 0.5f) / style.DoorsPerSide;
+            spans.Add((centre - style.DoorWidth * 0.5f, centre + style.DoorWidth * 0.5f));
+        }
+        bool OnDoorway(Vector3 p) => MathF.Abs(p.X) > style.Width * 0.25f
+            && spans.Exists(s => p.Z >= s.From - 1e-3f && p.Z <= s.To + 1e-3f);
+        var open = MeshAssert.ClosedExcept(shell, (a, b) => OnDoorway(a) && OnDoorway(b));
+        // And every doorway inside the shell is open on both sides, so an open door shows what is outside.
+        float end = shell.Bounds.Max.Z;
+        foreach (var (from, to) in spans)
+            foreach (float side in new[] { -1f, 1f })
+                if (to < end)
+                    Assert.Contains(open, e => MathF.Sign(e.A.X) == side && e.A.Z > from - 1e-3f && e.A.Z < to + 1e-3f);
         MeshAssert.Outward(shell, shell.Bounds.Center);
         var nose = car.Cab!.Transform.Find("nose")!.Owner.GetComponent<MeshRenderer>()!.Mesh!;
         MeshAssert.Valid(nose);

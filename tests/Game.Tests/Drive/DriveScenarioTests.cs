@@ -30,6 +30,7 @@ public sealed class DriveScenarioTests : IDisposable
 
     [Theory]
     [InlineData("pause_resume.scenario")]
+    [InlineData("tablet.scenario")]
     [InlineData("straight_into_route.scenario")]
     public void Scenario_passes_with_no_error_logged(string file)
     {
@@ -67,5 +68,30 @@ public sealed class DriveScenarioTests : IDisposable
         DriveRun.AssertNoErrorLogged(world);
         var log = world.Log.Snapshot();
         Assert.Equal(2, log.Count(line => line.EndsWith("] loadIsDone", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1)]          // 4410 frames at 1 Hz would be a 73-minute clip
+    [InlineData(int.MinValue)] // 2^31 Hz
+    public void A_doors_announcement_no_recording_can_be_is_refused_with_one_warning_and_gives_its_button_back(int rate)
+    {
+        var file = WavWriter.ToBytes(AudioClip.Create("doorsMessage", 4410, 1, 44100));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(24), rate);
+        File.WriteAllBytes(Path.Combine(run.DataDir, "doorsMessage.wav"), file);
+        var scenario = Path.Combine(run.DataDir, "..", "absurd.scenario");
+        File.WriteAllText(scenario, """
+            pref set currentTrainName "R143"
+            start Orange_line
+            wait 0.2
+            expect enabled playDoorsMessageButton
+            click playDoorsMessageButton
+            expect disabled playDoorsMessageButton
+            wait-until enabled playDoorsMessageButton timeout 2
+            """);
+
+        var (code, output, world) = run.Run(scenario);
+
+        DriveRun.AssertPassed(code, output);
+        Assert.Single(world.Log.Snapshot(), line => line.StartsWith("[warning] audio load of", StringComparison.Ordinal) && line.Contains("sample rate"));
     }
 }

@@ -57,20 +57,33 @@ internal sealed class Journey
         "wait 0.1",
         "expect scene == start_login");
 
-    /// <summary>From the start-up screen, the train chosen, through the loading screen into the route scene.</summary>
-    public Journey ChooseTrain(string train)
-    {
-        int card = Array.IndexOf(TrainNames.All, train) + 1;
-        return Line("wait-until active trainChoicePanel timeout 5")
-            .Press("trainChoice_" + train, card.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Lines(
-                "expect active loadingScreenObject",
-                $"expect pref currentTrainName == \"{train}\"",
-                // The old scene stays live under the loading screen while the route builds.
-                "expect scene == start_login",
-                "wait-until scene == Orange_line timeout 20",
-                $"expect active {train}");
-    }
+    /// <summary>The first-run intro: the language set to English, confirmed, and on through the loading screen to the main menu.</summary>
+    public Journey Intro() =>
+        Lines(
+            "wait-until scene == intro_menu timeout 10",
+            "wait 0.1",
+            "expect pref currentLang == \"english\"",
+            "expect pref isIntroSetupComlited absent",
+            "expect active introTitle")
+        .Press("confirmButton", "Enter")
+        .Lines(
+            // Written before the main menu starts loading.
+            "expect pref isIntroSetupComlited == \"1\"",
+            "expect active loadingScreenObject",
+            "expect scene == intro_menu",
+            "wait-until scene == main_menu timeout 10");
+
+    /// <summary>The main menu's start: on to the route cards.</summary>
+    public Journey StartFromMainMenu() =>
+        Lines(
+            "wait-until scene == main_menu timeout 10",
+            "wait 0.1",
+            "expect active menuTitle",
+            "expect disabled continueGameButton")
+        .Press("startNewGameButton", "Enter")
+        .Lines(
+            "expect active loadingScreenObject",
+            "wait-until scene == route_select timeout 10");
 
     /// <summary>On the route cards, the orange line's drive button, through the loading screen into the depot.</summary>
     public Journey SelectOrangeLine() =>
@@ -105,7 +118,10 @@ internal sealed class Journey
     }
 
     /// <summary>From a fresh start to the cab of <paramref name="train"/>, every screen on the way.</summary>
-    public Journey ToCab(string train) => StartUp().ChooseTrain(train);
+    public Journey ToCab(string train) => StartUp().Intro().AgainToCab(train);
+
+    /// <summary>From the main menu (or the start-up screen on its way there) to the cab, once the intro is done.</summary>
+    public Journey AgainToCab(string train) => StartFromMainMenu().SelectOrangeLine().ChooseInDepot(train);
 
     // ---- the cab ----
 
@@ -196,11 +212,13 @@ internal sealed class Journey
             "expect active loadingScreenObject",
             "wait-until scene == start_login timeout 6");
 
-    /// <summary>The route-end window's way back, through the loading screen, to "start_login".</summary>
+    /// <summary>The route-end window's way back, through the loading screen, to "start_login" and on to the main menu.</summary>
     public Journey BackToStartUp() =>
         Press("goToMainMenuButton", "Enter")
         .Lines(
             "expect timescale == 1",
             "expect active loadingScreenObject",
-            "wait-until scene == start_login timeout 6");
+            "wait-until scene == start_login timeout 6",
+            // The intro has been seen: straight on to the main menu.
+            "wait-until scene == main_menu timeout 10");
 }

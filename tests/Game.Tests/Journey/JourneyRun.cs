@@ -36,17 +36,9 @@ internal sealed class JourneyRun : IDisposable
         Assert.EndsWith(" 0 failed", output.TrimEnd(), StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// Nothing logged an error but the router's note of a menu scene this build lacks yet (the
-    /// start-up train choice answers it); that exception goes when the menus are in.
-    /// </summary>
+    /// <summary>Nothing logged an error: a screen still to come is passed over without one.</summary>
     public static void AssertNoErrorLogged(World world)
     {
-        foreach (var line in world.Log.Snapshot())
-        {
-            if (line.StartsWith("[error] cannot go to the scene '", StringComparison.Ordinal) && line.EndsWith("': this build has no such scene", StringComparison.Ordinal)
-                && !line.Contains(SceneNames.OrangeLine, StringComparison.Ordinal)) continue;
-            DriveRun.AssertNoError(line);
-        }
+        foreach (var line in world.Log.Snapshot()) DriveRun.AssertNoError(line);
     }
 }

@@ -30,19 +30,19 @@ public sealed class JourneyTests : IDisposable
     }
 
     /// <summary>
-    /// From the route cards (the menus before them are not in yet) into the depot, a train chosen
-    /// there, and the route spawning that train and driving it; with the mouse and with the keys.
+    /// From a fresh start through the intro, the main menu and the route cards into the depot, a
+    /// train chosen there, and the route spawning that train and driving it; with the mouse and
+    /// with the keys.
     /// </summary>
     [Theory]
     [InlineData(TrainNames.L10, false)]
     [InlineData(TrainNames.S5, true)]
     [InlineData(TrainNames.R143, false)]
-    public void From_a_route_card_through_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
+    public void From_start_up_through_the_menus_and_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
     {
         var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse)
-            .Lines("start route_select", "wait 0.2")
-            .SelectOrangeLine()
-            .ChooseInDepot(train)
+            .ToCab(train)
+            .CloseInterstitial()
             .PowerUp()
             .Press("forwardButton", "W", 2)
             .Line("wait-until field movementEngine.spdFloat >= 2 timeout 20");
@@ -68,7 +68,7 @@ public sealed class JourneyTests : IDisposable
                 "expect timescale == 0",
                 "expect active endRouteWindow")
             .BackToStartUp()
-            .ChooseTrain(TrainNames.L10)
+            .AgainToCab(TrainNames.L10)
             // One interstitial a run: the second drive starts without one.
             .Lines("wait 2", "expect inactive houseInterstitial")
             .PowerUp()
@@ -88,7 +88,7 @@ public sealed class JourneyTests : IDisposable
         var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse).ToCab(TrainNames.R143)
             .CloseInterstitial()
             .LeaveByPauseMenu()
-            .ChooseTrain(TrainNames.S5)
+            .AgainToCab(TrainNames.S5)
             .PowerUp();
 
         var (code, output, world) = run.Run(journey);
@@ -105,7 +105,7 @@ public sealed class JourneyTests : IDisposable
             .PowerUp()
             .DriveTheLine()
             .BackToStartUp()
-            .ChooseTrain(TrainNames.S5)
+            .AgainToCab(TrainNames.S5)
             .PowerUp();
 
         var (code, output, world) = run.Run(journey);

@@ -96,6 +96,30 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.True(log.Contains("announcement press 1999"));
     }
 
+    [MountFact]
+    public void ADiskThatFillsMidDriveLeavesTheAnnouncementsPlaying()
+    {
+        using var disk = ScratchMount.Mount(512);
+        var clip = MetroCab.Engine.Audio.AudioClip.Create("doorsMessage", 2205, 1, 22050);
+        MetroCab.Engine.Audio.WavWriter.WriteFile(Path.Combine(disk.Path, "doorsMessage.wav"), clip);
+        var scenario = Path.Combine(data.Path, "presses.scenario");
+        Directory.CreateDirectory(data.Path);
+        var presses = string.Concat(Enumerable.Repeat("click playDoorsMessageButton\nwait-until enabled playDoorsMessageButton timeout 3\n", 40));
+        File.WriteAllText(scenario, "pref set currentTrainName \"R143\"\nstart Orange_line\nwait 0.2\n" + presses);
+        // Room for the start-up lines, not for forty presses' worth.
+        disk.FillLeaving(4096); // one page of the tmpfs
+        World? world = null;
+        var launcher = new GameLauncher { LogToStandardError = false, WorldReady = (w, _) => world = w };
+        var output = new StringWriter();
+
+        int code = launcher.Run(["--headless", "--data-dir", disk.Path, "--scenario", scenario], output);
+
+        Assert.True(code == 0, output.ToString());
+        Assert.Single(FallbackWarnings(world!));
+        Assert.Equal(40, world!.Log.Snapshot().Count(l => l.EndsWith("] loading passed", StringComparison.Ordinal)));
+        Assert.Contains("metrocab starting", File.ReadAllText(Path.Combine(disk.Path, "player.log"))); // it filled mid-run, not at the start
+    }
+
     [Fact]
     public void EachRunStartsAFreshLogAndKeepsTheLastOneBesideIt()
     {
@@ -110,6 +134,19 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.Single(previous.Split('\n'), l => l.Contains("metrocab starting"));
         Assert.Equal(first.Length, current.Length, tolerance: 40); // one run's worth, not three
         Assert.Equal(2, Directory.GetFiles(data.Path, "player*").Length);
+    }
+
+    [Fact]
+    public void WhereTheLastRunsLogCannotBeKeptAsideItIsKeptInTheLogItself()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, "player.previous.log", "in the way"));
+        Run(data.Path);
+
+        var (code, _, world) = Run(data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(data.Path, "player.log")).Count(l => l.Contains("metrocab starting")));
+        Assert.Single(world!.Log.Snapshot(), l => l.StartsWith("[warning] log: cannot keep the last run's log", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -168,5 +205,73 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.Contains(message, line);
         Assert.True(line.Length < 600, $"{line.Length} characters");
         Assert.DoesNotContain(line.TrimEnd('\r'), c => char.IsControl(c));
+    }
+
+    private static readonly UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    private static readonly UnixFileMode Open = ReadOnly | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Own(string path, UnixFileMode mode)
+    {
+        OtherUser.Chown(path);
+        File.SetUnixFileMode(path, mode);
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private string Scenario(string text)
+    {
+        var path = Path.Combine(OtherUser.OwnedFolder(Path.Combine(data.Path, "scenarios")), "run.scenario");
+        File.WriteAllText(path, text);
+        Own(path, ReadOnly);
+        return path;
+    }
+
+    [OtherUserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AsAPlayerAStoreOfMode000IsReportedAndLeftAsItIs_AndALogOfMode444IsKeptAsTheLastRuns()
+    {
+        var folder = OtherUser.OwnedFolder(Path.Combine(data.Path, "profile"));
+        var store = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(store, "{\"currentTrainName\": \"S5\"}");
+        Own(store, UnixFileMode.None);
+        var log = Path.Combine(folder, "player.log");
+        File.WriteAllText(log, "the last run\n");
+        Own(log, ReadOnly);
+        var scenario = Scenario("""
+            pref set currentLang "english"
+            expect log contains "is left where it is"
+            expect pref currentLang == "english"
+            """);
+
+        var (code, errors) = OtherUser.RunGame([], "--headless", "--data-dir", folder, "--scenario", scenario);
+
+        Assert.True(code == 0, errors);
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(store));
+        Assert.Equal("{\"currentTrainName\": \"S5\"}", File.ReadAllText(store)); // never written over
+        Assert.Empty(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
+        Assert.Equal("the last run\n", File.ReadAllText(Path.Combine(folder, "player.previous.log")));
+        Assert.Contains("metrocab starting", File.ReadAllText(log));
+    }
+
+    [OtherUserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AsAPlayerADataFolderOfMode555LeavesTheLogOnStandardErrorWithOneWarning()
+    {
+        var dataHome = OtherUser.OwnedFolder(Path.Combine(data.Path, "share"));
+        var configHome = OtherUser.OwnedFolder(Path.Combine(data.Path, "config"));
+        var folder = OtherUser.OwnedFolder(Path.Combine(dataHome, "metrocab"));
+        File.SetUnixFileMode(folder, Open);
+        var scenario = Scenario("""
+            pref set currentLang "english"
+            expect log contains "standard error only"
+            """);
+
+        var (code, errors) = OtherUser.RunGame(["XDG_DATA_HOME=" + dataHome, "XDG_CONFIG_HOME=" + configHome], "--headless", "--scenario", scenario);
+
+        Assert.True(code == 0, errors);
+        Assert.Single(errors.Split('\n'), l => l.StartsWith("[warning] log: ", StringComparison.Ordinal) && l.Contains("standard error only"));
+        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Contains("english", File.ReadAllText(Path.Combine(configHome, "metrocab", "preferences.json")));
     }
 }

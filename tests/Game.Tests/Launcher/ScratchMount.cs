@@ -33,6 +33,14 @@ internal sealed class ScratchMount : IDisposable
         return new ScratchMount(path);
     }
 
+    /// <summary>Fills the file system until only about <paramref name="bytesLeft"/> bytes fit.</summary>
+    public void FillLeaving(int bytesLeft)
+    {
+        Fill();
+        using var filler = new FileStream(System.IO.Path.Combine(Path, "filler"), FileMode.Open);
+        filler.SetLength(Math.Max(0, filler.Length - bytesLeft));
+    }
+
     /// <summary>Fills the file system until not one more byte fits.</summary>
     public void Fill()
     {

@@ -93,11 +93,12 @@ public class SceneTransitionTests
     [Fact]
     public void AMissingSceneIsLoggedAndExplainedAndTheGameGoesOn()
     {
-        leaver.Go("route_select");
+        // Not on the way to the cab, so nothing stands in for it.
+        leaver.Go("workshop");
         Assert.Null(leaver.loadSceneAsync);
-        Assert.True(world.Log.Contains("[error] cannot go to the scene 'route_select'"));
+        Assert.True(world.Log.Contains("[error] cannot go to the scene 'workshop'"));
         Assert.True(dialog.messageBodyObject!.ActiveSelf);
-        Assert.Contains("route_select", world.TextOf("dialogText"));
+        Assert.Contains("workshop", world.TextOf("dialogText"));
         Assert.False(LoadingScreenObject.ActiveSelf);
 
         world.Frames(3);

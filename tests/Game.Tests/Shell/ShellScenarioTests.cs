@@ -1,4 +1,5 @@
 using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Tests.Shell;
 
@@ -37,11 +38,14 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Fact]
-    public void QuitOnTheStartUpTrainChoiceQuits()
+    public void QuitOnTheIntroQuitsAndWritesNothingButTheLanguage()
     {
         var (code, output, world) = Run("quit-from-start.scenario");
         Assert.True(world!.QuitRequested, output);
-        Assert.Contains("PASS line 4", output);
+        Assert.Contains("PASS line 6", output);
+        // Beyond the station names of the start-up screen, the intro wrote the language alone.
+        var written = world.Preferences.Keys().Where(k => !k.EndsWith("_name", StringComparison.Ordinal));
+        Assert.Equal(new[] { PreferenceKeys.CurrentLanguage }, written);
         // The runner reports a game that quit under it as a run it could not finish.
         Assert.Contains("the game quit", output);
         Assert.Equal(2, code);

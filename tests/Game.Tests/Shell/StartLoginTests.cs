@@ -1,5 +1,7 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
 using MetroCab.Game.Core;
+using MetroCab.Game.Messages;
 using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
@@ -15,8 +17,6 @@ public class StartLoginTests
         world.Scenes.LoadNow(SceneNames.StartLogin);
         world.Frames(2);
     }
-
-    private bool DialogOpen => world.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf;
 
     [Theory]
     [InlineData(false, "intro_menu")]
@@ -35,65 +35,68 @@ public class StartLoginTests
         Assert.NotNull(world.FindFirst<AdvertisementSystem>());
     }
 
-    private bool ChoiceOpen => world.SceneObjectNamed("trainChoicePanel").ActiveSelf;
-
-    [Theory]
-    [InlineData("trainChoice_L10", "L10")]
-    [InlineData("trainChoice_S5", "S5")]
-    [InlineData("trainChoice_R143", "R143")]
-    public void WithoutMenusThePlayerPicksATrainAndDrivesTheRoute(string button, string train)
+    /// <summary>Start-up to the main menu, as a player who has seen the intro.</summary>
+    private void ToMainMenu()
     {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine, 10));
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, "R143");
+        world.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
         Start();
-        Assert.True(world.Log.Contains("cannot go to the scene 'intro_menu'"));
-        Assert.True(ChoiceOpen);
-        Assert.False(DialogOpen);
+        world.Seconds(3f);
+        Assert.Equal(SceneNames.MainMenu, world.Scenes.ActiveSceneName);
+    }
 
-        world.Click(button);
-        Assert.False(ChoiceOpen);
+    [Fact]
+    public void TheMainMenusStartLeadsThroughTheLoadingScreenToTheRouteCards()
+    {
+        ToMainMenu();
+        world.Click("startNewGameButton");
         Assert.True(world.FindObject("loadingScreenObject")!.ActiveInHierarchy);
-        Assert.Equal(train, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
-
-        world.Seconds(2.4f);
-        Assert.Equal(SceneNames.OrangeLine, world.Scenes.ActiveSceneName);
+        world.Seconds(3f);
+        Assert.Equal(SceneNames.RouteSelect, world.Scenes.ActiveSceneName);
     }
 
     [Fact]
-    public void TheDigitKeysPickTheTrainsInCardOrder()
+    public void TheMenuKeysWaitWhileTheAboutWindowCoversTheMenu()
     {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        Start();
-        world.Input.PressKey(MetroCab.Engine.Input.Key.Digit2);
-        world.Frames(1);
-        world.Input.ReleaseKey(MetroCab.Engine.Input.Key.Digit2);
-        world.Frames(1);
-        Assert.False(ChoiceOpen);
-        Assert.Equal(TrainNames.S5, world.Preferences.GetString(PreferenceKeys.CurrentTrainName));
-    }
-
-    [Fact]
-    public void QuitEndsTheGame()
-    {
-        world.Register(new ShellRig.SlicedScene(SceneNames.OrangeLine));
-        Start();
-        world.Click("trainChoiceQuit");
+        ToMainMenu();
+        Tap(Key.A);
+        Assert.True(world.FindObject("aboutWindowObject") != null);
+        // Q would quit from the menu, but the about window covers the menu's quit button.
+        Tap(Key.Q);
+        Assert.False(world.QuitRequested);
+        Tap(Key.Escape);
+        Assert.Null(world.FindObject("aboutWindowObject"));
+        Tap(Key.Q);
         Assert.True(world.QuitRequested);
-        Assert.Equal(SceneNames.StartLogin, world.Scenes.ActiveSceneName);
+    }
+
+    private void Tap(Key key)
+    {
+        world.Input.PressKey(key);
+        world.Frames(1);
+        world.Input.ReleaseKey(key);
+        world.Frames(1);
     }
 
     [Fact]
-    public void WithNeitherMenusNorRouteThePlayerIsToldSo()
+    public void WithoutTheRouteCardsAndTheDepotThePlayerIsToldSo()
     {
-        // The game registers the route, so this build of the game has only the start-up scene.
         var bare = Fixture.NewWorld();
         bare.Scenes.Register(SceneNames.StartLogin, () => new MetroCab.Game.Scenes.StartLoginScene());
+        bare.Scenes.Register(SceneNames.MainMenu, () => new MetroCab.Game.Scenes.MainMenuScene());
+        bare.Scenes.Register(SceneNames.OrangeLine, () => new MetroCab.Game.Scenes.OrangeLineScene());
+        bare.Preferences.SetInt(PreferenceKeys.IsIntroSetupCompleted, 1);
         bare.Scenes.LoadNow(SceneNames.StartLogin);
+        bare.Seconds(3f);
+        bare.Click("startNewGameButton");
+
+        // The route cards may be passed over, the depot never: the route would have no train.
+        var dialog = bare.FindFirst<createDialogMessage>()!;
+        Assert.True(dialog.messageBodyObject!.ActiveSelf);
+        Assert.Contains("route_select", bare.TextOf("dialogText"));
         bare.Frames(2);
-        Assert.True(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
-        Assert.Equal(MenusPendingFallback.MenusMissingNoRoute, bare.TextOf("dialogText"));
         bare.Click("dialogOkButton");
-        Assert.False(bare.FindFirst<MetroCab.Game.Messages.createDialogMessage>()!.messageBodyObject!.ActiveSelf);
+        Assert.False(dialog.messageBodyObject.ActiveSelf);
         Assert.False(bare.QuitRequested);
+        Assert.Equal(SceneNames.MainMenu, bare.Scenes.ActiveSceneName);
     }
 }

@@ -55,4 +55,7 @@ public sealed class CabPanel
     public Button HornButton { get; }
 
     public SceneObject HelpOverlay { get; }
+
+    /// <summary>The tablet button of the side column; what it opens is the scene's.</summary>
+    public Button? TabletButton { get; init; }
 }

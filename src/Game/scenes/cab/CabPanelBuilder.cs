@@ -23,6 +23,9 @@ public static class CabPanelBuilder
 {
     public const float Width = 1280;
     public const float Height = 720;
+    /// <summary>The side column's button that the route scene wires to its tablet.</summary>
+    public const string TabletButtonName = "tabletButton";
+
     public const float ConsoleHeight = 210;
 
     /// <summary>The needle's resting angle; the build-up runs from here to full pressure at 157 degrees.</summary>
@@ -46,6 +49,7 @@ public static class CabPanelBuilder
         ("Enter / Escape", "close a message or the notice"),
         ("Escape", "pause / resume"),
         ("F1", "show / hide this help"),
+        ("F", "save a screenshot to the data folder"),
     };
 
     /// <summary>
@@ -110,7 +114,8 @@ public static class CabPanelBuilder
         HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.SceneObject);
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
-        return new CabPanel(canvas, windows, messages, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help);
+        var tablet = horn.Transform.Parent!.Find(TabletButtonName)!.Owner.GetComponent<Button>()!;
+        return new CabPanel(canvas, windows, messages, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help) { TabletButton = tablet };
     }
 
     /// <summary>
@@ -291,6 +296,8 @@ public static class CabPanelBuilder
         var horn = Next("hornButton", "HORN [H]");
         horn.SceneObject.AddComponent<hornButtonControl>();
         cab.hideObjectsWhenInSaloon.Add(horn.SceneObject);
+        // The route scene wires the tablet to its widgets window.
+        cab.hideObjectsWhenInSaloon.Add(Next(TabletButtonName, "TABLET").SceneObject);
         return horn;
     }
 

@@ -109,6 +109,23 @@ public static class UiKit
         return field;
     }
 
+    /// <summary>An on/off toggle: a box with a check mark shown while on, its caption to the right.</summary>
+    public static Toggle Toggle(Transform parent, string name, float x, float y, float width, float height, string caption, bool on = false)
+    {
+        var row = Panel(parent, name, x, y, width, height, new Color(1f, 1f, 1f, 0.04f), SpriteKit.White);
+        float box = height - 8;
+        var frame = Panel(row.Transform, "box", 4, 4, box, box, ButtonColour, SpriteKit.White);
+        frame.RaycastTarget = false;
+        var mark = Panel(frame.Transform, "check", 5, 5, box - 10, box - 10, new Color(0.35f, 0.85f, 0.45f, 1f), SpriteKit.White);
+        mark.RaycastTarget = false;
+        var label = Text(row.Transform, "label", box + 14, 0, width - box - 18, height, caption, 16, TextAnchor.MiddleLeft);
+        label.RaycastTarget = false;
+        var toggle = row.SceneObject.AddComponent<Toggle>();
+        toggle.CheckGraphic = mark;
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
+    }
+
     /// <summary>
     /// A switch: a button whose own image shows its face sprite, with a caption under it. The
     /// caption hangs below the switch so the switch's image stays the only graphic on it.
@@ -145,6 +162,47 @@ public static class UiKit
         Text(frame.Transform, "title", 12, height - 34, width - 24, 28, title, 18, TextAnchor.MiddleLeft);
         frame.SceneObject.SetActive(false);
         return frame.SceneObject;
+    }
+
+    /// <summary>
+    /// A horizontal slider from <paramref name="min"/> to <paramref name="max"/>: a track, a fill
+    /// ("fill") and a round handle ("handle") in a slide area, taking presses and drags along it.
+    /// </summary>
+    public static Slider Slider(Transform parent, string name, float x, float y, float width, float height, float min, float max, float value)
+    {
+        var track = Panel(parent, name, x, y, width, height, new Color(0.18f, 0.2f, 0.24f, 1f), SpriteKit.RoundedWhite);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        var fillArea = Group(track.Transform, "fill_area", 0, 0, width, height);
+        var fill = Panel(fillArea.Transform, "fill", 0, 0, width, height, new Color(0.98f, 0.62f, 0.2f, 1f), SpriteKit.RoundedWhite);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        var area = Group(track.Transform, "handle_area", height * 0.5f, 0, width - height, height);
+        var handle = Panel(area.Transform, "handle", 0, 0, height + 10, height + 10, Color.White, SpriteKit.RoundedWhite);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Place(Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f), new Vector2(height + 10, 10), Vector2.Zero);
+        slider.TargetGraphic = handle;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        return slider;
+    }
+
+    /// <summary>An on/off box with its check mark ("check") and a caption to its right; a click anywhere on it flips it.</summary>
+    public static Toggle Toggle(Transform parent, string name, float x, float y, float width, float height, string caption, bool on, int size = 16)
+    {
+        var row = Panel(parent, name, x, y, width, height, new Color(1f, 1f, 1f, 0f), SpriteKit.White);
+        var toggle = row.SceneObject.AddComponent<Toggle>();
+        var box = Panel(row.Transform, "box", 0, (height - 28) * 0.5f, 28, 28, new Color(0.18f, 0.2f, 0.24f, 1f), SpriteKit.RoundedWhite);
+        box.RaycastTarget = false;
+        var check = Panel(box.Transform, "check", 5, 5, 18, 18, new Color(0.98f, 0.62f, 0.2f, 1f), SpriteKit.RoundedWhite);
+        check.RaycastTarget = false;
+        Text(row.Transform, "caption", 40, 0, width - 40, height, caption, size, TextAnchor.MiddleLeft);
+        toggle.TargetGraphic = box;
+        toggle.CheckGraphic = check;
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
     }
 
     /// <summary>Moves the pivot to the rectangle's middle without moving the rectangle, so it scales and turns about its centre.</summary>

@@ -176,7 +176,7 @@ public static class DepotKit
     }
 
     /// <summary>The face between the rectangular opening and the round tube, so nothing behind the face shows round the arch.</summary>
-    private static Mesh ArchFill(float halfWidth, float height) => MeshKit.GetOrAdd(FormattableString.Invariant($"portal arch {halfWidth} {height}"), () =>
+    internal static Mesh ArchFill(float halfWidth, float height) => MeshKit.GetOrAdd(FormattableString.Invariant($"portal arch {halfWidth} {height}"), () =>
     {
         var tube = ProfileTable.TunnelTube.Points;
         var centre = new Vector2(0, 1.4f);
@@ -200,9 +200,11 @@ public static class DepotKit
             if (dTop != cTop)
             {
                 var corner = new Vector3(dTop ? MathF.Sign(c.X) * halfWidth : MathF.Sign(d.X) * halfWidth, height, 0);
-                int i0 = builder.AddVertex(new Vector3(d, 0), -Vector3.UnitZ, d);
-                int i1 = builder.AddVertex(corner, -Vector3.UnitZ, new Vector2(corner.X, corner.Y));
-                int i2 = builder.AddVertex(new Vector3(c, 0), -Vector3.UnitZ, c);
+                // Lit as the quads beside it, whose normals follow the same winding.
+                var normal = Vector3.Cross(corner - new Vector3(d, 0), new Vector3(c, 0) - new Vector3(d, 0));
+                int i0 = builder.AddVertex(new Vector3(d, 0), normal, d);
+                int i1 = builder.AddVertex(corner, normal, new Vector2(corner.X, corner.Y));
+                int i2 = builder.AddVertex(new Vector3(c, 0), normal, c);
                 builder.AddTriangle(i0, i1, i2);
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Motion;
 
@@ -80,6 +81,19 @@ public static class LineKit
             WallLamp(world, tunnel.Transform, pose, 2.45f, 2.6f, flare: n % 2 == 0);
             if (lit) WallLamp(world, tunnel.Transform, pose, -2.45f, 2.6f, flare: n % 2 == 1);
         });
+    }
+
+    /// <summary>
+    /// Lets the head lights light a dark stretch: every lit model below <paramref name="piece"/>
+    /// (walls, track, sleepers, cables, after merging) gets a lightmap switcher, dark while the
+    /// head lights are off and on <paramref name="headLitIndex"/> while they shine.
+    /// </summary>
+    public static void HeadLit(Transform piece, int headLitIndex)
+    {
+        var renderer = piece.Owner.GetComponent<MeshRenderer>();
+        if (renderer is { Material.Unlit: false } && piece.Owner.GetComponent<lightMapResolutor>() == null)
+            piece.Owner.AddComponent<lightMapResolutor>().BaseLightMapIndex = headLitIndex;
+        for (int i = 0; i < piece.ChildCount; i++) HeadLit(piece.GetChild(i), headLitIndex);
     }
 
     /// <summary>A small glowing lamp box on a tunnel wall, <paramref name="right"/> across from the centre.</summary>

@@ -99,20 +99,31 @@ public static class StationKit
         Piece("dado_track", mid.At(left + 0.17f, 0.8f), new Vector3(0.02f, 1.6f, length), dado);
         Piece("cornice_back", mid.At(right - 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
         Piece("cornice_track", mid.At(left + 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
-        const float mouth = 2.7f, mouthTop = 4.45f;
+        // End walls round the tunnel mouths: a frame as wide as a tube and as tall as its crown,
+        // and the face between that frame and the round tube, so nothing outside shows round it.
+        const float mouth = 3.0f, mouthTop = 4.45f;
         var end = MaterialKit.Solid(LinePalette.Concrete);
+        var arch = DepotKit.ArchFill(mouth, mouthTop);
         void Wall(float s, float from, float to) =>
             Piece("end_wall_left", At(s).At((from + to) * 0.5f, mouthTop * 0.5f), new Vector3(to - from, mouthTop, 0.4f), end);
+        void Arch(float s, float across)
+        {
+            // The face looks back into the hall from either end.
+            var face = s > 0 ? new TrackPose(start.At(across, 0, s - 0.21f), start.Heading) : new TrackPose(start.At(across, 0, s + 0.21f), start.Heading + 180f);
+            AuthoringKit.Shape(world, "end_wall_arch", t, arch, end, face.At(0, 0), rotation: face.Rotation);
+        }
         foreach (float s in new[] { 0f, length })
         {
-            // End walls round the tunnel mouths: the line's at both ends, the other track's bore at the far end only.
+            // The line's mouth at both ends, the other track's bore at the far end only.
             Piece("end_wall", At(s).At((mouth + right) * 0.5f, height * 0.5f), new Vector3(right - mouth, height, 0.4f), end);
             Piece("end_wall_top", At(s).At((left + mouth) * 0.5f, (mouthTop + height) * 0.5f), new Vector3(mouth - left, height - mouthTop, 0.4f), end);
+            Arch(s, 0f);
             if (s == 0f) Wall(s, left, -mouth);
             else
             {
                 Wall(s, left, OtherTrackKit.Across - mouth);
                 Wall(s, OtherTrackKit.Across + mouth, -mouth);
+                Arch(s, OtherTrackKit.Across);
             }
         }
         for (float s = 5; s < length - 2; s += 10)

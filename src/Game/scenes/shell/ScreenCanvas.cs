@@ -52,11 +52,21 @@ internal static class ScreenCanvas
         Sliced(UiKit.Button(parent, name, x, y, width, height, label, SpriteKit.ButtonNormal, Color.White, 19));
 
     /// <summary>Lets a key click the button while the owner is shown (see <see cref="ButtonShortcut"/>).</summary>
-    public static void Shortcut(SceneObject owner, Key key, Button button)
+    public static ButtonShortcut Shortcut(SceneObject owner, Key key, Button button)
     {
         var shortcut = owner.AddComponent<ButtonShortcut>();
         shortcut.key = key;
         shortcut.button = button;
+        return shortcut;
+    }
+
+    /// <summary>Lets a key flip the toggle while the owner is shown.</summary>
+    public static ButtonShortcut Shortcut(SceneObject owner, Key key, Toggle toggle)
+    {
+        var shortcut = owner.AddComponent<ButtonShortcut>();
+        shortcut.key = key;
+        shortcut.toggle = toggle;
+        return shortcut;
     }
 
     /// <summary>A child rectangle of a fixed size at the centre of its parent, for a screen's panel.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
@@ -10,7 +11,8 @@ namespace MetroCab.Game.Scenes.Shell;
 /// <summary>
 /// Speaking to passengers on foot: the speak button ("speakButton"), shown while the pointer is
 /// on someone to speak to, and the speak window ("spaeakWindow") with the passenger's name, the
-/// exchange so far, two questions to ask and a close button. Both start hidden.
+/// exchange so far, two questions to ask and a close button. Both start hidden, on the overlay
+/// that stays while the player is on foot.
 /// </summary>
 public static class SpeakWindowBuilder
 {
@@ -18,10 +20,12 @@ public static class SpeakWindowBuilder
 
     public static speakWindowContent Build(Transform canvas)
     {
-        var speak = ScreenCanvas.Sliced(UiKit.Button(canvas, "speakButton", 540, 84, 200, 50, "SPEAK", SpriteKit.ButtonNormal, Color.White, 17));
+        var bottom = UiKit.Pinned(canvas, "speakButtonArea", new Vector2(0.5f, 0)).Transform;
+        var centre = UiKit.Pinned(canvas, "speakWindowArea", new Vector2(0.5f)).Transform;
+        var speak = ScreenCanvas.Sliced(UiKit.Button(bottom, "speakButton", 540, 84, 200, 50, "SPEAK", SpriteKit.ButtonNormal, Color.White, 17));
         speak.SceneObject.SetActive(false);
 
-        var window = ScreenCanvas.Sliced(UiKit.Panel(canvas, "spaeakWindow", 360, 190, Width, Height, UiKit.FrameColour, SpriteKit.Panel));
+        var window = ScreenCanvas.Sliced(UiKit.Panel(centre, "spaeakWindow", 360, 190, Width, Height, UiKit.FrameColour, SpriteKit.Panel));
         var obj = window.SceneObject;
         obj.SetActive(false);
         var t = window.Transform;

@@ -271,6 +271,7 @@ public static class TrainTemplateBuilder
         var lamp = AuthoringKit.Box(world, "cab_light", cabLights.Transform, new Vector3(0, train.Style.Height - 0.22f, half - 1.4f), new Vector3(0.5f, 0.04f, 0.5f), Color.FromHex("#FFF3D6"));
         lamp.GetComponent<MeshRenderer>()!.Material = MaterialKit.Glowing(Color.FromHex("#FFF3D6"));
         lamp.SetActive(false);
+        CabLightReach(lamp, cabSpace, front.Cab!.Transform);
 
         // The head lights of the leading cab are the pack's first child; they start off.
         var pack = world.CreateObject("head_light_pack", front.Cab!.Transform);
@@ -279,6 +280,26 @@ public static class TrainTemplateBuilder
         heads.Owner.SetActive(false);
 
         return new CabParts(desk.Transform, indicator);
+    }
+
+    /// <summary>The models of the cab that its light lights: what the driver sees of the cab around the desk.</summary>
+    private static readonly string[] CabLit =
+    {
+        "desk", "cab_back_wall", "driver_seat", "controller_base", "readout_case", "desk_switch",
+        "cab_lining", "cab_ceiling", "cab_floor", "cab_frame_lining", "cab_reveal", "cab_post",
+    };
+
+    private static void CabLightReach(SceneObject lamp, params Transform[] cabParts)
+    {
+        var lit = lamp.AddComponent<trainChangeLightmaps>();
+        var renderers = new List<MeshRenderer>();
+        foreach (var part in cabParts)
+        {
+            part.Owner.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (var r in renderers)
+                if (Array.IndexOf(CabLit, r.SceneObject.Name) >= 0 && !lit.objectsList.Contains(r.SceneObject)) lit.objectsList.Add(r.SceneObject);
+        }
+        lamp.AddComponent<cabLightLamp>();
     }
 
     /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>

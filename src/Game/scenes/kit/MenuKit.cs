@@ -1,0 +1,83 @@
+using MetroCab.Engine.Audio;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+
+namespace MetroCab.Game.Scenes.Kit;
+
+/// <summary>The menus' shared look: backdrop, titles, framed columns, big buttons and key lists.</summary>
+public static class MenuKit
+{
+    public static readonly Color Orange = new(0.98f, 0.62f, 0.2f, 1f);
+    public static readonly Color Night = new(0.06f, 0.07f, 0.1f, 1f);
+    public static readonly Color ColumnColour = new(0.12f, 0.14f, 0.18f, 0.92f);
+
+    /// <summary>The menus' interface sound source ("soundsAudioSource"); its own clip is the settings screen's music.</summary>
+    public static AudioSource SoundsSource(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var source = world.CreateObject("soundsAudioSource").AddComponent<AudioSource>();
+        source.Clip = SoundKit.MusicLoop;
+        source.Loop = true;
+        source.Volume = 0.6f;
+        return source;
+    }
+
+    /// <summary>A full-screen backdrop that takes every press.</summary>
+    public static Image Backdrop(Transform canvas, string name, Color? colour = null)
+    {
+        var backdrop = UiKit.Panel(canvas, name, 0, 0, 1280, 720, colour ?? Night, SpriteKit.White);
+        backdrop.RectTransform.Stretch();
+        return backdrop;
+    }
+
+    /// <summary>A screen's title, centred, its middle at height <paramref name="y"/>.</summary>
+    public static Label Title(Transform parent, string name, string text, float y, int size = 46)
+    {
+        var title = UiKit.Text(parent, name, 140, y - 35, 1000, 70, text, size, TextAnchor.MiddleCenter, Orange);
+        title.Bold = true;
+        return title;
+    }
+
+    /// <summary>A framed column with its heading ("heading") at the top; content goes below the returned transform.</summary>
+    public static Transform Column(Transform parent, string name, float x, float y, float width, float height, string heading)
+    {
+        var column = UiKit.Panel(parent, name, x, y, width, height, ColumnColour, SpriteKit.Panel);
+        var t = column.Transform;
+        UiKit.Text(t, "heading", 16, height - 46, width - 32, 34, heading, 22, TextAnchor.MiddleLeft, Orange).Bold = true;
+        return t;
+    }
+
+    /// <summary>A large framed button, its key named in its label.</summary>
+    public static Button BigButton(Transform parent, string name, float x, float y, float width, float height, string label, int size = 20)
+    {
+        var button = UiKit.Button(parent, name, x, y, width, height, label, SpriteKit.ButtonNormal, Color.White, size);
+        button.SceneObject.GetComponent<Image>()!.Type = ImageType.Sliced;
+        return button;
+    }
+
+    /// <summary>
+    /// The keys as a list of rows, key on the left, what it does on the right, from the top at
+    /// <paramref name="top"/> down to <paramref name="bottom"/> at most: a longer list gets
+    /// closer rows in a smaller size, so keys added to the game always fit.
+    /// </summary>
+    public static void KeyList(Transform parent, string prefix, float x, float top, float bottom, float width, IReadOnlyList<(string Key, string Action)> keys,
+        float rowHeight = 28, int size = 15)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Count * rowHeight > top - bottom)
+        {
+            float fitted = (top - bottom) / Math.Max(1, keys.Count);
+            size = Math.Max(10, (int)MathF.Floor(size * fitted / rowHeight));
+            rowHeight = fitted;
+        }
+        float keyWidth = MathF.Round(width * 0.34f);
+        for (int k = 0; k < keys.Count; k++)
+        {
+            float y = top - (k + 1) * rowHeight;
+            UiKit.Text(parent, prefix + "Key" + k, x, y, keyWidth, rowHeight, keys[k].Key, size, TextAnchor.MiddleLeft, Orange);
+            UiKit.Text(parent, prefix + "Action" + k, x + keyWidth + 8, y, width - keyWidth - 8, rowHeight, keys[k].Action, size, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Cab;
+using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
+
+namespace MetroCab.Game.Scenes.Shell;
+
+/// <summary>
+/// The settings screen of the main menu ("settingsScreen"), hidden until its button shows it:
+/// the volume, the language, full screen and vertical sync on the left, the keys on the right,
+/// and the way back (Escape), which reloads the main menu.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    public const string ObjectName = "settingsScreen";
+
+    public static SceneObject Build(World world, SceneObject loadingScreen)
+    {
+        var screen = ScreenCanvas.Create(world, ObjectName, ScreenCanvas.OverlaySortOrder, MenuKit.Night);
+        var s = screen.Transform;
+        MenuKit.Title(s, "settingsTitle", "Settings", 660);
+
+        var left = MenuKit.Column(s, "settingsGeneral", 40, 110, 560, 510, "Sound, language and screen");
+        UiKit.Text(left, "volumeCaption", 20, 392, 200, 30, "Volume", 18, TextAnchor.MiddleLeft);
+        // It shows the volume the run has now; moving it changes that, for this run only.
+        var volume = UiKit.Slider(left, "generalVolumeLevelSlider", 210, 398, 320, 18, 0f, 1f, world.Audio.ListenerVolume);
+        UiKit.Text(left, "volumeNote", 20, 358, 520, 24, "The volume holds until you close the game.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+
+        UiKit.Text(left, "languageCaption", 20, 300, 200, 30, "Language", 18, TextAnchor.MiddleLeft);
+        var english = MenuKit.BigButton(left, "englishButton", 210, 294, 150, 44, "English", 17);
+        var russian = MenuKit.BigButton(left, "russianButton", 378, 294, 150, 44, "Русский", 17);
+        UiKit.Text(left, "languageNote", 20, 256, 520, 26, "Texts change when the next screen loads.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+
+        UiKit.Text(left, "screenCaption", 20, 196, 200, 30, "Screen", 18, TextAnchor.MiddleLeft);
+        var full = UiKit.Toggle(left, "fullScreenToggle", 210, 190, 330, 40, "Full screen  [F11]", on: false, size: 17);
+        var sync = UiKit.Toggle(left, "vSyncToggle", 210, 140, 330, 40, "Vertical sync  [V]", on: true, size: 17);
+        UiKit.Text(left, "vSyncNote", 20, 96, 520, 40, "Vertical sync waits for the screen's refresh: smoother pictures, no tearing.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+
+        var right = MenuKit.Column(s, "settingsKeys", 630, 110, 610, 510, "Keys in the cab");
+        MenuKit.KeyList(right, "settings", 20, 450, 14, 570, CabPanelBuilder.KeyHelp, rowHeight: 34, size: 16);
+
+        var back = MenuKit.BigButton(s, "goBackToMainMenuButton", 490, 24, 300, 62, "Back  [Esc]");
+        ScreenCanvas.Shortcut(screen, Key.Escape, back);
+        ScreenCanvas.Shortcut(screen, Key.V, sync);
+
+        var engine = screen.AddComponent<settingsMenuEngine>();
+        engine.goBackToMainMenuButton = back;
+        engine.generalVolumeLevelSlider = volume;
+        engine.contentClickSound = SoundKit.WindowClick;
+        engine.controlsClickSound = SoundKit.ControllerClick;
+        engine.loadingScreenObject = loadingScreen;
+
+        var desktop = screen.AddComponent<desktopSettingsEngine>();
+        desktop.englishButton = english;
+        desktop.russianButton = russian;
+        desktop.fullScreenToggle = full;
+        desktop.vSyncToggle = sync;
+        desktop.chosenColour = MenuKit.Orange;
+        return screen;
+    }
+}

@@ -1,0 +1,46 @@
+using MetroCab.Engine.Core;
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Shell;
+
+/// <summary>
+/// A scene's translation table: when created it reads the language the player chose and, for
+/// Russian, loads the Russian text resource as a list of entries, one per non-empty line. Every
+/// other language leaves the scene's texts as authored.
+/// </summary>
+public sealed class localizationEngine : Component
+{
+    public const string Russian = "russian";
+    public const string English = "english";
+
+    /// <summary>The Russian text resource, one entry per line.</summary>
+    public string? russian;
+
+    // Declared for translations to come; never loaded.
+    public string? german;
+    public string? franch;
+    public string? korean;
+
+    /// <summary>The loaded translation: entry i is text number i.</summary>
+    public List<string> currentTranslation = new();
+
+    private static readonly char[] LineEnds = { '\r', '\n' };
+
+    protected override void OnCreated()
+    {
+        var language = World.Preferences.GetString(PreferenceKeys.CurrentLanguage);
+        if (language == English) return;
+        if (language == Russian)
+        {
+            currentTranslation.AddRange(Entries(russian ?? ""));
+            return;
+        }
+    }
+
+    /// <summary>
+    /// A text resource's entries: split at every carriage return and line feed, empty pieces
+    /// dropped, so CR LF endings and blank lines do not shift the numbering.
+    /// </summary>
+    public static string[] Entries(string resource) =>
+        resource.Split(LineEnds, StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
+
+namespace MetroCab.Game.Widgets;
+
+/// <summary>
+/// Saves a picture of the window when F goes down: a PNG in the data folder, named after
+/// <see cref="path"/> and the moment, with a number added where that name is taken, so no
+/// picture ever replaces another. F typed into a text field, or pressed while a window that uses
+/// F itself is shown, is left to them.
+/// </summary>
+public sealed class ScreenshotProcessor : Component
+{
+    public string path = "screenshot";
+
+    /// <summary>Windows that take F for themselves (the reverser's forward); no picture while one is shown.</summary>
+    public List<SceneObject> keyOwners = new();
+
+    private string lastRequested = "";
+
+    protected override void OnFrame()
+    {
+        if (!World.Input.WasKeyPressed(Key.F) || World.Ui.FocusedField != null) return;
+        for (int k = 0; k < keyOwners.Count; k++)
+            if (keyOwners[k].ActiveInHierarchy) return;
+        lastRequested = FreeName();
+        World.Capture.Request(lastRequested);
+    }
+
+    /// <summary>"screenshot-20260301-090507-123.png", or with "-2", "-3", ... where that file exists or was just asked for.</summary>
+    private string FreeName()
+    {
+        var folder = World.PersistentDataPath;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var name = Path.Combine(folder, $"{Path.GetFileName(path)}-{stamp}.png");
+        for (int n = 2; File.Exists(name) || name == lastRequested; n++)
+            name = Path.Combine(folder, $"{Path.GetFileName(path)}-{stamp}-{n}.png");
+        return name;
+    }
+}

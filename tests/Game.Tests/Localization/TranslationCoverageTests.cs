@@ -1,0 +1,79 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Content;
+using MetroCab.Game.Core;
+using MetroCab.Game.Shell;
+
+namespace MetroCab.Game.Tests.Localization;
+
+/// <summary>Every text a player reads on the way in and on the cab panel has its Russian line.</summary>
+public class TranslationCoverageTests
+{
+    [Fact]
+    public void The_russian_resource_translates_the_english_catalogue_line_for_line()
+    {
+        var english = localizationEngine.Entries(TextResources.English);
+        var russian = localizationEngine.Entries(TextResources.Russian);
+        Assert.True(english.Length > 1);
+        Assert.Equal(english.Length, russian.Length);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in english) Assert.True(seen.Add(line), $"\"{line}\" is in the English catalogue twice");
+        // Translated, or a name that reads the same (the English language's own name).
+        for (int i = 0; i < russian.Length; i++)
+            Assert.True(russian[i] == english[i] || russian[i].Any(c => c is >= 'А' and <= 'я'), $"line {i + 1} of russian.txt, \"{russian[i]}\", is not Russian");
+    }
+
+    public static TheoryData<string> Scenes => new() { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_english_text_of_the_menus_has_a_translation(string scene)
+    {
+        var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(scene);
+        AssertAllTranslatable(world);
+    }
+
+    [Fact]
+    public void Every_label_of_the_cab_and_its_screens_has_a_translation()
+    {
+        var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
+        world.Scenes.LoadNow(SceneNames.OrangeLine);
+        AssertAllTranslatable(world);
+    }
+
+    private static void AssertAllTranslatable(World world)
+    {
+        var missing = new List<string>();
+        foreach (var root in world.RootObjects()) Collect(root.Transform, missing);
+        // The player's own texts (the station names) are shown as the player wrote them.
+        var own = world.Preferences.Keys().Select(k => world.Preferences.GetString(k)).ToHashSet(StringComparer.Ordinal);
+        missing.RemoveAll(own.Contains);
+        Assert.True(missing.Count == 0,
+            "add these texts to src/Game/content/text/english.txt and their translations to russian.txt (same line):\n" + string.Join("\n", missing));
+    }
+
+    private static void Collect(Transform t, List<string> missing)
+    {
+        var label = t.Owner.GetComponent<Label>();
+        if (label != null && NeedsTranslation(label.Text) && t.Owner.GetComponent<localizeComponent>() == null)
+            missing.Add(label.Text.Replace('\n', ' '));
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), missing);
+    }
+
+    // Key names, figures, names of trains and folders read the same in both languages; the
+    // cab's controller and speed lines are written by the cab as it runs.
+    private static bool NeedsTranslation(string text)
+    {
+        if (Path.IsPathRooted(text) || text is "Controller N" or "Speed: 0 kph") return false;
+        int letters = 0;
+        foreach (char c in text) if (c is >= 'a' and <= 'z' or >= 'A' and <= 'Z') letters++;
+        return letters > 1 && !IsName(text);
+    }
+
+    private static bool IsName(string text) =>
+        Array.IndexOf(TrainNames.All, text) >= 0 || text is "MetroCab" or "Enter" or "Space" or "Escape" or "F1" or "Twitter" or "YouTube" or "Discord" or "GitHub";
+}
