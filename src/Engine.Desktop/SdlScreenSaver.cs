@@ -14,6 +14,7 @@ internal sealed class SdlScreenSaver : IDisposable
     private bool started;
     private bool unavailable;
     private bool inhibited;
+    private bool said;
 
     public SdlScreenSaver(Log log) => this.log = log;
 
@@ -34,6 +35,11 @@ internal sealed class SdlScreenSaver : IDisposable
         if (!started) return;
         bool done = on ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
         if (!done) log.Warning($"the screen saver could not be {(on ? "held off" : "let run again")}: {SDL_GetError()}");
+        else if (on && !said)
+        {
+            said = true;
+            log.Info("the screen saver is held off while the game has the focus");
+        }
         inhibited = on;
     }
 

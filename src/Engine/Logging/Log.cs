@@ -11,6 +11,7 @@ public sealed class Log : IDisposable
     public const int MemoryCharacters = 2 * 1024 * 1024;
 
     private readonly object gate = new();
+    private readonly RepeatedErrors repeats = new();
     private readonly LogLines lines = new(MemoryCharacters);
     private TextWriter? file;
 
@@ -90,6 +91,14 @@ public sealed class Log : IDisposable
 
     private void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
+        // An error met every frame is written once and counted, so it cannot flood the log.
+        if (repeats.Swallow(level, message, out int repeatsBefore)) return;
+        if (repeatsBefore > 0) WriteRepeats(repeatsBefore);
+        WriteLine(level, message, asString);
+    }
+
+    private void WriteLine(LogLevel level, ReadOnlySpan<char> message, string? asString)
+    {
         string? failure;
         string tag = level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warning] ", _ => "[error] " };
         lock (gate)
@@ -166,8 +175,16 @@ public sealed class Log : IDisposable
         }
     }
 
+    private void WriteRepeats(int count)
+    {
+        var line = count == 1 ? "(the error above once more)" : $"(the error above {count} more times)";
+        WriteLine(LogLevel.Info, line, line);
+    }
+
     public void Dispose()
     {
+        int pending = repeats.TakeUnwritten();
+        if (pending > 0) WriteRepeats(pending);
         lock (gate) CloseFile();
     }
 }

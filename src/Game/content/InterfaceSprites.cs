@@ -179,4 +179,27 @@ internal static class InterfaceSprites
         r.Fill(p => Sdf.RoundedRect(p, r.Center, new Vector2(32, 32), 9), Color.White);
         return r.ToTexture(name);
     }
+
+    /// <summary>The look knob's dial: a ring with tick marks every 30 degrees on a faint disc.</summary>
+    public static Texture Dial(string name)
+    {
+        var r = new Raster(128, 128);
+        r.Fill(p => Sdf.Circle(p, r.Center, 62), new Color(1f, 1f, 1f, 0.16f));
+        r.Fill(p => Sdf.Ring(p, r.Center, 58, 4), new Color(1f, 1f, 1f, 0.9f));
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * MathF.PI / 6f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            r.Fill(p => Sdf.Capsule(p, r.Center + dir * 44, r.Center + dir * 52, 2.5f), new Color(1f, 1f, 1f, 0.6f));
+        }
+        return r.ToTexture(name);
+    }
+
+    /// <summary>A round handle.</summary>
+    public static Texture Disc(string name)
+    {
+        var r = new Raster(48, 48);
+        r.Fill(p => Sdf.Circle(p, r.Center, 22), Color.White);
+        return r.ToTexture(name);
+    }
 }

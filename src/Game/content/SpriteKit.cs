@@ -76,6 +76,10 @@ public static class SpriteKit
     /// <summary>A white rounded rectangle with nine-slice borders, for tinted rounded panels.</summary>
     public static Sprite RoundedWhite => Get("rounded_white");
 
+    public static Sprite Dial => Get("dial");
+
+    public static Sprite Disc => Get("disc");
+
     private static Dictionary<string, Func<string, Sprite>> MakeBuilders()
     {
         var b = new Dictionary<string, Func<string, Sprite>>();
@@ -109,6 +113,8 @@ public static class SpriteKit
         b["white"] = n => new Sprite(n, InterfaceSprites.White(n));
         const int rb = InterfaceSprites.RoundedBorder;
         b["rounded_white"] = n => new Sprite(n, InterfaceSprites.RoundedWhite(n), rb, rb, rb, rb);
+        b["dial"] = n => new Sprite(n, InterfaceSprites.Dial(n));
+        b["disc"] = n => new Sprite(n, InterfaceSprites.Disc(n));
         return b;
     }
 }

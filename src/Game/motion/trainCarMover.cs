@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Logging;
 using MetroCab.Engine.Physics;
 
 namespace MetroCab.Game.Motion;
@@ -47,10 +48,8 @@ public sealed class trainCarMover : Component
         var origin = Transform.Position;
         var forward = Transform.Forward;
 
-        if (offMoving <= 1f)
+        if (GuideFollowing.Slide(Transform, ref offMoving, dt, currentMoveSpd, g_float))
         {
-            offMoving += dt;
-            Transform.Translate(new Vector3(1f, 0f, 0f) * (dt * currentMoveSpd * g_float), Space.Self);
             // Both tests read the previous step's hit: a miss leaves distance 0, which pushes outwards.
             if (hit_left.Distance > 0.45f)
             {
@@ -66,36 +65,12 @@ public sealed class trainCarMover : Component
             return;
 
         offMoving = 0f;
-        var currentForward = Transform.Forward;
-        angle = Rotations.AngleBetween(currentForward, -hit_left.Normal);
-        turn_path = Vector3.Cross(hit_left.Normal, currentForward);
-        if (turn_path.Y < 0f) angle = -angle;
-        var euler = Transform.EulerAngles;
-        Transform.Rotation = Rotations.FromEuler(euler.X, euler.Y + angle, euler.Z);
-
-        var pull = target_obj.Position;
-        var body = obj_train.Position;
-        firstPosition = new Vector3(pull.X, body.Y, pull.Z);
-        var away = body - firstPosition;
-        var direction = away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero;
-        body = firstPosition + direction * distance;
-        obj_train.Position = body;
-
-        var look = body - pull;
-        look.Y = 0f;
-        var goal = Rotations.LookRotation(look, Vector3.UnitY);
-        obj_train.Rotation = Rotations.Slerp(obj_train.Rotation, goal, dt * currentMoveSpd * s_float);
+        angle = GuideFollowing.SquareTo(Transform, hit_left.Normal, out turn_path);
+        firstPosition = GuideFollowing.DragBody(target_obj, obj_train, distance, dt * currentMoveSpd * s_float);
     }
 
     /// <summary>The line put together in a buffer, so a warning written every few steps leaves nothing behind.</summary>
-    private void WarnTooFar(float distance)
-    {
-        const string Prefix = "HIT_LEFT > 0.4 ";
-        Span<char> line = stackalloc char[Prefix.Length + 32];
-        Prefix.CopyTo(line);
-        distance.TryFormat(line[Prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        Log.Warning(line[..(Prefix.Length + written)]);
-    }
+    private void WarnTooFar(float distance) => GuideFollowing.Write(Log, LogLevel.Warning, "HIT_LEFT > 0.4 ", distance);
 
     /// <summary>Nudges the mover in (<paramref name="moreThan"/>: the guide is too far) or out, once a frame, until it is back in band.</summary>
     public IEnumerator correctPosition(bool moreThan) => new Nudge(this, moreThan, null);

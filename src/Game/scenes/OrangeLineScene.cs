@@ -75,6 +75,7 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return (done + 0.5f) / total;
         SceneryMerge.Merge(world, hall.Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
         var stopMarkers = new List<Transform>();
@@ -229,6 +230,8 @@ public sealed class OrangeLineScene : SceneDefinition
         // F saves a picture of the window, except while the reverser window takes F for forward.
         services.AddComponent<ScreenshotProcessor>().keyOwners.Add(cab.reverseScreen!);
         SpeakWindowBuilder.Build(panel.Canvas.Transform);
+        // On foot the look knob turns the walker.
+        cab.showObjects.Add(RadialSliderBuilder.Build(panel.Canvas.Transform).SceneObject);
         // The tablet button of the cab shows the widgets window, and a second press hides it.
         var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
         panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));

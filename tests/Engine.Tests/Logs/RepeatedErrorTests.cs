@@ -1,0 +1,48 @@
+using MetroCab.Engine.Logging;
+
+namespace MetroCab.Engine.Tests.Logs;
+
+public class RepeatedErrorTests
+{
+    [Fact]
+    public void An_error_repeated_line_after_line_is_written_once_and_its_count_when_another_line_comes()
+    {
+        var log = new Log { ToStandardError = false };
+        for (int i = 0; i < 500; i++) log.Error("0".AsSpan());
+        log.Error("12.5");
+        log.Error("12.5");
+        log.Warning("HIT_LEFT < 0.2 0");
+        log.Warning("HIT_LEFT < 0.2 0");
+        log.Error("12.5");
+        log.Info("done");
+
+        Assert.Equal(new[]
+        {
+            "[error] 0", "[info] (the error above 499 more times)",
+            "[error] 12.5", "[info] (the error above once more)",
+            // Warnings and information are never folded; an error after another line is written again.
+            "[warning] HIT_LEFT < 0.2 0", "[warning] HIT_LEFT < 0.2 0",
+            "[error] 12.5", "[info] done",
+        }, log.Snapshot());
+    }
+
+    [Fact]
+    public void Repeats_still_uncounted_when_the_log_closes_are_written_then()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "metrocab-repeats-" + Guid.NewGuid().ToString("N") + ".log");
+        try
+        {
+            var log = new Log { ToStandardError = false };
+            log.OpenFile(path);
+            for (int i = 0; i < 4; i++) log.Error("angle");
+            log.Dispose();
+            var text = File.ReadAllText(path);
+            Assert.Contains("[error] angle", text, StringComparison.Ordinal);
+            Assert.Contains("(the error above 3 more times)", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

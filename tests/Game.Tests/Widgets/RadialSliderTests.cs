@@ -1,0 +1,77 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Scenes.Shell;
+using MetroCab.Game.Tests.Shell;
+using MetroCab.Game.Widgets;
+
+namespace MetroCab.Game.Tests.Widgets;
+
+public class RadialSliderTests
+{
+    private readonly World world = Fixture.NewWorld();
+    private readonly RadialSlider knob;
+    private readonly Transform walker;
+
+    public RadialSliderTests()
+    {
+        world.Screen.Resize(1280, 720);
+        world.AddInputModule();
+        walker = world.CreateObject("FPSController").Transform;
+        walker.EulerAngles = new Vector3(0, 30, 0);
+        var canvas = Canvas.Create(world, "overlay");
+        knob = RadialSliderBuilder.Build(canvas.Transform);
+        knob.SceneObject.SetActive(true);
+        world.Frames(1);
+    }
+
+    private Vector2 Centre => knob.GetComponent<RectTransform>()!.WorldCenter;
+
+    /// <summary>The pointer moved round the knob's centre from <paramref name="fromDegrees"/> by <paramref name="turn"/>, in small steps.</summary>
+    private void Circle(float fromDegrees, float turn, float radius = 70f)
+    {
+        const int steps = 18;
+        for (int k = 1; k <= steps; k++)
+        {
+            float a = (fromDegrees + turn * k / steps) * MathF.PI / 180f;
+            world.MoveTo(Centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)), frames: 1);
+        }
+    }
+
+    private static float Signed(float degrees) => (degrees + 540f) % 360f - 180f;
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-45f)]
+    public void The_handle_turned_round_the_dial_turns_the_knob_with_the_finger_and_the_walker_the_other_way(float turn)
+    {
+        var handle = world.CentreOf("radialSliderHandle");
+        world.PressAt(handle);
+        Assert.True(knob.isPointerDown);
+        Assert.Same(walker, knob.FPSController);
+        // Held still on the handle: after the first frame nothing turns.
+        world.Frames(3);
+        Assert.Equal(0f, Signed(knob.Transform.LocalEulerAngles.Z), 0.5f);
+        Assert.Equal(30f, walker.EulerAngles.Y, 0.5f);
+
+        Circle(0f, turn);
+        Assert.Equal(turn, Signed(knob.Transform.LocalEulerAngles.Z), 0.5f);
+        Assert.Equal(Signed(30f - turn), Signed(walker.EulerAngles.Y), 0.5f);
+
+        // Lifted: moving on turns nothing.
+        world.Release();
+        world.Input.MoveMouse(world.Screen.UiToPixels(Centre + new Vector2(0, -70)));
+        world.Frames(3);
+        Assert.Equal(Signed(30f - turn), Signed(walker.EulerAngles.Y), 0.5f);
+    }
+
+    [Fact]
+    public void A_press_beside_the_handle_does_not_turn_anything()
+    {
+        world.PressAt(Centre + new Vector2(-70, 0));
+        Circle(180f, 90f);
+        world.Release();
+        Assert.False(knob.isPointerDown);
+        Assert.Equal(30f, walker.EulerAngles.Y, 0.5f);
+    }
+}
