@@ -146,6 +146,8 @@ public sealed class InputField : Selectable
                 break;
             case Key.Enter:
             case Key.Escape:
+                // The press that ends the typing is used up: it is not also a shortcut of the screen.
+                World.Input.UseKeyPress(e.Key);
                 World.Ui.Select(null);
                 break;
         }

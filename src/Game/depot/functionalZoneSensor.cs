@@ -165,6 +165,10 @@ public sealed class functionalZoneSensor : Component
         if (loadSceneAsync == null) return;
         StartRoutine(ShowLoadingScreen());
         FindObject(joystickCanvasName)?.SetActive(false);
+        // The choice is made: walking on under the loading screen must not find another train.
+        var legs = GetComponent<FirstPersonWalker>();
+        if (legs != null) legs.Enabled = false;
+        Enabled = false;
     }
 
     private IEnumerator ShowLoadingScreen() => SceneTransition.ShowLoadingScreen(World, loadSceneAsync!, loadingScreenObject);

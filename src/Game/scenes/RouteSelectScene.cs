@@ -58,7 +58,11 @@ public sealed class RouteSelectScene : SceneDefinition
         for (int i = 0; i < RouteCardTable.Cards.Length; i++)
             RouteCardBuilder.Build(cards, RouteCardTable.Cards[i], i, 20 + i * 315, 110, loading, recorder.Transform);
         // While the recorder covers the screen, Escape is the recorder's: a key only acts where its button could be clicked.
-        ScreenCanvas.Shortcut(backdrop.SceneObject, Key.Escape, selector.backToMenuButton);
+        var back = backdrop.SceneObject.AddComponent<ButtonShortcut>();
+        back.key = Key.Escape;
+        back.button = selector.backToMenuButton;
+        // A card's editing view takes Escape first, though it wakes after this screen.
+        back.afterOthers = true;
         yield return 0.8f;
 
         var dialogCanvas = Canvas.Create(world, "dialogCanvas", sortOrder: 50);

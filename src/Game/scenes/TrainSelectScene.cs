@@ -30,8 +30,8 @@ public sealed class TrainSelectScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
-        // The shed's hum takes a good part of a second to make: off the loading frames.
-        var hum = Task.Run(() => SoundKit.DepotAmbience);
+        // Sounds, sprites and the trains' shapes come from the worker; wait for it a slice at a time.
+        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
         world.CreateObject("EventSystem").AddComponent<InputModule>();
         world.CreateObject("depot_lighting").AddComponent<DepotLighting>().ambient = DepotPalette.Ambient;
         var light = world.CreateObject("hall_light");
@@ -82,10 +82,6 @@ public sealed class TrainSelectScene : SceneDefinition
         quick.R143Button = buttons[2];
         quick.FPScontroller = walker;
         quick.contentClickSound = SoundKit.WindowClick;
-        yield return 0.95f;
-
-        while (!hum.IsCompleted) yield return 0.95f;
-        DepotHallKit.Ambience(world, hall, hum.Result);
         yield return 1f;
     }
 

@@ -15,11 +15,27 @@ public sealed class ButtonShortcut : Component
     public Button? button;
     public Toggle? toggle;
 
+    /// <summary>
+    /// Whether the key waits until every other key of the frame has been handled: the screen's own
+    /// way out yields to the panels opened on it, whenever they were made.
+    /// </summary>
+    public bool afterOthers;
+
     private long shownFrame = -1;
 
     protected override void OnEnabled() => shownFrame = Time.FrameCount;
 
     protected override void OnFrame()
+    {
+        if (!afterOthers) Handle();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (afterOthers) Handle();
+    }
+
+    private void Handle()
     {
         if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
         World.Ui.PressByKey(key, button);

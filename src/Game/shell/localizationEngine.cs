@@ -29,12 +29,8 @@ public sealed class localizationEngine : Component
     protected override void OnCreated()
     {
         var language = World.Preferences.GetString(PreferenceKeys.CurrentLanguage);
-        if (language == English) return;
-        if (language == Russian)
-        {
-            currentTranslation.AddRange(Entries(russian ?? ""));
-            return;
-        }
+        // English is the scenes' own wording; any language without a resource keeps it too.
+        if (language == Russian) currentTranslation.AddRange(Entries(russian ?? ""));
     }
 
     /// <summary>

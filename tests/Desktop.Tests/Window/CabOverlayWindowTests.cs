@@ -13,7 +13,8 @@ namespace MetroCab.Desktop.Tests.Window;
 /// The route's cab overlays drawn in a real window: the stop-position gauge under every cab
 /// window, and each read-out and button group on its own edge or corner at other window shapes.
 /// METROCAB_KEEP_SHOTS=DIR keeps the screenshots; the ones looked at when this was written are
-/// in Shots/ beside this file.
+/// in Shots/ beside this file, with three of a drive into the first station (the gauge over the
+/// desk's read-out at three window shapes).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class CabOverlayWindowTests : IDisposable
@@ -110,15 +111,15 @@ public class CabOverlayWindowTests : IDisposable
     {
         ("next_signal", new(0, 1)), ("pauseButton", new(1, 1)), ("hornButton", new(1, 1)),
         ("generalSwButton", new(0, 0)), ("compressorGauge", new(0, 0)), ("heatCoolingSwBtn", new(1, 0)), ("indoorTempText", new(1, 0)),
-        ("emgBrakesButton", new(0.5f, 0)), ("StopPositionController", new(0.5f, 0)), ("keyboardHelp", new(0.5f, 1)), ("reverseScreen", new(0.5f, 0.5f)),
+        ("emgBrakesButton", new(0.5f, 0)), ("StopPositionController", new(0.5f, MetroCab.Game.Scenes.Line.RouteReadouts.GaugeLine)), ("keyboardHelp", new(0.5f, 1)), ("reverseScreen", new(0.5f, 0.5f)),
     };
 
-    /// <summary>Where an overlay is from its corner, in interface units: left or right, bottom or top, or off the middle.</summary>
+    /// <summary>Where an overlay is from its corner, in interface units: left or right, bottom or top, or off a line across (the middle).</summary>
     private static Vector2 FromCorner(World world, string name, Vector2 corner)
     {
         var r = Named(world, name).GetComponent<RectTransform>()!.WorldBounds;
         var screen = world.Screen.UiSize;
-        float Along(float min, float max, float size, float c) => c == 0 ? min : c == 1 ? size - max : (min + max) * 0.5f - size * 0.5f;
+        float Along(float min, float max, float size, float c) => c == 0 ? min : c == 1 ? size - max : (min + max) * 0.5f - size * c;
         return new Vector2(Along(r.XMin, r.XMax, screen.X, corner.X), Along(r.YMin, r.YMax, screen.Y, corner.Y));
     }
 

@@ -1,5 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Tests.Journey;
 
 namespace MetroCab.Game.Tests.Drive;
 
@@ -37,6 +38,25 @@ public sealed class CabOverlayTests : IDisposable
                     var (bottom, _) = DrawRange(world, above);
                     Assert.True(top < bottom, $"'{below}' (up to {top}) is drawn over '{above}' (from {bottom})");
                 }
+    }
+
+    [Fact]
+    public void The_banner_shown_by_the_master_switch_leaves_the_next_signal_display_clear()
+    {
+        // The banner exists only on the player's way in (its service starts in an earlier scene).
+        using var journey = new JourneyRun();
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("L10").CloseInterstitial().Lines(
+            "click generalSwButton",
+            "wait 0.5",
+            "expect active bannerStrip",
+            "expect active next_signal"));
+        JourneyRun.AssertPassed(code, output);
+
+        world.Ui.Refresh();
+        var banner = world.FindObject("bannerStrip")!.GetComponent<RectTransform>()!.WorldBounds;
+        var signal = world.FindObject("next_signal")!.GetComponent<RectTransform>()!.WorldBounds;
+        Assert.True(banner.YMin >= signal.YMax || banner.XMin >= signal.XMax || banner.XMax <= signal.XMin,
+            $"the banner {banner} covers the next-signal display {signal}");
     }
 
     /// <summary>The first and last draw-list places of the graphics on an object and below it.</summary>

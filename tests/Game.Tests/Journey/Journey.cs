@@ -85,6 +85,27 @@ internal sealed class Journey
             "expect active loadingScreenObject",
             "wait-until scene == route_select timeout 10");
 
+    /// <summary>
+    /// On a route card: its editing view, station <paramref name="station"/> renamed, OK; the map
+    /// shows the new name at once. By keys: the line's initial edits, the first field takes the
+    /// typing, Tab moves down, Enter ends the typing and Enter again is OK.
+    /// </summary>
+    public Journey RenameStation(string prefix, char editKey, int station, string name)
+    {
+        string card = "routeCard_" + prefix + "/";
+        Line($"wait-until active {card}editButton timeout 5").Press(card + "editButton", editKey.ToString())
+            .Lines($"expect active {card}editView", $"expect inactive {card}cardView");
+        if (Hands == Hands.Mouse) Line($"click {card}stationNameField{station}");
+        else for (int i = 1; i < station; i++) Line("key tap Tab");
+        Line($"type \"{name}\"");
+        if (Hands == Hands.Keyboard) Line("key tap Enter");
+        return Press(card + "okButton", "Enter")
+            .Lines(
+                $"expect pref {prefix}{station}_name == \"{name}\"",
+                $"expect text {card}stationDot{station} == \"{name}\"",
+                $"expect active {card}cardView");
+    }
+
     /// <summary>On the route cards, the orange line's drive button, through the loading screen into the depot.</summary>
     public Journey SelectOrangeLine() =>
         Line("wait-until active routeCard_orange_line_/selectRouteButton timeout 5")
@@ -121,7 +142,11 @@ internal sealed class Journey
     public Journey ToCab(string train) => StartUp().Intro().AgainToCab(train);
 
     /// <summary>From the main menu (or the start-up screen on its way there) to the cab, once the intro is done.</summary>
-    public Journey AgainToCab(string train) => StartFromMainMenu().SelectOrangeLine().ChooseInDepot(train);
+    public Journey AgainToCab(string train) =>
+        StartFromMainMenu().RenameStation("orange_line_", 'O', 2, RenamedStation).SelectOrangeLine().ChooseInDepot(train);
+
+    /// <summary>The name the player gives the orange line's second station on the way in.</summary>
+    public const string RenamedStation = "Lakeside";
 
     // ---- the cab ----
 

@@ -89,7 +89,8 @@ public static class CabPanelBuilder
         BuildBackToCab(UiKit.Pinned(root, "onFootButtons", new Vector2(0.5f, 0)).Transform, cab);
         UiKit.Text(right, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
 
-        var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 330, 400, 150, "", 64);
+        // Over the middle of the view, clear of the stop-position gauge's caption under it.
+        var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 370, 400, 150, "", 64);
         bigText.SceneObject.SetActive(false);
         cab.controllerBigText = bigText;
 

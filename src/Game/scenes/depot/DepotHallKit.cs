@@ -26,7 +26,7 @@ public static class DepotHallKit
         foreach (var road in Roads) Road(world, hall, road.Z);
     }
 
-    /// <summary>Walls, columns, roof with its lamps, the road boards and the clutter.</summary>
+    /// <summary>Walls, columns, roof with its lamps, the road boards, the clutter and the shed's hum.</summary>
     public static void Shed(World world, Transform hall)
     {
         Walls(world, hall);
@@ -34,6 +34,7 @@ public static class DepotHallKit
         Roof(world, hall);
         for (int i = 0; i < Roads.Length; i++) RoadBoard(world, hall, i + 1, Roads[i].Train, Roads[i].Z);
         Clutter(world, hall);
+        Ambience(world, hall);
     }
 
     /// <summary>The floor's look, broken round the pits, its paint, and one solid slab under it all.</summary>
@@ -220,13 +221,12 @@ public static class DepotHallKit
         }
     }
 
-    /// <summary>The shed's hum, playing from the start.</summary>
-    public static void Ambience(World world, Transform t, AudioClip clip)
+    private static void Ambience(World world, Transform t)
     {
         var ambience = world.CreateObject("enviromentSound", t);
         ambience.Transform.LocalPosition = new Vector3(-20f, 4f, 0);
         var source = ambience.AddComponent<AudioSource>();
-        source.Clip = clip;
+        source.Clip = SoundKit.DepotAmbience;
         source.Loop = true;
         source.Volume = 0.8f;
         source.PlayOnStart = true;

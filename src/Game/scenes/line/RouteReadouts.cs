@@ -11,13 +11,17 @@ namespace MetroCab.Game.Scenes.Line;
 /// <summary>
 /// The route scene's read-outs over the cab view, on the heads-up layer: the next-signal display
 /// at the top left, under the place of the advertising banner (the cab panel puts its popup at
-/// the top centre), and the stop-position gauge in the band just above the middle of the cab
-/// console, where the driver looks while stopping.
+/// the top centre), and the stop-position gauge over the middle of the desk, where the driver
+/// looks while stopping.
 /// </summary>
 public static class RouteReadouts
 {
-    /// <summary>The top of the cab console, above which the gauge sits.</summary>
-    public const float ConsoleTop = 210f;
+    /// <summary>
+    /// The height, as a share of the window's, above which the gauge sits: just over the desk's
+    /// speed read-out in the cab view. The view keeps its vertical angle at every window shape, so
+    /// the read-out stays at that share of the height, while the console keeps its own height.
+    /// </summary>
+    public const float GaugeLine = 0.42f;
 
     public sealed record Parts(Canvas Canvas, SceneObject NextSignal, Slider Gauge, Image Handle);
 
@@ -29,8 +33,8 @@ public static class RouteReadouts
         var canvas = Canvas.Create(world, "routeReadouts", OverlayOrder.Hud);
         var root = canvas.Transform;
         var topLeft = UiKit.Pinned(root, "readoutsTopLeft", new Vector2(0, 1)).Transform;
-        var bottom = UiKit.Pinned(root, "readoutsBottom", new Vector2(0.5f, 0)).Transform;
-        return new Parts(canvas, NextSignal(topLeft), Gauge(bottom, out var handle), handle);
+        var desk = UiKit.Pinned(root, "readoutsDesk", new Vector2(0.5f, GaugeLine)).Transform;
+        return new Parts(canvas, NextSignal(topLeft), Gauge(desk, out var handle), handle);
     }
 
     /// <summary>Child 1 the signal lamp image, child 2 the distance text.</summary>
@@ -51,7 +55,7 @@ public static class RouteReadouts
     private static Slider Gauge(Transform root, out Image handle)
     {
         const float width = 420, height = 30;
-        var frame = UiKit.Panel(root, "StopPositionController", 640 - width * 0.5f, ConsoleTop + 72, width, height, UiKit.PanelColour, SpriteKit.Panel);
+        var frame = UiKit.Panel(root, "StopPositionController", 640 - width * 0.5f, 720 * GaugeLine + 2, width, height, UiKit.PanelColour, SpriteKit.Panel);
         frame.RaycastTarget = false;
         var gauge = frame.SceneObject.AddComponent<Slider>();
         gauge.Interactable = false;
@@ -60,7 +64,8 @@ public static class RouteReadouts
         // The stop window, where the handle turns green.
         float from = 10 + (width - 20) * 0.455f, to = 10 + (width - 20) * 0.535f;
         UiKit.Panel(t, "gauge_window", from, 4, to - from, 22, new Color(0.1f, 0.55f, 0.2f, 0.8f)).RaycastTarget = false;
-        UiKit.Text(t, "gauge_caption", 10, -22, width - 20, 20, "STOP POSITION", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+        // The caption over the bar, so nothing of the gauge hangs down over the read-out.
+        UiKit.Text(t, "gauge_caption", 10, height + 2, width - 20, 20, "STOP POSITION", 12, TextAnchor.MiddleCenter, UiKit.CaptionColour);
         var area = UiKit.Group(t, "handle_area", 10, 0, width - 20, height);
         handle = UiKit.Panel(area.Transform, "stopPositionHandlerImage", 0, 0, 12, height + 8, Color.Red, SpriteKit.RoundedWhite);
         handle.RaycastTarget = false;

@@ -5,6 +5,7 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes.Shell;
 
@@ -39,21 +40,26 @@ public static class RouteCardBuilder
 
         var view = UiKit.Group(t, "cardView", 0, 0, Width, Height - 56);
         BuildMap(view.Transform, line, resolution);
-        resolution.editButton = UiKit.Button(view.Transform, "editButton", 16, 18, 118, 48, "Edit names", SpriteKit.ButtonNormal, Color.White, 15);
+        resolution.editButton = UiKit.Button(view.Transform, "editButton", 16, 18, 118, 48, $"Edit names [{line.EditKey}]", SpriteKit.ButtonNormal, Color.White, 14);
+        ScreenCanvas.Shortcut(view.SceneObject, line.EditKey, resolution.editButton);
         resolution.selectRouteButton = UiKit.Button(view.Transform, "selectRouteButton", 146, 18, 128, 48, $"Drive [{index + 1}]", SpriteKit.ButtonNormal, line.Colour, 17);
         ScreenCanvas.Shortcut(view.SceneObject, DriveKeys[index % DriveKeys.Length], resolution.selectRouteButton);
         resolution.toHidePackWhenEdit = view.SceneObject;
 
         var edit = UiKit.Group(t, "editView", 0, 0, Width, Height - 56);
         var rows = UiKit.Group(edit.Transform, "stationRows", 0, 0, Width, Height - 56);
+        var keys = edit.SceneObject.AddComponent<EditRowsKeyboard>();
         for (int i = 0; i < line.Stations; i++)
         {
             var field = UiKit.Field(rows.Transform, "stationNameField" + (i + 1), 14, 316 - i * 54, 190, 42, "", "Station " + (i + 1), 16);
             UiKit.Button(field.Transform, "recordStationButton", 200, 0, 66, 42, "Rec", SpriteKit.ButtonNormal, new Color(1f, 0.55f, 0.5f, 1f), 15);
+            keys.fields.Add(field);
         }
-        UiKit.Text(edit.Transform, "editHint", 14, 366, Width - 28, 36, "Rename the stations; Rec records each announcement.", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
-        resolution.okButton = UiKit.Button(edit.Transform, "okButton", 16, 18, 118, 48, "OK", SpriteKit.ButtonNormal, Color.White, 17);
-        resolution.cancelButton = UiKit.Button(edit.Transform, "cancelButton", 146, 18, 128, 48, "Cancel", SpriteKit.ButtonNormal, Color.White, 17);
+        UiKit.Text(edit.Transform, "editHint", 14, 366, Width - 28, 36, "Rename the stations (Tab: next); Rec (R) records each one's announcement.", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        resolution.okButton = UiKit.Button(edit.Transform, "okButton", 16, 18, 118, 48, "OK [Enter]", SpriteKit.ButtonNormal, Color.White, 16);
+        resolution.cancelButton = UiKit.Button(edit.Transform, "cancelButton", 146, 18, 128, 48, "Cancel [Esc]", SpriteKit.ButtonNormal, Color.White, 16);
+        ScreenCanvas.Shortcut(edit.SceneObject, Key.Enter, resolution.okButton);
+        ScreenCanvas.Shortcut(edit.SceneObject, Key.Escape, resolution.cancelButton);
         edit.SceneObject.SetActive(false);
         resolution.editComponentsObject = edit.SceneObject;
         return resolution;
