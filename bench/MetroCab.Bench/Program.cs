@@ -30,6 +30,12 @@ public static class Program
             WholeProcessDrive.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, args.Length > 2 ? args[2] : null);
             return;
         }
+        // "menu [frames]": the same for the main menu with its train going round.
+        if (args.Length > 0 && args[0] == "menu")
+        {
+            MainMenuAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3600);
+            return;
+        }
         // "loading": the frames of the route's first load, in this fresh process.
         if (args.Length > 0 && args[0] == "loading")
         {

@@ -11,4 +11,7 @@ public enum CabLock
 
     /// <summary>Leaving the cab: only while the train stands.</summary>
     LeaveCab,
+
+    /// <summary>A recorded announcement: there from the drive's start, and not while it plays.</summary>
+    Announcement,
 }

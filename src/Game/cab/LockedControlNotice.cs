@@ -14,10 +14,15 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
     public const string StopFirst = "Stop the train first";
     public const string WaitForStop = "Emergency brake: wait until the train stands";
     public const string StopOnMarkerFirst = "Stop on the station's marker to open the doors";
+    public const string RecordFirst = "Record this announcement first, in the informator window";
+    public const string NextDrive = "A new recording plays from the next drive";
 
     public routeInterfaceScript? cab;
     public Button? button;
     public CabLock lockKind;
+
+    /// <summary>For an announcement: its message name ("doorsMessage", "serviceMessage").</summary>
+    public string messageName = "";
 
     public void OnPointerClick(PointerEventData eventData) => explainLock();
 
@@ -27,8 +32,19 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
         var b = button;
         var c = cab;
         if (b == null || c == null || b.IsInteractable || !b.SceneObject.ActiveInHierarchy) return;
-        var reason = reasonFor(lockKind, c);
+        var reason = lockKind == CabLock.Announcement ? announcementReason() : reasonFor(lockKind, c);
         if (reason != null) c.popupMessage?.showPopupMessage(reason, "warning");
+    }
+
+    /// <summary>
+    /// Why an announcement button is off: nothing recorded yet, or recorded during this drive
+    /// (the cab looks for the files when the drive starts); none while it plays.
+    /// </summary>
+    private string? announcementReason()
+    {
+        var speaker = FindObject("visAudioSource")?.GetComponent<Engine.Audio.AudioSource>();
+        if (speaker is { IsPlaying: true }) return null;
+        return File.Exists(Path.Combine(World.PersistentDataPath, messageName + ".wav")) ? NextDrive : RecordFirst;
     }
 
     /// <summary>The first lock that holds, in the order a driver meets them; null where the control is only at the end of its range.</summary>

@@ -4,19 +4,17 @@ using MetroCab.Game.Tests.Journey;
 
 namespace MetroCab.Game.Tests.Drive;
 
-/// <summary>The cab's overlays on the real route: locked controls, on foot, and what is drawn over what.</summary>
-public sealed class CabOverlayTests : IDisposable
+/// <summary>The cab's overlays on the real route, reached the player's way: locked controls, on foot, and what is drawn over what.</summary>
+public sealed class CabOverlayTests
 {
-    private readonly DriveRun run = new();
-
-    public void Dispose() => run.Dispose();
-
     [Fact]
     public void Locked_controls_say_why_on_foot_only_the_way_back_stays_and_windows_and_messages_cover_the_panel()
     {
-        var (code, output, world) = run.Run(DriveRun.ScenarioPath("cab_overlays.scenario"));
-        DriveRun.AssertPassed(code, output);
-        DriveRun.AssertNoErrorLogged(world);
+        using var journey = new JourneyRun();
+        var cab = File.ReadAllLines(DriveRun.ScenarioPath("cab_overlays.scenario"));
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("R143").CloseInterstitial().Lines(cab));
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
 
         // Left open by the scenario: three windows and the dialog. Add the gauge and the pause screen.
         world.FindAllObjects("StopPositionController")[0].SetActive(true);

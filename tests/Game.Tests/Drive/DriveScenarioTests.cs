@@ -31,6 +31,7 @@ public sealed class DriveScenarioTests : IDisposable
     [Theory]
     [InlineData("pause_resume.scenario")]
     [InlineData("tablet.scenario")]
+    [InlineData("background_train.scenario")]
     [InlineData("straight_into_route.scenario")]
     public void Scenario_passes_with_no_error_logged(string file)
     {

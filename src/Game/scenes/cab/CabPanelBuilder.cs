@@ -143,13 +143,18 @@ public static class CabPanelBuilder
             (cab.forwardButton, CabLock.Controller), (cab.brakesButton, CabLock.Controller), (cab.emgBrakesButton, CabLock.Controller),
             (cab.openDoorsButton, CabLock.Doors), (cab.exitToSaloonButton, CabLock.LeaveCab),
         };
-        foreach (var (button, kind) in locked)
-        {
-            var notice = button!.SceneObject.AddComponent<LockedControlNotice>();
-            notice.cab = cab;
-            notice.button = button;
-            notice.lockKind = kind;
-        }
+        foreach (var (button, kind) in locked) Notice(cab, button!, kind);
+        Notice(cab, cab.playDoorsMessageButton!, CabLock.Announcement).messageName = "doorsMessage";
+        Notice(cab, cab.playServiceMessageButton!, CabLock.Announcement).messageName = "serviceMessage";
+    }
+
+    private static LockedControlNotice Notice(routeInterfaceScript cab, Button button, CabLock kind)
+    {
+        var notice = button.SceneObject.AddComponent<LockedControlNotice>();
+        notice.cab = cab;
+        notice.button = button;
+        notice.lockKind = kind;
+        return notice;
     }
 
     private static Transform Section(Transform console, string name, float along) =>
