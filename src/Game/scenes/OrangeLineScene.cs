@@ -44,15 +44,16 @@ public sealed class OrangeLineScene : SceneDefinition
 
     public override IEnumerable<float> Build(World world)
     {
+        LocalizationKit.AddEngine(world);
         // Without a train nothing on the line has a front to follow; say so and offer the way back.
         if (!NoTrainNotice.TrainChosen(world))
         {
             NoTrainScreenBuilder.Build(world);
+            LocalizationKit.LocalizeScene(world);
             yield return 1f;
             yield break;
         }
 
-        LocalizationKit.AddEngine(world);
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
 
