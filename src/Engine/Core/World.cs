@@ -79,11 +79,20 @@ public sealed partial class World
     {
         var scene = parent?.Owner.Scene ?? BuildTarget;
         var obj = new SceneObject(this, scene, name);
+        NoteTreeChanged();
         if (parent == null) scene.Roots.Add(obj);
         else obj.Transform.SetParent(parent, keepWorld: false);
         obj.UpdateActiveInHierarchy();
         return obj;
     }
+
+    /// <summary>
+    /// Bumped whenever an object is made, renamed, moved to another parent or destroyed, so a
+    /// look-up by name can be kept until the tree changes.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void NoteTreeChanged() => TreeVersion++;
 
     /// <summary>Every root object of the live scene and of the objects kept across scenes.</summary>
     public IEnumerable<SceneObject> RootObjects()

@@ -56,9 +56,11 @@ public sealed class OrangeLineScene : SceneDefinition
 
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
+        // Writing the names reaches the disk: a slice of its own.
+        yield return 0f;
 
         // The sounds and sprites the route uses come from the worker; wait for it a slice at a time.
-        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+        foreach (var waiting in ContentWarmup.WaitInSlices(world, 0f)) yield return waiting;
 
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;
@@ -242,6 +244,9 @@ public sealed class OrangeLineScene : SceneDefinition
         // The tablet button of the cab shows the widgets window, and a second press hides it.
         var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
         panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
+        // Of the cab's windows the one opened last comes to the front.
+        foreach (var w in new[] { cab.reverseScreen, cab.informatorSettingsWindow, cab.securityCameraWindow, cab.timeTableWindow, tablet, panel.HelpOverlay })
+            w!.AddComponent<RaiseWhenShown>();
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
