@@ -229,7 +229,7 @@ public sealed partial class World
 
     /// <summary>
     /// Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real
-    /// time have passed. Like the headless host, it lets files being read finish between frames.
+    /// time have passed. Like the headless host, it lets files being read and background work finish between frames.
     /// </summary>
     public void Run(float seconds, float frameSeconds = 1f / 60f)
     {
@@ -237,6 +237,7 @@ public sealed partial class World
         for (int i = 0; i < frames; i++)
         {
             MetroCab.Engine.Audio.AudioFileLoader.FinishPendingLoads();
+            MetroCab.Engine.Hosting.BackgroundWork.FinishAll();
             Step(frameSeconds);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
 
 namespace MetroCab.Game.Content;
@@ -21,7 +22,13 @@ public static class ContentWarmup
     /// <summary>Starts the work if it has not started yet; the same task every call.</summary>
     public static Task Start()
     {
-        lock (gate) return work ??= Task.Run(MakeAll);
+        lock (gate)
+        {
+            if (work != null) return work;
+            work = Task.Run(MakeAll);
+            BackgroundWork.Track(work);
+            return work;
+        }
     }
 
     /// <summary>Whether everything is made (or the work failed: then first use shows the failure where it belongs).</summary>
