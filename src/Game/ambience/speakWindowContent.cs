@@ -49,7 +49,7 @@ public sealed class speakWindowContent : Component
 
     private static void Caption(Button button, string words)
     {
-        var label = button.SceneObject.GetComponentInChildren<Label>();
+        var label = button.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null) label.Text = words;
     }
 
