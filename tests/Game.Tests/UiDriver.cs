@@ -12,6 +12,12 @@ internal static class UiDriver
     public static void Click(this World world, string name)
     {
         var target = world.FindObject(name) ?? throw new InvalidOperationException($"no shown object '{name}'");
+        world.Click(target);
+    }
+
+    /// <summary>Press and release on <paramref name="target"/>, a frame each.</summary>
+    public static void Click(this World world, SceneObject target)
+    {
         var centre = target.GetComponent<RectTransform>()!.WorldCenter;
         var pixels = world.Screen.UiToPixels(centre);
         world.Input.MoveMouse(pixels);

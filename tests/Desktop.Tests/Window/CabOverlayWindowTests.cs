@@ -10,8 +10,9 @@ using EColor = MetroCab.Engine.Rendering.Color;
 namespace MetroCab.Desktop.Tests.Window;
 
 /// <summary>
-/// The route's cab overlays drawn in a real window: the stop-position gauge under every cab
-/// window, and each read-out and button group on its own edge or corner at other window shapes.
+/// The route's cab view drawn in a real window: the stop-position gauge under every cab window,
+/// each read-out and button group on its own edge or corner at other window shapes, and the
+/// head lights lighting a dark tunnel.
 /// METROCAB_KEEP_SHOTS=DIR keeps the screenshots; the ones looked at when this was written are
 /// in Shots/ beside this file, with three of a drive into the first station (the gauge over the
 /// desk's read-out at three window shapes).
@@ -164,5 +165,43 @@ public class CabOverlayWindowTests : IDisposable
         {
             Resize(host, 1280, 720);
         }
+    }
+
+    [WindowFact]
+    public void The_track_ahead_in_a_dark_tunnel_is_drawn_brighter_with_the_head_lights_on()
+    {
+        var world = Route();
+        var host = window.Host(world);
+        var eye = Named(world, "player_camera").Transform;
+        var cab = world.FindFirst<MetroCab.Game.Cab.routeInterfaceScript>()!;
+        // The driver's eye 30 units into the first dark tube (segment 6), looking down the line.
+        void Look(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                var pose = MetroCab.Game.Scenes.Line.OrangeLineRoute.Path.PoseIn(6, 30f);
+                eye.SetParent(null, keepWorld: false);
+                eye.Position = pose.At(0, 2.3f);
+                eye.Rotation = pose.Rotation;
+                Assert.True(host.StepFrame());
+            }
+        }
+        Look(5);
+        Assert.NotEmpty(cab.lightMapsResolutorScript);
+        using var off = Shot(host, "tunnel-head-lights-off.png");
+        // What the head-light switch does to the line: every switcher to its head-lit lightmap.
+        foreach (var r in cab.lightMapsResolutorScript) r.changetoBaseIndex();
+        Look(3);
+        using var on = Shot(host, "tunnel-head-lights-on.png");
+
+        // The track bed and rails ahead, between the console and the tube's far end, and the walls beside.
+        float Brightness(Screenshot s, float fx, float fy)
+        {
+            var c = s.At(s.Width * fx, s.Height * fy);
+            return 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        }
+        foreach (var (fx, fy) in new[] { (0.5f, 0.36f), (0.45f, 0.38f), (0.55f, 0.38f), (0.2f, 0.6f), (0.8f, 0.7f) })
+            Assert.True(Brightness(on, fx, fy) > Brightness(off, fx, fy) + 0.1f,
+                $"at ({fx}, {fy}) of the view: {Brightness(off, fx, fy)} with the head lights off, {Brightness(on, fx, fy)} on");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Tests.Shell;
@@ -63,6 +64,28 @@ public class RadialSliderTests
         world.Input.MoveMouse(world.Screen.UiToPixels(Centre + new Vector2(0, -70)));
         world.Frames(3);
         Assert.Equal(Signed(30f - turn), Signed(walker.EulerAngles.Y), 0.5f);
+    }
+
+    [Fact]
+    public void A_second_finger_moving_elsewhere_does_not_disturb_the_finger_on_the_handle()
+    {
+        world.PressAt(world.CentreOf("radialSliderHandle"));
+        Assert.Equal(InputState.MouseId, knob.fId);
+        var elsewhere = world.Screen.UiToPixels(new Vector2(300, 400));
+        world.Input.BeginTouch(3, elsewhere);
+        world.Frames(2);
+        for (int k = 1; k <= 6; k++)
+        {
+            world.Input.MoveTouch(3, elsewhere + new Vector2(40 * k, -30 * k));
+            world.Frames(1);
+        }
+        Assert.Equal(0f, Signed(knob.Transform.LocalEulerAngles.Z), 0.5f);
+        Assert.Equal(30f, walker.EulerAngles.Y, 0.5f);
+        world.Input.EndTouch(3, elsewhere);
+        Circle(0f, 60f);
+        Assert.Equal(60f, Signed(knob.Transform.LocalEulerAngles.Z), 0.5f);
+        Assert.Equal(-30f, Signed(walker.EulerAngles.Y), 0.5f);
+        world.Release();
     }
 
     [Fact]
