@@ -49,6 +49,14 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Moves this object after its siblings (the user interface draws later siblings on top); a root keeps its place.</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent == null || parent.children[^1] == this) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? Owner.Scene?.Roots.IndexOf(Owner) ?? 0;
 
     public bool IsChildOf(Transform other)

@@ -33,6 +33,12 @@ public static class PreferenceKeys
     /// <summary>Integer 1 or 0: frames wait for the screen's refresh.</summary>
     public const string VerticalSync = "verticalSync";
 
+    /// <summary>Integer 0..100: the best drive score so far with the train of that name.</summary>
+    public static string BestDriveScore(string train) => "bestDriveScore_" + train;
+
+    /// <summary>Integer 1 or 0 (absent: 1): the route-end window shows the drive report.</summary>
+    public const string DriveReportOn = "driveReportOn";
+
     /// <summary>Key of the display name of station <paramref name="number"/> (1-based) of the line with <paramref name="prefix"/>.</summary>
     public static string StationName(string prefix, int number) => prefix + number + "_name";
 

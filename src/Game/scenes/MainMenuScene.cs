@@ -50,6 +50,7 @@ public sealed class MainMenuScene : SceneDefinition
         var loading = LoadingScreenBuilder.Build(world);
         var menu = Menu(root, music);
         Links(root);
+        BestScoresBuilder.Build(world, root, 820, 128);
         var about = About(root, world.PersistentDataPath);
         var settings = SettingsScreenBuilder.Build(world, loading);
         var popup = PopupMessageBuilder.Build(root);

@@ -217,7 +217,7 @@ public sealed class OrangeLineScene : SceneDefinition
         TouchPanelBuilder.Build(Canvas.Create(world, "lookCanvas", sortOrder: 0).Transform);
         var loading = LoadingScreenBuilder.Build(world);
         var readouts = RouteReadouts.Build(world);
-        var endRoute = RouteEndWindowBuilder.Build(world, loading);
+        var endRoute = RouteEndWindowBuilder.Build(world, loading, stopMarkers.Count);
         var pause = PauseScreenBuilder.Build(world, loading);
         var panel = CabPanelBuilder.Build(world);
         var cab = panel.Cab;
@@ -236,6 +236,9 @@ public sealed class OrangeLineScene : SceneDefinition
         // The tablet button of the cab shows the widgets window, and a second press hides it.
         var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
         panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
+        // Of the cab's windows the one opened last comes to the front.
+        foreach (var w in new[] { cab.reverseScreen, cab.informatorSettingsWindow, cab.securityCameraWindow, cab.timeTableWindow, tablet, panel.HelpOverlay })
+            w!.AddComponent<RaiseWhenShown>();
         cab.stopPositionHandlerImage = readouts.Handle;
         // On foot the next signal and the stop position are no business of the walker.
         cab.hideObjectsWhenInSaloon.Add(readouts.Canvas.SceneObject);
@@ -250,6 +253,11 @@ public sealed class OrangeLineScene : SceneDefinition
         tracker.StopPositionController = readouts.Gauge;
         tracker.routeEndWindow = endRoute.SceneObject;
         tracker.stopMarkers.AddRange(stopMarkers);
+
+        // Writes down each station stop for the report on the route-end window.
+        var recorder = services.AddComponent<DriveRecorder>();
+        recorder.linePrefix = StationDefaults.OrangeLine;
+        recorder.report = endRoute.SceneObject.GetComponentInChildren<DriveReport>(includeInactive: true);
 
         // The announcements recorded on the orange line's route card, played at their stations.
         var announcer = services.AddComponent<stationAnnouncer>();

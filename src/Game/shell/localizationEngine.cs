@@ -33,6 +33,19 @@ public sealed class localizationEngine : Component
         if (language == Russian) currentTranslation.AddRange(Entries(russian ?? ""));
     }
 
+    private static readonly Lazy<string[]> englishEntries = new(() => Entries(Content.TextResources.English));
+
+    /// <summary>
+    /// A text the game writes as it runs, in the player's language: its line of the translation
+    /// when the English catalogue holds it, else the English as it stands.
+    /// </summary>
+    public string Say(string english)
+    {
+        if (currentTranslation.Count <= 1) return english;
+        int n = Array.IndexOf(englishEntries.Value, english);
+        return n >= 0 && n < currentTranslation.Count ? currentTranslation[n] : english;
+    }
+
     /// <summary>
     /// A text resource's entries: split at every carriage return and line feed, empty pieces
     /// dropped, so CR LF endings and blank lines do not shift the numbering.

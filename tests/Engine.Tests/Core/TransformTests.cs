@@ -188,4 +188,21 @@ public class TransformTests
         Assert.Null(car.Find("bogie/axle"));
         Assert.Equal("car/bogie/wheel", wheel.Owner.Path);
     }
+
+    [Fact]
+    public void SetAsLastSiblingMovesAChildAfterTheOthersAndKeepsItsPlaceInTheWorld()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        var a = world.CreateObject("a", parent).Transform;
+        var b = world.CreateObject("b", parent).Transform;
+        var c = world.CreateObject("c", parent).Transform;
+        a.LocalPosition = new Vector3(1, 2, 3);
+        a.SetAsLastSibling();
+        Assert.Equal(new[] { b, c, a }, new[] { parent.GetChild(0), parent.GetChild(1), parent.GetChild(2) });
+        Assert.Equal(2, a.GetSiblingIndex());
+        AssertVector(new Vector3(1, 2, 3), a.Position);
+        a.SetAsLastSibling(); // already last
+        Assert.Equal(3, parent.ChildCount);
+        Assert.Same(a, parent.GetChild(2));
+    }
 }

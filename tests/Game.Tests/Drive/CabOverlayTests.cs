@@ -36,6 +36,10 @@ public sealed class CabOverlayTests
                     var (bottom, _) = DrawRange(world, above);
                     Assert.True(top < bottom, $"'{below}' (up to {top}) is drawn over '{above}' (from {bottom})");
                 }
+        // Among the windows, the one opened last is in front: camera, then timetable, then informator.
+        string[] opened = { "securityCameraWindow", "timeTableWindow", "informatorSettingsWindow" };
+        for (int k = 0; k + 1 < opened.Length; k++)
+            Assert.True(DrawRange(world, opened[k]).Last < DrawRange(world, opened[k + 1]).First, $"'{opened[k]}', opened before '{opened[k + 1]}', is drawn over it");
     }
 
     [Fact]
