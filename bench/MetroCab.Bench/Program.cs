@@ -30,10 +30,10 @@ public static class Program
             MainMenuAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3600);
             return;
         }
-        // "loading": the frames of the route's first load, in this fresh process.
+        // "loading [depot]": the frames of the route's (or the depot's) first load, in this fresh process.
         if (args.Length > 0 && args[0] == "loading")
         {
-            FirstRouteLoad.PrintFigures();
+            FirstRouteLoad.PrintFigures(depot: args.Length > 1 && args[1] == "depot");
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

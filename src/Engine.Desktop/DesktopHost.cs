@@ -72,6 +72,7 @@ public sealed class DesktopHost : IGameHost
 
     private void Attach()
     {
+        World.FramesFollowTheClock = true;
         World.Input.Source = input;
         World.Input.Clipboard = input;
         World.Renderer = renderer.Render;
@@ -83,6 +84,7 @@ public sealed class DesktopHost : IGameHost
 
     private void Detach()
     {
+        World.FramesFollowTheClock = false;
         if (World.Renderer == renderer.Render) World.Renderer = null;
         if (ReferenceEquals(World.Input.Source, input)) World.Input.Source = null;
         if (ReferenceEquals(World.Input.Clipboard, input)) World.Input.Clipboard = new MetroCab.Engine.Input.MemoryClipboard();

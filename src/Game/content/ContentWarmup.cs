@@ -36,11 +36,18 @@ public static class ContentWarmup
 
     /// <summary>
     /// Loading slices to hand back while the worker is still at it: each waits a little of a
-    /// frame for it, then gives the frame back, so the loading screen keeps moving.
+    /// frame for it, then gives the frame back, so the loading screen keeps moving. Where frames
+    /// are stepped rather than timed (headless), the first slice waits for all of it, so a run
+    /// takes the same frames on a busy machine as on an idle one.
     /// </summary>
-    public static IEnumerable<float> WaitInSlices(float progress)
+    public static IEnumerable<float> WaitInSlices(World world, float progress)
     {
         Start();
+        if (!world.FramesFollowTheClock)
+        {
+            done.Wait();
+            yield break;
+        }
         bool waited = false;
         while (!done.Wait(WaitSliceMilliseconds))
         {

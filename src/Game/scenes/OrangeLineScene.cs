@@ -56,9 +56,11 @@ public sealed class OrangeLineScene : SceneDefinition
 
         // The boards and the timetable read the names as they are built.
         StationDefaults.WriteOnFirstRun(world.Preferences);
+        // Writing the names reaches the disk: a slice of its own.
+        yield return 0f;
 
         // The sounds and sprites the route uses come from the worker; wait for it a slice at a time.
-        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+        foreach (var waiting in ContentWarmup.WaitInSlices(world, 0f)) yield return waiting;
 
         var path = OrangeLineRoute.Path;
         var segments = path.Segments;

@@ -31,7 +31,7 @@ public sealed class TrainSelectScene : SceneDefinition
     public override IEnumerable<float> Build(World world)
     {
         // Sounds, sprites and the trains' shapes come from the worker; wait for it a slice at a time.
-        foreach (var waiting in ContentWarmup.WaitInSlices(0f)) yield return waiting;
+        foreach (var waiting in ContentWarmup.WaitInSlices(world, 0f)) yield return waiting;
         world.CreateObject("EventSystem").AddComponent<InputModule>();
         world.CreateObject("depot_lighting").AddComponent<DepotLighting>().ambient = DepotPalette.Ambient;
         var light = world.CreateObject("hall_light");
