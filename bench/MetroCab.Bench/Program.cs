@@ -24,6 +24,12 @@ public static class Program
             DepotWalkAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3200);
             return;
         }
+        // "process [runs] [metrocab]": the complete drive, each run a fresh process of the game.
+        if (args.Length > 0 && args[0] == "process")
+        {
+            WholeProcessDrive.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, args.Length > 2 ? args[2] : null);
+            return;
+        }
         // "menu [frames]": the same for the main menu with its train going round.
         if (args.Length > 0 && args[0] == "menu")
         {

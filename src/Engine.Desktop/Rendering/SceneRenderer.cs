@@ -240,7 +240,8 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
+            // The characters, not the text: a text set from figures makes its string only when read.
+            if (t.Characters.IsEmpty || t.Color.A <= 0f) continue;
             var at = t.Transform.DrawnPosition;
             if (!frustum.Contains(at) && !frustum.Intersects(Bounds.FromCenterSize(at, new Vector3(t.CharacterSize * 20f))))
                 continue;

@@ -9,7 +9,7 @@ public static class Text3D
 {
     public static unsafe void Draw(GlyphFont font, TextMesh text)
     {
-        string s = text.Text;
+        var s = text.Characters;
         float scale = text.CharacterSize / font.BaseSize;
         float lineHeight = font.BaseSize * text.LineSpacing;
         int lines = 1;
@@ -36,8 +36,8 @@ public static class Text3D
         float baselineTop = top;
         while (lineStart <= s.Length)
         {
-            int lineEnd = s.IndexOf('\n', lineStart);
-            if (lineEnd < 0) lineEnd = s.Length;
+            int lineEnd = s[lineStart..].IndexOf('\n');
+            lineEnd = lineEnd < 0 ? s.Length : lineStart + lineEnd;
             float width = 0f;
             for (int i = lineStart; i < lineEnd; i++) width += font.Advance(font.GlyphFor(s[i]));
             float x = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
@@ -75,7 +75,7 @@ public static class Text3D
     /// </summary>
     public static unsafe void DrawDots(TextMesh text, uint dotTexture)
     {
-        string s = text.Text;
+        var s = text.Characters;
         int lines = 1, widest = 0, run = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -105,8 +105,8 @@ public static class Text3D
         int lineStart = 0;
         while (lineStart <= s.Length)
         {
-            int lineEnd = s.IndexOf('\n', lineStart);
-            if (lineEnd < 0) lineEnd = s.Length;
+            int lineEnd = s[lineStart..].IndexOf('\n');
+            lineEnd = lineEnd < 0 ? s.Length : lineStart + lineEnd;
             float width = ((lineEnd - lineStart) * DotMatrixFont.CellColumns - 1) * pitch;
             float left = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
             for (int i = lineStart; i < lineEnd; i++)

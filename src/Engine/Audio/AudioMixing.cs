@@ -136,7 +136,9 @@ internal sealed class AudioMixing
         Volatile.Write(ref framesRendered, framesRendered + frames);
     }
 
-    // Mirrors the position arithmetic of Mix step by step, so positions come out bit for bit the same.
+    // The same positions as Mix, found without walking the block: Mix reads the position of
+    // frame k as origin + (k - from) * step, with origin and from reset at each wrap, so the
+    // frame that wraps next is worked out directly and checked with that very expression.
     private void MoveOn(AudioVoice voice, int frames)
     {
         var clip = voice.MixClip;
@@ -148,24 +150,52 @@ internal sealed class AudioMixing
         bool loop = voice.MixLoop;
         double step = voice.MixPitch * clip.Frequency / (double)SampleRate;
         int clipFrames = clip.Frames;
-        double p = voice.MixPosition;
-        bool finished = false;
-        for (int k = 0; k < frames; k++)
+        double origin = voice.MixPosition;
+        int from = 0, first = 0; // after a wrap Mix next looks at the following frame
+        while (true)
         {
-            if (p >= clipFrames)
+            int n = FramesUntilEnd(origin, step, clipFrames, first, frames - from);
+            if (from + n >= frames) break;
+            if (!loop)
             {
-                if (!loop) { finished = true; break; }
-                p -= clipFrames * Math.Floor(p / clipFrames);
+                Finish(voice);
+                return;
             }
-            p += step;
+            double p = At(origin, n, step);
+            origin = p - clipFrames * Math.Floor(p / clipFrames);
+            from += n;
+            first = 1;
         }
-        if (!finished && p >= clipFrames)
+        double end = At(origin, frames - from, step);
+        if (end >= clipFrames)
         {
-            if (loop) p -= clipFrames * Math.Floor(p / clipFrames);
-            else finished = true;
+            if (!loop)
+            {
+                Finish(voice);
+                return;
+            }
+            end -= clipFrames * Math.Floor(end / clipFrames);
         }
-        if (finished) Finish(voice);
-        else voice.MixPosition = p;
+        voice.MixPosition = end;
+    }
+
+    /// <summary>The position <paramref name="n"/> frames after <paramref name="origin"/>: one expression for mixing and moving on alike.</summary>
+    private static double At(double origin, int n, double step) => origin + n * step;
+
+    /// <summary>
+    /// The least n from <paramref name="first"/> up to <paramref name="limit"/> (returned when
+    /// none is) whose position lies at or past the clip's end.
+    /// </summary>
+    private static int FramesUntilEnd(double origin, double step, int clipFrames, int first, int limit)
+    {
+        if (first >= limit) return limit;
+        if (At(origin, first, step) >= clipFrames) return first;
+        double guess = Math.Ceiling((clipFrames - origin) / step);
+        int n = guess >= limit ? limit : Math.Max(first + 1, (int)guess);
+        // The guess is right to within rounding: settle it by the expression itself.
+        while (n > first + 1 && At(origin, n - 1, step) >= clipFrames) n--;
+        while (n < limit && At(origin, n, step) < clipFrames) n++;
+        return n;
     }
 
     private void Mix(AudioVoice voice, Span<float> destination, int frames)
@@ -183,15 +213,21 @@ internal sealed class AudioMixing
         int clipFrames = clip.Frames;
         int channels = clip.Channels;
         float[] samples = clip.Samples;
-        double p = voice.MixPosition;
+        double origin = voice.MixPosition;
+        int from = 0;
         bool finished = false;
 
         for (int k = 0; k < frames; k++)
         {
+            // From the last wrap rather than summed step by step: no error builds up over a
+            // block, and moving on without mixing can find the same positions directly.
+            double p = At(origin, k - from, step);
             if (p >= clipFrames)
             {
                 if (!loop) { finished = true; break; }
                 p -= clipFrames * Math.Floor(p / clipFrames);
+                origin = p;
+                from = k;
             }
             int i = (int)p;
             float t = (float)(p - i);
@@ -220,16 +256,16 @@ internal sealed class AudioMixing
                 destination[o] += (al + (bl - al) * t) * gain;
                 destination[o + 1] += (ar + (br - ar) * t) * gain;
             }
-            p += step;
         }
 
-        if (!finished && p >= clipFrames)
+        double end = At(origin, frames - from, step);
+        if (!finished && end >= clipFrames)
         {
-            if (loop) p -= clipFrames * Math.Floor(p / clipFrames);
+            if (loop) end -= clipFrames * Math.Floor(end / clipFrames);
             else finished = true;
         }
         if (finished) Finish(voice);
-        else voice.MixPosition = p;
+        else voice.MixPosition = end;
     }
 
     private static void Finish(AudioVoice voice)

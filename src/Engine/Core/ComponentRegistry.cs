@@ -24,6 +24,9 @@ internal sealed class ComponentRegistry
     public int Count => created.Count;
     public IReadOnlyList<Component> Created => created;
 
+    /// <summary>Components ever created: grows with each one, so a cache of the types present knows when to look again.</summary>
+    internal int CreationCount => creationCounter;
+
     [Flags]
     private enum HookSet { None = 0, Frame = 1, Fixed = 2, AfterFrame = 4 }
 

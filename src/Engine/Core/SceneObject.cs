@@ -15,11 +15,21 @@ public sealed class SceneObject
     {
         World = world;
         Scene = scene;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            World.NoteTreeChanged();
+        }
+    }
+
+    private string name;
     public World World { get; }
     public Transform Transform { get; }
 
@@ -159,6 +169,7 @@ public sealed class SceneObject
         MarkDestroyed();
         Transform.SetParent(null, keepWorld: false);
         Scene.Roots.Remove(this);
+        World.NoteTreeChanged();
     }
 
     private void MarkDestroyed()

@@ -221,6 +221,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
+        Owner.World.NoteTreeChanged();
         Owner.DetachFromParentList();
         parent?.children.Remove(this);
         parent = newParent;

@@ -79,11 +79,20 @@ public sealed partial class World
     {
         var scene = parent?.Owner.Scene ?? BuildTarget;
         var obj = new SceneObject(this, scene, name);
+        NoteTreeChanged();
         if (parent == null) scene.Roots.Add(obj);
         else obj.Transform.SetParent(parent, keepWorld: false);
         obj.UpdateActiveInHierarchy();
         return obj;
     }
+
+    /// <summary>
+    /// Bumped whenever an object is made, renamed, moved to another parent or destroyed, so a
+    /// look-up by name can be kept until the tree changes.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void NoteTreeChanged() => TreeVersion++;
 
     /// <summary>Every root object of the live scene and of the objects kept across scenes.</summary>
     public IEnumerable<SceneObject> RootObjects()
@@ -229,7 +238,7 @@ public sealed partial class World
 
     /// <summary>
     /// Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real
-    /// time have passed. Like the headless host, it lets files being read and background work finish between frames.
+    /// time have passed. Like the headless host, it lets files being read finish between frames.
     /// </summary>
     public void Run(float seconds, float frameSeconds = 1f / 60f)
     {
@@ -237,7 +246,6 @@ public sealed partial class World
         for (int i = 0; i < frames; i++)
         {
             MetroCab.Engine.Audio.AudioFileLoader.FinishPendingLoads();
-            MetroCab.Engine.Hosting.BackgroundWork.FinishAll();
             Step(frameSeconds);
         }
     }

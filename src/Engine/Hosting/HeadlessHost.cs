@@ -31,10 +31,9 @@ public sealed class HeadlessHost : IGameHost
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (World.QuitRequested) return false;
-        // Frames here do not follow the clock, so a file being read or content being made is
-        // waited for, as frames of real time would have let it finish: the run stays the same on any machine.
+        // Frames here do not follow the clock, so a file being read is waited for, as a frame of
+        // real time would have let it finish: the run stays the same on any machine.
         AudioFileLoader.FinishPendingLoads();
-        BackgroundWork.FinishAll();
         World.Step(FrameSeconds);
         DropScreenshotRequests();
         FramesRun++;

@@ -18,6 +18,9 @@ public sealed class TextMesh : RenderComponent<TextMesh>, IColorTarget
         set => text = value ?? "";
     }
 
+    /// <summary>The characters shown, read without making a string (what the renderer draws from).</summary>
+    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : chars.AsSpan(0, length);
+
     /// <summary>
     /// Shows a copy of <paramref name="value"/> without making a string now, so a text rebuilt from
     /// figures (a clock) costs nothing until something reads it; the same characters change nothing.

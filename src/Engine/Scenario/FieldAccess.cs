@@ -7,22 +7,74 @@ namespace MetroCab.Engine.Scenario;
 /// <summary>Reads and writes a public field or property of the first live component of a type, by their names.</summary>
 internal static class FieldAccess
 {
-    public static (Component Component, MemberInfo Member) Find(World world, string typeName, string memberName)
+    public static (Component Component, MemberInfo Member) Find(World world, string typeName, string memberName) =>
+        Find(world, typeName, memberName, new TypeLookup());
+
+    /// <summary>
+    /// What a condition asked about last: the components of the one type of that name, in
+    /// creation order, gathered again only when components were created since. A wait-until
+    /// asks every frame, and comparing the names of every component of a long line each time
+    /// was most of its cost.
+    /// </summary>
+    internal sealed class TypeLookup
     {
-        Component? found = null;
-        var created = world.Components.Created;
-        for (int i = 0; i < created.Count; i++)
+        public int CreationCount = -1;
+        public readonly List<Component> OfType = new();
+        public bool OneType;
+        public string? MemberName;
+        public MemberInfo? Member;
+    }
+
+    public static (Component Component, MemberInfo Member) Find(World world, string typeName, string memberName, TypeLookup lookup)
+    {
+        if (lookup.CreationCount != world.Components.CreationCount)
         {
-            var c = created[i];
+            lookup.CreationCount = world.Components.CreationCount;
+            lookup.OneType = Gather(world.Components.Created, typeName, lookup.OfType);
+            lookup.Member = null;
+        }
+        Component? found = null;
+        var candidates = lookup.OfType;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
-            if (c.GetType().Name == typeName || c.GetType().FullName == typeName) { found = c; break; }
+            found = c;
+            break;
         }
         if (found == null) throw new ScenarioError($"no live component of type {typeName}");
+        if (lookup.OneType && lookup.Member != null && lookup.MemberName == memberName) return (found, lookup.Member);
         var type = found.GetType();
         MemberInfo? member = type.GetField(memberName, BindingFlags.Public | BindingFlags.Instance);
         member ??= type.GetProperty(memberName, BindingFlags.Public | BindingFlags.Instance);
         if (member == null) throw new ScenarioError($"{typeName} has no public field or property named {memberName}");
+        lookup.MemberName = memberName;
+        lookup.Member = member;
         return (found, member);
+    }
+
+    /// <summary>Every component whose type has that name, in creation order; true when they are all of one type.</summary>
+    private static bool Gather(IReadOnlyList<Component> created, string typeName, List<Component> into)
+    {
+        into.Clear();
+        Type? first = null, lastChecked = null;
+        bool lastMatched = false, one = true;
+        for (int i = 0; i < created.Count; i++)
+        {
+            var c = created[i];
+            if (c.IsDestroyed) continue;
+            var type = c.GetType();
+            if (type != lastChecked)
+            {
+                lastChecked = type;
+                lastMatched = type.Name == typeName || type.FullName == typeName;
+            }
+            if (!lastMatched) continue;
+            first ??= type;
+            if (type != first) one = false;
+            into.Add(c);
+        }
+        return one;
     }
 
     public static object? Read(Component c, MemberInfo member) => member switch

@@ -3,9 +3,11 @@ namespace MetroCab.Engine.Scenario;
 /// <summary><c>field TYPE.FIELD OP VALUE</c>: a public field or property of the first live component of TYPE.</summary>
 internal sealed class FieldCondition(string typeName, string memberName, CompareOp op, string expected) : ScenarioCondition
 {
+    private readonly FieldAccess.TypeLookup lookup = new();
+
     public override bool Evaluate(ScenarioContext context, out string actual)
     {
-        var (component, member) = FieldAccess.Find(context.World, typeName, memberName);
+        var (component, member) = FieldAccess.Find(context.World, typeName, memberName, lookup);
         var value = FieldAccess.Read(component, member);
         actual = $"{typeName}.{memberName} is {FieldAccess.Describe(value)}";
         if (FieldAccess.IsNumber(value))

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MetroCab.Engine.Core;
 
 namespace MetroCab.Engine.Scenario;
@@ -9,6 +10,13 @@ namespace MetroCab.Engine.Scenario;
 /// </summary>
 internal static class ObjectResolver
 {
+    /// <summary>The objects a name matched, kept until the tree or the live scene changes.</summary>
+    private sealed record Match(int TreeVersion, Scene LiveScene, List<SceneObject> Objects);
+
+    // A wait-until asks for the same name every frame; walking a whole line's tree each time was
+    // most of a headless drive's cost.
+    private static readonly ConditionalWeakTable<World, Dictionary<string, Match>> matches = new();
+
     /// <summary>The one object matching <paramref name="name"/>; with <paramref name="shownOnly"/>, among shown objects only.</summary>
     public static SceneObject Resolve(World world, string name, bool shownOnly)
     {
@@ -29,6 +37,16 @@ internal static class ObjectResolver
     }
 
     private static List<SceneObject> Candidates(World world, string name)
+    {
+        var known = matches.GetOrCreateValue(world);
+        if (known.TryGetValue(name, out var match) && match.TreeVersion == world.TreeVersion && match.LiveScene == world.ActiveScene)
+            return match.Objects;
+        var found = Search(world, name);
+        known[name] = new Match(world.TreeVersion, world.ActiveScene, found);
+        return found;
+    }
+
+    private static List<SceneObject> Search(World world, string name)
     {
         // An object whose own name holds a slash is taken by that name first.
         var exact = world.FindAllObjects(name);

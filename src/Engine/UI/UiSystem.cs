@@ -23,6 +23,7 @@ public sealed class UiSystem : IWorldSystem
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
     private int shownCounter;
+    private int laidOutForScreen = -1;
 
     internal UiSystem(World world) => this.world = world;
 
@@ -166,6 +167,7 @@ public sealed class UiSystem : IWorldSystem
             Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true, default);
         }
         drawListDirty = false;
+        laidOutForScreen = world.Screen.Version;
     }
 
     internal IReadOnlyList<Graphic> RefreshedDrawList()
@@ -203,15 +205,18 @@ public sealed class UiSystem : IWorldSystem
 
     void IWorldSystem.OnFrameStart(World w)
     {
-        Refresh();
         var input = world.Input;
+        var events = input.PointerEvents;
+        // The layout of the last frame's drawing is what the player saw: it still holds for the
+        // hover unless the pointer acts on it, the screen changed size or something marked it.
+        // A full pass here on every frame was a large part of a driving frame's cost.
+        if (events.Count > 0 || input.ScrollDelta != 0 || world.Screen.Version != laidOutForScreen) Refresh();
         var module = ActiveModule;
         if (module == null)
         {
             Hovered = null;
             return;
         }
-        var events = input.PointerEvents;
         for (int i = 0; i < events.Count; i++) Route(events[i], module);
         if (input.ScrollDelta != 0) RouteScroll(input.PointerPosition, input.ScrollDelta);
         UpdateHover(input.PointerPosition);

@@ -45,18 +45,20 @@ public sealed class speakEngine : Component
     protected override void OnFrame()
     {
         if (camera == null || speakButton == null) return;
+        var button = speakButton.SceneObject;
+        // In the cab nobody is spoken to; asked first, as the interface's hit test is the
+        // dearest part of a driving frame.
+        if (walker != null && !walker.Enabled)
+        {
+            if (button.ActiveSelf) button.SetActive(false);
+            return;
+        }
         var pointer = World.Input.PointerPosition;
         // On its way to the speak button the pointer leaves the passenger; over the interface it
         // points at nobody, so the button stays as it was and can be clicked.
         if (World.Ui.RaycastTop(pointer) != null) return;
         var size = World.Screen.UiSize;
         var direction = camera.ScreenPointToDirection(pointer, size.X, size.Y);
-        var button = speakButton.SceneObject;
-        if (walker != null && !walker.Enabled)
-        {
-            if (button.ActiveSelf) button.SetActive(false);
-            return;
-        }
         if (World.Physics.Raycast(Transform.Position, direction, Reach, lMask, out var found))
         {
             hit = found;

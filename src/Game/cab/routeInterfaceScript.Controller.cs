@@ -14,6 +14,7 @@ public sealed partial class routeInterfaceScript
     // Speed texts by shown km/h, made once each so a steady frame allocates nothing.
     private readonly Dictionary<int, string> speedTexts = new();
     private readonly Dictionary<int, string> indicatorTexts = new();
+    private readonly Dictionary<(string, string), string> composedTexts = new();
     private int shownSpeed = -1;
     private TextMesh? speedIndicatorText;
     private bool speedIndicatorLookedUp;
@@ -72,8 +73,8 @@ public sealed partial class routeInterfaceScript
         soundsAudioSource!.PlayOneShot(trainEngineScript!.controllerChangeSound);
         currentControllerText!.Color = textColor;
         controllerBigText!.Color = textColor;
-        currentControllerText.Text = "Controller " + textInfo;
-        controllerBigText.Text = textInfo + (currentReverse == "fwd" ? ForwardLine : BackwardLine);
+        currentControllerText.Text = Composed("Controller ", textInfo);
+        controllerBigText.Text = Composed(textInfo, currentReverse == "fwd" ? ForwardLine : BackwardLine);
         controllerBigText.SceneObject.SetActive(true);
         StopRoutine(hideBigControllerText);
         hideBigControllerText = StartRoutine(HideControllerText(), nameof(HideControllerText));
@@ -164,6 +165,35 @@ public sealed partial class routeInterfaceScript
         shownSpeed = kph;
         if (speedIndicatorText != null) speedIndicatorText.Text = IndicatorText(kph);
         currentSpdText!.Text = SpeedText(kph);
+    }
+
+    /// <summary>
+    /// Every speed the train can show, made at start-up: made as each first appeared, the
+    /// drive's first minutes allocated a frame in every few.
+    /// </summary>
+    private void PrepareSpeedTexts()
+    {
+        int top = Math.Max(trainEngineScript?.maximalTrainSpd ?? 0, 0) + PreparedSpeedMargin;
+        for (int kph = 0; kph <= top; kph++)
+        {
+            SpeedText(kph);
+            IndicatorText(kph);
+        }
+    }
+
+    /// <summary>Speeds above the train's top one that a downhill run may still show.</summary>
+    private const int PreparedSpeedMargin = 30;
+
+    /// <summary>The two texts joined, made once per pair: the notches' labels are few, and a click then allocates no text.</summary>
+    private string Composed(string first, string second)
+    {
+        var key = (first, second);
+        if (!composedTexts.TryGetValue(key, out var text))
+        {
+            text = first + second;
+            composedTexts[key] = text;
+        }
+        return text;
     }
 
     private string SpeedText(int kph)

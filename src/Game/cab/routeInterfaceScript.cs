@@ -124,6 +124,7 @@ public sealed partial class routeInterfaceScript : Component
         warningSignals = FindFirst<warningSignalsPack>();
         coolingAudioSource = FindObject("coolerAudioSource")!.GetComponent<AudioSource>();
         trainEngineScript = FindFirst<generalTrainEngine>();
+        PrepareSpeedTexts();
         FindAll(lightMapsResolutorScript);
         dialogMessage = FindFirst<createDialogMessage>();
         popupMessage = FindFirst<createPopupMessage>();

@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Hosting;
 using MetroCab.Engine.Logging;
 
 namespace MetroCab.Game.Content;
@@ -22,13 +22,7 @@ public static class ContentWarmup
     /// <summary>Starts the work if it has not started yet; the same task every call.</summary>
     public static Task Start()
     {
-        lock (gate)
-        {
-            if (work != null) return work;
-            work = Task.Run(MakeAll);
-            BackgroundWork.Track(work);
-            return work;
-        }
+        lock (gate) return work ??= Task.Factory.StartNew(MakeAll, TaskCreationOptions.LongRunning);
     }
 
     /// <summary>Whether everything is made (or the work failed: then first use shows the failure where it belongs).</summary>
@@ -58,21 +52,50 @@ public static class ContentWarmup
         if (waited) yield return progress;
     }
 
+    /// <summary>Workers of its own: the shared pool stays free for what a scene starts meanwhile (the depot's hum).</summary>
+    private static int Workers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private static void MakeAll()
     {
         try
         {
-            // Both caches are safe to fill from here; a clip the main thread asks for meanwhile is made once.
-            foreach (var name in SoundKit.Names) SoundKit.Get(name);
-            foreach (var name in SpriteKit.Names) SpriteKit.Get(name);
-            // The trains' shapes, into a world of the worker's own: what stays is the shared
-            // meshes and materials, so the depot and the route only lay the objects out.
-            foreach (var style in TrainStyleTable.All)
-                TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
+            // Each clip and sprite is made on its own (their caches are safe to fill from several
+            // threads; a clip the main thread asks for meanwhile is made once), so a first start
+            // waits for a share of the work rather than its sum. The trains' shapes go together,
+            // first, into a world of their own: what stays is the shared meshes and materials, so
+            // the depot and the route only lay the objects out.
+            var jobs = new ConcurrentQueue<Action>();
+            jobs.Enqueue(MakeTrains);
+            foreach (var name in SoundKit.Names) jobs.Enqueue(() => SoundKit.Get(name));
+            foreach (var name in SpriteKit.Names) jobs.Enqueue(() => SpriteKit.Get(name));
+            var workers = new Thread[Workers - 1];
+            for (int i = 0; i < workers.Length; i++)
+            {
+                workers[i] = new Thread(() => Drain(jobs)) { IsBackground = true, Name = "content" };
+                workers[i].Start();
+            }
+            Drain(jobs);
+            foreach (var worker in workers) worker.Join();
         }
         finally
         {
             done.Set();
         }
+    }
+
+    private static void Drain(ConcurrentQueue<Action> jobs)
+    {
+        while (jobs.TryDequeue(out var job))
+        {
+            // A failure shows where the content is first used (its cache keeps it); the rest goes on.
+            try { job(); }
+            catch (Exception) { }
+        }
+    }
+
+    private static void MakeTrains()
+    {
+        foreach (var style in TrainStyleTable.All)
+            TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
     }
 }

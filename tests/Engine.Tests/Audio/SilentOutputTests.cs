@@ -21,7 +21,7 @@ public class SilentOutputTests
         public void Dispose() { }
     }
 
-    private sealed record Speakers(AudioSource Loop, AudioSource OneShot, AudioSource Short);
+    private sealed record Speakers(AudioSource Loop, AudioSource OneShot, AudioSource Short, AudioSource Tiny);
 
     private static Speakers Set(World world)
     {
@@ -35,7 +35,12 @@ public class SilentOutputTests
         var shortClip = NewSource(world, Ramp(0.5f), "short");
         shortClip.Pitch = 0.83f;
         shortClip.Play();
-        return new Speakers(loop, oneShot, shortClip);
+        // A loop of a dozen frames wraps many times within each block the mixer makes.
+        var tiny = NewSource(world, Constant(0.1f, 0.0003f, 44100), "tiny");
+        tiny.Loop = true;
+        tiny.Pitch = 2.93f;
+        tiny.Play();
+        return new Speakers(loop, oneShot, shortClip, tiny);
     }
 
     [Fact]
@@ -55,6 +60,7 @@ public class SilentOutputTests
             heard.Step(1f / 60f);
             Assert.Equal(b.Loop.TimeSamples, a.Loop.TimeSamples);
             Assert.Equal(b.Loop.Time, a.Loop.Time);
+            Assert.Equal(b.Tiny.Time, a.Tiny.Time);
             Assert.Equal(b.Short.Time, a.Short.Time);
             Assert.Equal(b.Short.IsPlaying, a.Short.IsPlaying);
             Assert.Equal(b.OneShot.IsPlaying, a.OneShot.IsPlaying);
@@ -66,7 +72,7 @@ public class SilentOutputTests
         Assert.True(a.Loop.IsPlaying);
         Assert.False(a.OneShot.IsPlaying); // ended after about 0.2 s
         Assert.False(a.Short.IsPlaying); // 0.5 s at pitch 0.83 is over within 1.5 s
-        Assert.Equal(1, silent.Audio.VoiceCount);
+        Assert.Equal(2, silent.Audio.VoiceCount);
     }
 
     [Fact]

@@ -71,41 +71,4 @@ public class HeadlessHostTests
         Assert.False(host.TrySaveScreenshot(path));
         Assert.False(File.Exists(path));
     }
-
-    private sealed class SeesWorkDone : Component
-    {
-        public volatile bool WorkDone;
-        public bool SeenInFirstFrame;
-        private bool first = true;
-
-        protected internal override void OnFrame()
-        {
-            if (first) SeenInFirstFrame = WorkDone;
-            first = false;
-        }
-    }
-
-    [Fact]
-    public void AFrameWaitsForTrackedBackgroundWorkSoARunIsTheSameOnABusyMachine()
-    {
-        var world = NewWorld();
-        var seer = world.CreateObject("seer").AddComponent<SeesWorkDone>();
-        BackgroundWork.Track(Task.Run(async () =>
-        {
-            await Task.Delay(150);
-            seer.WorkDone = true;
-        }));
-        using var host = new HeadlessHost(world);
-        Assert.True(host.StepFrame());
-        Assert.True(seer.SeenInFirstFrame);
-    }
-
-    [Fact]
-    public void FailedBackgroundWorkDoesNotStopTheFrames()
-    {
-        var world = NewWorld();
-        BackgroundWork.Track(Task.Run(() => throw new InvalidOperationException("worker broke")));
-        using var host = new HeadlessHost(world);
-        Assert.True(host.StepFrame());
-    }
 }
