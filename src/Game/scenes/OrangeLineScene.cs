@@ -115,6 +115,12 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
+        if (DrivingAids.IsOn(world.Preferences, DrivingAids.ApproachBoards))
+        {
+            var boards = world.CreateObject("approach_boards", line.Transform).Transform;
+            foreach (var (index, _) in stations)
+                ApproachBoardKit.Boards(world, boards, path, segments[index].Station, path.OffsetOf(index) + OrangeLineRoute.StopAt);
+        }
 
         // Each station's train on the other track, one slice each: three cars are a lot of mesh.
         foreach (var (index, piece) in stations)

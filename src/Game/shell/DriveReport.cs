@@ -43,7 +43,7 @@ public sealed class DriveReport : Component
     public void Show(IReadOnlyList<StopRecord> stops, string train)
     {
         ArgumentNullException.ThrowIfNull(stops);
-        if (World.Preferences.GetInt(Core.PreferenceKeys.DriveReportOn, 1) == 0)
+        if (!DrivingAids.IsOn(World.Preferences, DrivingAids.DriveReport))
         {
             table?.SetActive(false);
             return;

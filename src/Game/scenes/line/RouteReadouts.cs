@@ -2,6 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell.Ads;
@@ -34,7 +35,9 @@ public static class RouteReadouts
         var root = canvas.Transform;
         var topLeft = UiKit.Pinned(root, "readoutsTopLeft", new Vector2(0, 1)).Transform;
         var desk = UiKit.Pinned(root, "readoutsDesk", new Vector2(0.5f, GaugeLine)).Transform;
-        return new Parts(canvas, NextSignal(topLeft), Gauge(desk, out var handle), handle);
+        var signal = NextSignal(topLeft);
+        NextStop(topLeft);
+        return new Parts(canvas, signal, Gauge(desk, out var handle), handle);
     }
 
     /// <summary>Child 1 the signal lamp image, child 2 the distance text.</summary>
@@ -49,6 +52,20 @@ public static class RouteReadouts
         UiKit.Text(display.Transform, "next_signal_distance", 64, 8, 156, 44, "", 30, TextAnchor.MiddleLeft);
         UiKit.Text(display.Transform, "next_signal_caption", 64, 52, 156, 24, "NEXT SIGNAL", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         return display.SceneObject;
+    }
+
+    /// <summary>Beside the next signal: the metres to the next stop marker, coloured by the braking hint.</summary>
+    private static StopDistanceReadout NextStop(Transform root)
+    {
+        var display = UiKit.Group(root, "next_stop", 16 + 230 + 8, 720 - SignalBelowTop - 84, 180, 84);
+        var back = UiKit.Panel(display.Transform, "next_stop_back", 0, 0, 180, 84, UiKit.PanelColour, SpriteKit.Panel);
+        back.RaycastTarget = false;
+        var distance = UiKit.Text(display.Transform, "next_stop_distance", 12, 8, 156, 44, "", 30, TextAnchor.MiddleLeft);
+        UiKit.Text(display.Transform, "next_stop_caption", 12, 52, 156, 24, "NEXT STOP", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        var readout = display.SceneObject.AddComponent<StopDistanceReadout>();
+        readout.display = display.SceneObject;
+        readout.distanceText = distance;
+        return readout;
     }
 
     /// <summary>The gauge: its fourth child holds the handle image as its first child.</summary>

@@ -39,6 +39,16 @@ public static class SettingsScreenBuilder
         var sync = UiKit.Toggle(left, "vSyncToggle", 210, 140, 330, 40, "Vertical sync  [V]", on: true, size: 17);
         UiKit.Text(left, "vSyncNote", 20, 96, 520, 40, "Vertical sync waits for the screen's refresh: smoother pictures, no tearing.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
 
+        // The driving aids, two by two under the screen settings.
+        for (int a = 0; a < DrivingAids.All.Length; a++)
+        {
+            var (key, caption) = DrivingAids.All[a];
+            var aid = UiKit.Toggle(left, "aidToggle_" + key, 20 + (a % 2) * 270, 52 - (a / 2) * 38, 262, 34, caption, on: true, size: 14);
+            var kept = screen.AddComponent<PreferenceToggle>();
+            kept.key = key;
+            kept.toggle = aid;
+        }
+
         var right = MenuKit.Column(s, "settingsKeys", 630, 110, 610, 510, "Keys in the cab");
         MenuKit.KeyList(right, "settings", 20, 450, 14, 570, CabPanelBuilder.KeyHelp, rowHeight: 34, size: 16);
 

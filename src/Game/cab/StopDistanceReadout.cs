@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using MetroCab.Game.Motion;
+using MetroCab.Game.Shell;
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Cab;
+
+/// <summary>
+/// The distance to the next stop marker, beside the next-signal display: from the moment the
+/// train leaves a station it counts down to the next one. With the braking hint on it turns amber
+/// when braking now at B2 would stop the train past the marker's green window, and red when B3
+/// would.
+/// </summary>
+public sealed class StopDistanceReadout : Component
+{
+    public static readonly Color Plain = new(1f, 1f, 1f, 1f);
+    public static readonly Color Amber = new(1f, 0.72f, 0.1f, 1f);
+    public static readonly Color Red = new(1f, 0.2f, 0.15f, 1f);
+
+    /// <summary>The read-out's group, hidden when the aid is off or no station lies ahead.</summary>
+    public SceneObject? display;
+    public Label? distanceText;
+    public bool brakingHint = true;
+
+    /// <summary>Signed metres to the marker ahead (below 0 once past it), as last shown.</summary>
+    public float distance;
+
+    private stopPositionCotrol? tracker;
+    private movementEngine? move;
+    private bool on = true;
+    private int shown = int.MinValue;
+
+    // "N m" by whole metre, made once so the read-out allocates nothing while driving.
+    private const int Behind = 100;
+    private readonly string?[] labels = new string?[8192];
+
+    protected override void OnStart()
+    {
+        tracker = FindFirst<stopPositionCotrol>();
+        move = FindObject("movement_engine")?.GetComponent<movementEngine>();
+        on = DrivingAids.IsOn(World.Preferences, DrivingAids.StopDistance);
+        brakingHint = DrivingAids.IsOn(World.Preferences, DrivingAids.BrakingHint);
+        if (!on) display?.SetActive(false);
+    }
+
+    /// <summary>Metres a train at <paramref name="speed"/> needs to stop at a notch of <paramref name="command"/>.</summary>
+    public static float StoppingDistance(float speed, float command) =>
+        DriveRecorder.MetresPerSecondPerSpeed * speed * speed / MathF.Abs(command);
+
+    /// <summary>The hint's colour: plain while B2 still stops inside the window, amber once it would not, red once B3 would not either.</summary>
+    public static Color Hint(float speed, float metresToMarker)
+    {
+        if (speed <= 0) return Plain;
+        float room = metresToMarker + DriveScore.WindowPast;
+        if (StoppingDistance(speed, ControllerNotches.At(-3).Command) > room) return Red;
+        if (StoppingDistance(speed, ControllerNotches.At(-2).Command) > room) return Amber;
+        return Plain;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!on || tracker == null || move == null || display == null || distanceText == null) return;
+        var markers = tracker.stopMarkers;
+        bool isLast = markers.Count == tracker.i + 1;
+        // Once the marker is passed the train is on its way to the next; past the last one it is done.
+        if (markers.Count == 0 || (tracker.hasViewed && isLast))
+        {
+            if (display.ActiveSelf) display.SetActive(false);
+            return;
+        }
+        if (!display.ActiveSelf) display.SetActive(true);
+        int target = tracker.hasViewed ? tracker.i + 1 : tracker.i;
+        var front = tracker.frontRadar.Transform.Position;
+        var marker = markers[target].Position;
+        float d = Vector3.Distance(front, marker);
+        distance = front.X < marker.X ? d : -d;
+        Show((int)MathF.Round(distance));
+        distanceText.Color = brakingHint ? Hint(move.spdFloat, distance) : Plain;
+    }
+
+    private void Show(int metres)
+    {
+        if (metres == shown) return;
+        shown = metres;
+        int index = Math.Clamp(metres + Behind, 0, labels.Length - 1);
+        labels[index] ??= (index - Behind).ToString(CultureInfo.InvariantCulture) + " m";
+        distanceText!.Text = labels[index]!;
+    }
+}
