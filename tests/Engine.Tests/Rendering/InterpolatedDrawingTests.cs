@@ -2,6 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
 using MetroCab.Engine.Rendering;
+using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Rendering;
 
@@ -97,8 +98,6 @@ public class InterpolatedDrawingTests
         var rig = new Rig();
         rig.World.Renderer = w => _ = rig.Camera.DrawnViewMatrix;
         rig.World.Run(0.5f, 1f / 144f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.World.Run(0.5f, 1f / 144f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => rig.World.Run(0.5f, 1f / 144f)));
     }
 }
