@@ -22,6 +22,9 @@ public sealed class DriveRecorder : Component
     /// <summary>Scene units a car mover covers per second per unit of speed: speed to metres per second.</summary>
     public const float MetresPerSecondPerSpeed = 0.85f;
 
+    /// <summary>Seconds over which the braking is measured.</summary>
+    public const float BrakingSample = 0.25f;
+
     /// <summary>Slower than this the train stands, as the cab counts it.</summary>
     public const float StandingSpeed = 0.01f;
 
@@ -42,7 +45,7 @@ public sealed class DriveRecorder : Component
     private generalTrainEngine? train;
     private lightSignalsSensor? sensor;
     private lightSignalsContainer? signals;
-    private float lastSpeed;
+    private float sampleSpeed, sampleTime;
     private int lastSignal;
     private bool nextSignalWasRed;
 
@@ -57,7 +60,6 @@ public sealed class DriveRecorder : Component
         var preferences = World.Preferences;
         for (int n = 0; n < tracker.stopMarkers.Count; n++)
             stops.Add(new StopRecord { station = StationName(preferences, n), isLast = n == tracker.stopMarkers.Count - 1 });
-        lastSpeed = move.spdFloat;
         if (sensor != null) lastSignal = sensor.currentSignal;
         nextSignalWasRed = NextSignalIsRed();
     }
@@ -84,12 +86,11 @@ public sealed class DriveRecorder : Component
         bool near = d < stopPositionCotrol.GaugeRange && !tracker.hasViewed;
         bool standing = MathF.Abs(speed) <= StandingSpeed;
 
-        // Braking on the approach, up to the first stop at the platform.
-        if (dt > 0 && lastSpeed > 0 && d <= ApproachRange && !tracker.hasViewed && !stop.stood)
-        {
-            float deceleration = (lastSpeed - MathF.Max(speed, 0f)) * MetresPerSecondPerSpeed / dt;
-            if (deceleration > stop.peakDeceleration) stop.peakDeceleration = deceleration;
-        }
+        // Braking on the approach, up to the first stop at the platform. Measured over a quarter
+        // of a second: per frame, the cab's hold at the top speed and a very short frame read as
+        // violent braking.
+        if (d <= ApproachRange && !tracker.hasViewed && !stop.stood) MeasureBraking(stop, dt, speed);
+        else sampleTime = 0;
 
         if (near && standing)
         {
@@ -112,7 +113,6 @@ public sealed class DriveRecorder : Component
         }
 
         CountRedSignals(k);
-        lastSpeed = speed;
 
         var window = tracker.routeEndWindow;
         if (window != null && window.ActiveInHierarchy)
@@ -120,6 +120,26 @@ public sealed class DriveRecorder : Component
             finished = true;
             report?.Show(stops, World.Preferences.GetString(PreferenceKeys.CurrentTrainName));
         }
+    }
+
+    /// <summary>Speed lost per second over the last quarter second, in m/s², while running forwards.</summary>
+    private void MeasureBraking(StopRecord stop, float dt, float speed)
+    {
+        if (sampleTime == 0)
+        {
+            sampleSpeed = speed;
+            sampleTime = 1e-9f;
+            return;
+        }
+        sampleTime += dt;
+        if (sampleTime < BrakingSample) return;
+        if (sampleSpeed > 0)
+        {
+            float deceleration = (sampleSpeed - MathF.Max(speed, 0f)) * MetresPerSecondPerSpeed / sampleTime;
+            if (deceleration > stop.peakDeceleration) stop.peakDeceleration = deceleration;
+        }
+        sampleSpeed = speed;
+        sampleTime = 1e-9f;
     }
 
     /// <summary>A signal reached while it showed red counts against the station the train is heading for.</summary>

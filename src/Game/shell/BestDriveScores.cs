@@ -14,10 +14,10 @@ public static class BestDriveScores
         return preferences.HasKey(key) ? preferences.GetInt(key) : -1;
     }
 
-    /// <summary>Keeps <paramref name="score"/> when it beats the best so far; says whether it did.</summary>
+    /// <summary>Keeps <paramref name="score"/> when it beats the best so far; says whether it did. A drive that scored nothing is no best.</summary>
     public static bool Offer(PreferenceStore preferences, string train, int score)
     {
-        if (score <= Get(preferences, train)) return false;
+        if (score <= 0 || score <= Get(preferences, train)) return false;
         preferences.SetInt(PreferenceKeys.BestDriveScore(train), score);
         return true;
     }

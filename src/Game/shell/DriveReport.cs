@@ -69,7 +69,7 @@ public sealed class DriveReport : Component
         {
             bestScoreText.Text = newBest
                 ? Say("A new best with this train!") + (before >= 0 ? " (" + Number(before) + ")" : "") + "  " + train
-                : Say("Best with this train") + ": " + Number(before) + "  " + train;
+                : Say("Best with this train") + ": " + (before >= 0 ? Number(before) : "-") + "  " + train;
             bestScoreText.Color = newBest ? Good : Caption;
         }
     }

@@ -40,6 +40,20 @@ public sealed class DriveReportTests : IDisposable
         Assert.True(DriveScore.Stop(stop) == expected, $"{what}: {DriveScore.Stop(stop)}");
     }
 
+    [Theory]
+    [InlineData(-1, 0, false, -1)]   // a drive that scored nothing is no best
+    [InlineData(-1, 40, true, 40)]
+    [InlineData(40, 40, false, 40)]
+    [InlineData(40, 39, false, 40)]
+    [InlineData(40, 75, true, 75)]
+    public void The_best_score_is_kept_only_when_beaten(int before, int score, bool kept, int after)
+    {
+        var preferences = PreferenceStore.InMemory();
+        if (before >= 0) preferences.SetInt(PreferenceKeys.BestDriveScore(TrainNames.R143), before);
+        Assert.Equal(kept, MetroCab.Game.Shell.BestDriveScores.Offer(preferences, TrainNames.R143, score));
+        Assert.Equal(after, MetroCab.Game.Shell.BestDriveScores.Get(preferences, TrainNames.R143));
+    }
+
     [Fact]
     public void The_drive_scores_the_mean_of_its_stops()
     {
