@@ -28,7 +28,7 @@ public static class DepotWalkAllocation
 
     private static string Measure(int frames)
     {
-        var world = new World(new Log { ToStandardError = false });
+        using var world = new World(new Log { ToStandardError = false });
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.TrainSelect);
         var input = world.Input;

@@ -53,4 +53,7 @@ public class FrameBenchmark
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(phase) * 0.02f);
         }
     }
+
+    [GlobalCleanup]
+    public void TearDown() => world.Dispose();
 }

@@ -24,7 +24,7 @@ public static class MainMenuAllocation
 
     private static string Measure(int frames)
     {
-        var world = new World(new Log { ToStandardError = false });
+        using var world = new World(new Log { ToStandardError = false });
         GameSetup.Register(world);
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
         world.Scenes.LoadNow(SceneNames.MainMenu);

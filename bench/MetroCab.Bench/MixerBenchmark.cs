@@ -51,4 +51,7 @@ public class MixerBenchmark
         if (frame % 20 == 0) clicks.PlayOneShot(click);
         world.Audio.Advance(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void TearDown() => world.Dispose();
 }

@@ -68,4 +68,7 @@ public class RaycastBenchmarks
         mover.Position = new Vector3(origin.X, 5f, 0f);
         return physics.Raycast(origin, Vector3.UnitZ, 0.5f, GuideMask, out _);
     }
+
+    [GlobalCleanup]
+    public void TearDown() => world.Dispose();
 }

@@ -47,4 +47,7 @@ public class RouteDriveBenchmark
     [Benchmark(Description = "Route frame at top speed", OperationsPerInvoke = 1)]
     [InvocationCount(FramesPerIteration)]
     public void Frame() => Drive();
+
+    [IterationCleanup]
+    public void TearDown() => world.Dispose();
 }

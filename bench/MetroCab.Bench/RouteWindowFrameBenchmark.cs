@@ -56,5 +56,9 @@ public class RouteWindowFrameBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown() => host.Dispose();
+    public void TearDown()
+    {
+        host.Dispose();
+        world.Dispose();
+    }
 }

@@ -43,4 +43,7 @@ public class RoutineFrameBenchmark
             }
         }
     }
+
+    [GlobalCleanup]
+    public void TearDown() => world.Dispose();
 }

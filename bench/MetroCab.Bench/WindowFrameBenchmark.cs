@@ -94,5 +94,9 @@ public class WindowFrameBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown() => host.Dispose();
+    public void TearDown()
+    {
+        host.Dispose();
+        world.Dispose();
+    }
 }

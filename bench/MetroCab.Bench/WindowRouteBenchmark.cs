@@ -68,5 +68,9 @@ public class WindowRouteBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown() => host.Dispose();
+    public void TearDown()
+    {
+        host.Dispose();
+        world.Dispose();
+    }
 }

@@ -110,7 +110,7 @@ public sealed class GameLauncher
         log.Info($"metrocab starting; folders: {folders}");
         WavWriter.RemoveLeftovers(folders.DataPath, log);
 
-        var world = new World(log)
+        using var world = new World(log)
         {
             Preferences = PreferenceStore.Open(folders.PreferencesFile, log),
             PersistentDataPath = folders.DataPath,

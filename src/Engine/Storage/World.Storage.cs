@@ -6,6 +6,7 @@ public sealed partial class World
 {
     private PreferenceStore preferences = PreferenceStore.InMemory();
     private string? persistentDataPath;
+    private string? ownDataFolder;
 
     /// <summary>The preference store; a fresh in-memory store until the game sets its file-backed one.</summary>
     public PreferenceStore Preferences
@@ -27,6 +28,7 @@ public sealed partial class World
             {
                 persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "metrocab-world-" + Guid.NewGuid().ToString("N"));
                 Directory.CreateDirectory(persistentDataPath);
+                ownDataFolder = persistentDataPath;
             }
             return persistentDataPath;
         }
@@ -35,5 +37,21 @@ public sealed partial class World
             ArgumentException.ThrowIfNullOrEmpty(value);
             persistentDataPath = System.IO.Path.GetFullPath(value);
         }
+    }
+
+    // Only the temporary folder this world made is removed: a folder the game was given holds
+    // the player's recordings.
+    private void RemoveOwnDataFolder()
+    {
+        if (ownDataFolder == null) return;
+        try
+        {
+            if (Directory.Exists(ownDataFolder)) Directory.Delete(ownDataFolder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the temporary data folder {ownDataFolder} could not be removed: {ex.Message}");
+        }
+        ownDataFolder = null;
     }
 }

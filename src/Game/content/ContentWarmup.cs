@@ -96,6 +96,9 @@ public static class ContentWarmup
     private static void MakeTrains()
     {
         foreach (var style in TrainStyleTable.All)
-            TrainModelBuilder.Build(new World(new Log { ToStandardError = false }), style, "warm_up", null, Vector3.Zero);
+        {
+            using var scratch = new World(new Log { ToStandardError = false });
+            TrainModelBuilder.Build(scratch, style, "warm_up", null, Vector3.Zero);
+        }
     }
 }

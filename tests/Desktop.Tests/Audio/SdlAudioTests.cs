@@ -136,7 +136,7 @@ public class SdlAudioTests
         var voice = new float[Rate];
         for (int i = 0; i < voice.Length; i++) voice[i] = (i % 100) / 100f - 0.5f;
         SdlDiskDriver.WriteFloats(disk.InputFile, voice);
-        var world = NewWorld();
+        using var world = NewWorld();
         using var mic = new SdlMicrophone(world.Log);
 
         var recording = mic.Start(null, loop: false, lengthSeconds: 1, frequency: Rate);
@@ -157,7 +157,7 @@ public class SdlAudioTests
     public void WithoutAnyDeviceTheGameRunsSilentAfterOneWarningAndRecordingSaysWhy()
     {
         SdlDiskDriver.Set(SDL_HINT_AUDIO_DRIVER, "no-such-driver");
-        var world = NewWorld();
+        using var world = NewWorld();
 
         var output = SdlAudioOutput.TryOpen(world.Log);
         Assert.Null(output);

@@ -6,9 +6,11 @@ using MetroCab.Engine.Logging;
 namespace MetroCab.Desktop.Tests.Input;
 
 /// <summary>What the window library reports once a frame, turned into the engine's key events.</summary>
-public class KeyFeedTests
+public class KeyFeedTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
     private readonly KeyFeed feed = new();
 
     /// <summary>One frame: the keys the library queued since the last one, then which are down now.</summary>

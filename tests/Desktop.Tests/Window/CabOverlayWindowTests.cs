@@ -73,7 +73,7 @@ public class CabOverlayWindowTests : IDisposable
     [WindowFact]
     public void The_stop_position_gauge_is_drawn_under_every_cab_window()
     {
-        var world = Route();
+        using var world = Route();
         var host = window.Host(world);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
         var gauge = Named(world, "StopPositionController");
@@ -127,7 +127,7 @@ public class CabOverlayWindowTests : IDisposable
     [WindowFact]
     public void Each_overlay_keeps_its_corner_at_other_window_shapes()
     {
-        var world = Route();
+        using var world = Route();
         var host = window.Host(world);
         try
         {
@@ -170,7 +170,7 @@ public class CabOverlayWindowTests : IDisposable
     [WindowFact]
     public void The_track_ahead_in_a_dark_tunnel_is_drawn_brighter_with_the_head_lights_on()
     {
-        var world = Route();
+        using var world = Route();
         var host = window.Host(world);
         var eye = Named(world, "player_camera").Transform;
         var cab = world.FindFirst<MetroCab.Game.Cab.routeInterfaceScript>()!;

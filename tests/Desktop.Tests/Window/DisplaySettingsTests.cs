@@ -16,7 +16,7 @@ public class DisplaySettingsTests
     [WindowFact]
     public void The_settings_boxes_turn_full_screen_and_vertical_sync_on_and_off_in_the_window()
     {
-        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.MainMenu);
         var host = window.Host(world);

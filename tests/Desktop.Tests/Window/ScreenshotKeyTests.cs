@@ -26,7 +26,7 @@ public class ScreenshotKeyTests : IDisposable
     public void F_writes_a_png_of_the_window_into_the_data_folder_and_a_second_press_never_replaces_the_first()
     {
         Assert.Null(VirtualDisplay.SkipReason);
-        var world = new World(new Engine.Logging.Log { ToStandardError = false }) { PersistentDataPath = data.Path };
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false }) { PersistentDataPath = data.Path };
         world.CreateObject("camera").AddComponent<Camera>().ClearColor = Color.Black;
         var canvas = Canvas.Create(world, "canvas").Transform;
         var rect = RectTransform.Create(world, "red", canvas);

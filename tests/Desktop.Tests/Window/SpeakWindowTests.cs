@@ -23,7 +23,7 @@ public class SpeakWindowTests : IDisposable
     public void Pointing_at_a_passenger_shows_the_speak_button_and_its_click_opens_the_exchange_with_her_name()
     {
         Assert.Null(VirtualDisplay.SkipReason);
-        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
         UiKit.EventSystem(world);
         var eye = world.CreateObject("player_camera");
         eye.Transform.Position = new Vector3(0, 1.6f, 0);

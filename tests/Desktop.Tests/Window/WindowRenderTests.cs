@@ -32,7 +32,7 @@ public class WindowRenderTests : IDisposable
     [WindowFact]
     public void TheSceneDrawsWhereTheCameraSeesItWithAmbientAndLightmapLight()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var cam = world.CreateObject("camera").AddComponent<Camera>();
         cam.ClearColor = new Color(0f, 0f, 1f);
         world.Lighting.AmbientColor = new Color(1f, 0.5f, 0.5f);
@@ -97,7 +97,7 @@ public class WindowRenderTests : IDisposable
     [WindowFact]
     public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var cam = world.CreateObject("camera").AddComponent<Camera>();
         cam.ClearColor = new Color(0f, 0f, 1f);
         cam.FarClip = 100f;

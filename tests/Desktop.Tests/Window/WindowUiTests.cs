@@ -28,7 +28,7 @@ public class WindowUiTests : IDisposable
     public void TheInterfaceDrawsOverTheViewWithFillsTintsClippingTextAndTheSecurityCamera()
     {
         Assert.Null(VirtualDisplay.SkipReason);
-        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
         var main = world.CreateObject("camera").AddComponent<Camera>();
         main.ClearColor = Color.Black;
 

@@ -6,10 +6,12 @@ using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Engine.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
     private readonly SceneObject gates;
     private readonly Transform leftDoor;
 

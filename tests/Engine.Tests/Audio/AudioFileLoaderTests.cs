@@ -39,7 +39,7 @@ public sealed class AudioFileLoaderTests : IDisposable
     {
         var broken = WavWriter.ToBytes(Constant(0.5f, 0.1f));
         File.WriteAllBytes(Path.Combine(dir, "broken.wav"), broken[..^100]);
-        var world = NewWorld();
+        using var world = NewWorld();
 
         var request = world.Audio.LoadClip("file://" + Path.Combine(dir, fileName));
         AudioFileLoader.FinishPendingLoads();
@@ -68,7 +68,7 @@ public sealed class AudioFileLoaderTests : IDisposable
         var fifo = Path.Combine(dir, "slow.wav");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
         Assert.True(File.Exists(fifo));
-        var world = NewWorld();
+        using var world = NewWorld();
 
         var request = world.Audio.LoadClip("file://" + fifo);
 
@@ -86,7 +86,7 @@ public sealed class AudioFileLoaderTests : IDisposable
     {
         var path = Path.Combine(dir, "doorsMessage.wav");
         WavWriter.WriteFile(path, Constant(0.5f, 1.5f));
-        var world = NewWorld();
+        using var world = NewWorld();
         var player = world.CreateObject("player").AddComponent<PlaybackProbe>();
         player.Source = NewSource(world);
 

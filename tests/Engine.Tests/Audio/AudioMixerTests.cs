@@ -15,7 +15,7 @@ public class AudioMixerTests
     [InlineData(44100, 0.01f, 44.1)] // and to 0.1
     public void PitchAndClipRateSetTheHeardFrequency(int clipRate, float pitch, double expectedHz)
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Sine(441f, 1f, clipRate));
         source.Loop = true;
         source.Pitch = pitch;
@@ -37,7 +37,7 @@ public class AudioMixerTests
     [InlineData(-1f, 1f, 0f)]
     public void VolumeAndListenerVolumeScaleTheSignal(float volume, float listener, float expected)
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Constant(0.8f, 1f));
         source.Volume = volume;
         world.Audio.ListenerVolume = listener;
@@ -52,7 +52,7 @@ public class AudioMixerTests
     [Fact]
     public void StereoClipsKeepTheirChannelsAndSourcesAreSummedAndClipped()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var stereo = new float[2000];
         for (int i = 0; i < stereo.Length; i += 2) { stereo[i] = 0.4f; stereo[i + 1] = -0.2f; }
         NewSource(world, new AudioClip("stereo", stereo, 2, Rate)).Play();
@@ -71,7 +71,7 @@ public class AudioMixerTests
     [Fact]
     public void OneShotEndsAndIsPlayingFallsWithoutTouchingTheMainClip()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var oneShotOnly = NewSource(world);
         oneShotOnly.PlayOneShot(Constant(0.5f, 0.1f));
         Assert.True(oneShotOnly.IsPlaying);
@@ -102,7 +102,7 @@ public class AudioMixerTests
     [Fact]
     public void AClipPlayedToItsEndStopsAndRewinds()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Constant(0.5f, 0.5f));
         source.Play();
         world.Run(0.4f);
@@ -116,7 +116,7 @@ public class AudioMixerTests
     [Fact]
     public void LoopingWrapsThePosition()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Constant(0.5f, 0.1f));
         source.Loop = true;
         source.Play();
@@ -128,7 +128,7 @@ public class AudioMixerTests
     [Fact]
     public void PauseKeepsThePositionAndPlayOrUnPauseResumes()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Constant(0.5f, 2f));
         source.Play();
         world.Run(0.5f);
@@ -154,7 +154,7 @@ public class AudioMixerTests
     [Fact]
     public void SeekingMovesWhatIsHeard()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Ramp(1f));
         source.Play();
         source.Time = 0.5f;
@@ -177,7 +177,7 @@ public class AudioMixerTests
     [Fact]
     public void HidingTheObjectStopsItsSourceAndShowingItPlaysOnStartAgain()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var obj = world.CreateObject("fan");
         obj.SetActive(false);
         var source = obj.AddComponent<AudioSource>();
@@ -202,7 +202,7 @@ public class AudioMixerTests
     [Fact]
     public void TheMixerRunsOnRealTimeWhateverTheTimeScale()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var source = NewSource(world, Constant(0.5f, 2f));
         world.Time.TimeScale = 0f;
         source.Play();

@@ -29,7 +29,7 @@ public class DeviceThreadMixingTests
     [Fact]
     public void PlayingAndPositionsFollowWhatTheDeviceThreadMixed()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var device = new HandDevice();
         world.Audio.SetOutput(device);
         var source = NewSource(world, Constant(0.5f, 0.1f));
@@ -55,7 +55,7 @@ public class DeviceThreadMixingTests
     [Fact]
     public void ChangesReachTheDeviceInTheOrderTheyWereMade()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var device = new HandDevice();
         world.Audio.SetOutput(device);
         var source = NewSource(world, Constant(0.5f, 1f));

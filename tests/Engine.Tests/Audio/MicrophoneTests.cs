@@ -20,7 +20,7 @@ public sealed class MicrophoneTests : IDisposable
     public void AFileMicrophoneFillsTheClipInRealTimeThenStopsByItself()
     {
         var voice = Ramp(2f);
-        var world = NewWorld();
+        using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, MicFile(voice)).Microphone;
 
         var recording = mic.Start(null, loop: false, lengthSeconds: 1, frequency: Rate);
@@ -43,7 +43,7 @@ public sealed class MicrophoneTests : IDisposable
     {
         var stereo = new float[2 * 2205]; // 0.1 s at 22050 Hz
         for (int i = 0; i < stereo.Length; i += 2) { stereo[i] = 0.6f; stereo[i + 1] = 0.2f; }
-        var world = NewWorld();
+        using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, MicFile(new AudioClip("s", stereo, 2, 22050))).Microphone;
 
         var recording = mic.Start(null, false, 1, Rate);
@@ -59,7 +59,7 @@ public sealed class MicrophoneTests : IDisposable
     [Fact]
     public void ALoopingRecordingWrapsAndGoesOn()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, MicFile(Ramp(3f))).Microphone;
         var recording = mic.Start(null, loop: true, lengthSeconds: 1, frequency: Rate);
         world.Run(1.5f);
@@ -73,7 +73,7 @@ public sealed class MicrophoneTests : IDisposable
     [Fact]
     public void WithoutAMicrophoneARecordingFailsWithAReasonAndNoClip()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, null).Microphone;
         var recording = mic.Start(null, false, 5, Rate);
         Assert.False(recording.Succeeded);

@@ -46,9 +46,9 @@ public class SilentOutputTests
     [Fact]
     public void VoicesMoveOnAlikeWhetherMixedOrNot()
     {
-        var silent = NewWorld();
+        using var silent = NewWorld();
         silent.Audio.SetOutput(new NullAudioOutput());
-        var heard = NewWorld();
+        using var heard = NewWorld();
         var listening = new ListeningOutput();
         heard.Audio.SetOutput(listening);
         var a = Set(silent);
@@ -78,7 +78,7 @@ public class SilentOutputTests
     [Fact]
     public void TheHeadlessOutputStillCountsEveryFrame()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var output = new NullAudioOutput();
         world.Audio.SetOutput(output);
         Set(world);

@@ -4,9 +4,11 @@ using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class ComponentLifecycleTests
+public class ComponentLifecycleTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
     private readonly Journal journal = new();
 
     private sealed class Hooks : Component

@@ -6,9 +6,11 @@ using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class FrameOrderTests
+public class FrameOrderTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
     private readonly Journal journal = new();
 
     private sealed class InputAndRender(Journal journal) : IWorldSystem

@@ -3,9 +3,11 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class LookupTests
+public class LookupTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private sealed class Marker : Component
     {

@@ -4,9 +4,11 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class TemplateTests
+public class TemplateTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private sealed class Car : Component
     {

@@ -4,9 +4,11 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class TransformTests
+public class TransformTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private static void AssertVector(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {

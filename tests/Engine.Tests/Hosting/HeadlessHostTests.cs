@@ -23,7 +23,7 @@ public class HeadlessHostTests
     [Fact]
     public void FramesAreAFixedSixtiethOfASecond()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         using var host = new HeadlessHost(world);
         for (int i = 0; i < 120; i++) Assert.True(host.StepFrame());
         Assert.Equal(2.0, world.Time.UnscaledTime, 4);
@@ -35,7 +35,7 @@ public class HeadlessHostTests
     [Fact]
     public void RunUntilQuitEndsOnTheFrameThatAskedAndKeepsTheExitCode()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var quitter = world.CreateObject("quitter").AddComponent<QuitAfterFrames>();
         quitter.Frames = 5;
         quitter.ExitCode = 3;
@@ -54,7 +54,7 @@ public class HeadlessHostTests
     [Fact]
     public void TheFirstQuitRequestWins()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         world.Quit(1);
         world.Quit(0);
         Assert.Equal(1, world.ExitCode);
@@ -63,7 +63,7 @@ public class HeadlessHostTests
     [Fact]
     public void RunUntilQuitCanBeBoundedAndThereAreNoScreenshots()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         using var host = new HeadlessHost(world);
         Assert.False(host.RunUntilQuit(maxFrames: 10));
         Assert.Equal(10, host.FramesRun);

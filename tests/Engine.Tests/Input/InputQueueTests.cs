@@ -11,7 +11,7 @@ public class InputQueueTests
     [Fact]
     public void KeysPressedAndReleasedWithinOneFrameCountOnceEachInOrder()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         world.Step(1f / 60f);
         var input = world.Input;
         input.PressKey(Key.W);
@@ -36,7 +36,7 @@ public class InputQueueTests
     [Fact]
     public void TwoTapsOfOneKeyBetweenFramesAreTwoPresses()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var input = world.Input;
         input.PressKey(Key.W);
         input.ReleaseKey(Key.W);
@@ -54,7 +54,7 @@ public class InputQueueTests
     [Fact]
     public void AMouseClickWithinOneFrameIsAPressThenARelease()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var input = world.Input;
         input.MoveMouse(new System.Numerics.Vector2(100, 100));
         input.PressMouse();

@@ -6,9 +6,11 @@ using MetroCab.Engine.Physics;
 
 namespace MetroCab.Engine.Tests.Navigation;
 
-public class NavigationAgentTests
+public class NavigationAgentTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private NavigationAgent Agent(Vector3 start, float speed = 2f, float acceleration = 100f)
     {

@@ -8,7 +8,7 @@ public class CameraTests
 {
     private static Camera CameraAt(Vector3 position, Vector3 euler)
     {
-        var world = new World(new Logging.Log { ToStandardError = false });
+        using var world = new World(new Logging.Log { ToStandardError = false });
         var obj = world.CreateObject("cam");
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = euler;

@@ -10,7 +10,7 @@ public class RenderRegistryTests
     [Fact]
     public void RenderersAreListedOnlyWhileShownAndEnabled()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var parent = world.CreateObject("train");
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < 4; i++) renderers.Add(world.CreateObject("car" + i, parent.Transform).AddComponent<MeshRenderer>());
@@ -42,7 +42,7 @@ public class RenderRegistryTests
     [Fact]
     public void MainCameraIsTheMarkedOneElseTheLowestWindowCamera()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var security = world.CreateObject("security_camera").AddComponent<Camera>();
         security.TargetTexture = new RenderTexture("security", 64, 64);
         security.Depth = -10;
@@ -63,7 +63,7 @@ public class RenderRegistryTests
     [Fact]
     public void ARendererColourIsItsOwnOnceSetAndLeavesTheSharedMaterialAlone()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var material = new Material("lamp", Color.Red);
         var a = world.CreateObject("a").AddComponent<MeshRenderer>();
         var b = world.CreateObject("b").AddComponent<MeshRenderer>();

@@ -7,9 +7,11 @@ using MetroCab.Engine.Timing;
 namespace MetroCab.Engine.Tests.Routines;
 
 /// <summary>Routines started without a handle run on pooled records; reuse must never show.</summary>
-public class PooledRoutineTests
+public class PooledRoutineTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private sealed class Owner : Component
     {

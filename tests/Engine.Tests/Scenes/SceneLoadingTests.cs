@@ -4,9 +4,11 @@ using MetroCab.Engine.Scenes;
 
 namespace MetroCab.Engine.Tests.Scenes;
 
-public class SceneLoadingTests
+public class SceneLoadingTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
+
+    public void Dispose() => world.Dispose();
 
     private sealed class Counted : Component
     {

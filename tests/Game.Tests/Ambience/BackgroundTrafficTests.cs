@@ -5,9 +5,11 @@ using MetroCab.Game.Ambience;
 
 namespace MetroCab.Game.Tests.Ambience;
 
-public class BackgroundTrafficTests
+public class BackgroundTrafficTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     private NavigationAgent Car(string name, Vector3 at)
     {

@@ -9,9 +9,11 @@ using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Tests.Ambience;
 
-public class PassengerTests
+public class PassengerTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     private passengerController Passenger(int seed, params Vector3[] markers)
     {

@@ -8,7 +8,7 @@ public class AuxiliaryHumTests
     [Fact]
     public void The_auxiliaries_hum_from_the_battery_on_whether_the_train_stands_or_runs()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         var hum = f.World.FindFirst<auxiliaryHumControl>()!;
         var source = hum.humAudioSource;
         f.Seconds(1f);

@@ -11,8 +11,10 @@ using MetroCab.Game.Scenes.Kit;
 namespace MetroCab.Game.Tests.Cab;
 
 /// <summary>The cab rig scene built straight into a world, for tests that step frames themselves.</summary>
-internal sealed class CabFixture
+internal sealed class CabFixture : IDisposable
 {
+    public void Dispose() => World.Dispose();
+
     public CabFixture(int maximalTrainSpd = 90, bool climate = true)
     {
         World = Fixture.NewWorld();

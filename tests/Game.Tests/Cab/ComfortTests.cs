@@ -13,7 +13,7 @@ public class ComfortTests
 {
     private static CabFixture Powered(bool climate = true)
     {
-        var f = new CabFixture(climate: climate);
+        using var f = new CabFixture(climate: climate);
         f.Click("generalSwButton");
         f.Seconds(1.6f);
         f.Click("batterySwButton");
@@ -93,7 +93,7 @@ public class ComfortTests
     [Fact]
     public void Lights_need_the_battery_and_switch_their_lamps_and_lightmaps()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.Click("headLightSwitcher");
         Assert.Equal("Start Battery first!", f.Text("popupText"));
         f.Seconds(0.6f);
@@ -123,7 +123,7 @@ public class ComfortTests
     [Fact]
     public void Leaving_the_cab_and_returning_restores_the_seat_and_the_rotation_of_start_up()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         var walker = f.World.SceneObjectNamed("FPSController");
         f.Click("exitToSaloonButton");
         Assert.False(f.World.SceneObjectNamed("cabConsole").ActiveSelf);
@@ -148,7 +148,7 @@ public class ComfortTests
     [Fact]
     public void The_security_camera_window_switches_the_camera_into_its_texture()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         var camera = f.World.SceneObjectNamed("security_camera").GetComponent<Camera>()!;
         f.Click("showSecurityCameraButton");
         Assert.True(f.World.SceneObjectNamed("securityCameraWindow").ActiveSelf);

@@ -5,7 +5,7 @@ public class ControllerTests
     [Fact]
     public void NotchesStepThroughTheTableAndTheSpeedFollows()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         f.Click("forwardButton");
         Assert.Equal("Controller X1", f.Text("currentControllerText"));
@@ -25,7 +25,7 @@ public class ControllerTests
     [Fact]
     public void EveryKeyTapBetweenTwoFramesMovesOneNotchInOrder()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         var input = f.World.Input;
         // Three quick taps, all let go before the next frame: W, W, then S.
@@ -52,7 +52,7 @@ public class ControllerTests
     [InlineData(100, 20f)]
     public void SpeedIsHeldAtTheTrainsLimitByIntegerDivision(int maximal, float limit)
     {
-        var f = new CabFixture(maximal);
+        using var f = new CabFixture(maximal);
         f.Move.spdFloat = limit + 3f;
         f.World.Frames(1);
         Assert.InRange(f.Move.spdFloat, limit, limit + 0.01f);
@@ -64,7 +64,7 @@ public class ControllerTests
     [InlineData(8.5f, "Speed: 34 kph")]
     public void SpeedTextRoundsHalvesToEven(float speed, string text)
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.Cab.moveProgressFloat = 0;
         f.Move.spdFloat = speed;
         f.World.Frames(1);
@@ -74,7 +74,7 @@ public class ControllerTests
     [Fact]
     public void EmergencyBrakeHoldsTheButtonsUntilTheTrainStands()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         f.Click("forwardButton");
         f.Move.spdFloat = 5f;
@@ -97,7 +97,7 @@ public class ControllerTests
     [Fact]
     public void FromRestAtNTheSpeedDipsForOneFrameThenRestsAtZero()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         f.Cab.forwardButtonClick();
         f.Cab.brakesButtonClick();
@@ -112,7 +112,7 @@ public class ControllerTests
     [Fact]
     public void EmergencyBrakeWhileReversingGivesTheButtonsBackOnTheSamePress()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         f.World.FindFirst<RigTrack>()!.position = CabRigScene.FirstMarkerX - 2f;
         f.Seconds(0.1f);

@@ -7,7 +7,7 @@ public class HornButtonControlTests
     [Fact]
     public void The_horn_sounds_only_while_the_button_is_held()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var horn = TestSounds.Source(world, "hornAudioSource", TestSounds.Clip("horn", 1f), loop: true);
         var button = world.Object("hornButton").AddComponent<hornButtonControl>();
         world.Frames(1);

@@ -16,7 +16,7 @@ public class LightmapTests
     [Fact]
     public void The_packer_installs_one_colour_lightmap_per_texture_in_order()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         world.Lighting.LightmapMode = LightmapMode.CombinedDirectional;
         var packer = world.Object("lightmaps").AddComponent<lightMapsPacker>();
         var textures = new[] { new Texture("a", 1, 1), new Texture("b", 1, 1), new Texture("c", 1, 1) };
@@ -32,7 +32,7 @@ public class LightmapTests
     [InlineData(4, 4)]
     public void A_switchable_model_shows_its_special_index_from_the_first_frame(int? special, int expected)
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var renderer = Model(world, "head_light_model");
         var resolutor = renderer.SceneObject.AddComponent<lightMapResolutor>();
         resolutor.BaseLightMapIndex = 2;
@@ -48,7 +48,7 @@ public class LightmapTests
     [Fact]
     public void Saloon_lights_switch_between_the_lit_lightmap_and_none()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var saloons = new[] { Model(world, "saloon1"), Model(world, "saloon2") };
         var switcher = world.Object("general_light_management").AddComponent<trainChangeLightmaps>();
         foreach (var s in saloons) switcher.objectsList.Add(s.SceneObject);

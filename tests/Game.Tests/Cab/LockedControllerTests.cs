@@ -5,7 +5,7 @@ public class LockedControllerTests
 {
     private static CabFixture StandingOnTheFirstMarker()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         f.World.FindFirst<RigTrack>()!.position = CabRigScene.FirstMarkerX - 2f;
         f.Seconds(0.1f);

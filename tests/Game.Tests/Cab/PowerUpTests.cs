@@ -7,7 +7,7 @@ public class PowerUpTests
     [Fact]
     public void BatteryWithinTheLampTestIsRefusedAndSpringsBack()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.Click("generalSwButton");
         f.Click("batterySwButton");
         Assert.False(f.Cab.batteryIsOn);
@@ -25,7 +25,7 @@ public class PowerUpTests
     [Fact]
     public void EngineFirstThenPressureUnlocksTheControllerOnce()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.Click("generalSwButton");
         f.Seconds(1.6f);
         f.Click("batterySwButton");
@@ -47,7 +47,7 @@ public class PowerUpTests
     [Fact]
     public void MasterPressedAgainOnlyClacksAndShowsTheBanner()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         f.PowerUp();
         var banner = f.Cab.advertisements!.bannerView!;
         banner.Hide();
@@ -70,7 +70,7 @@ public class PowerUpTests
     [Fact]
     public void The_power_up_popups_read_in_order_when_the_engine_comes_first()
     {
-        var f = new CabFixture();
+        using var f = new CabFixture();
         var shown = new List<string>();
         void Watch(float seconds)
         {

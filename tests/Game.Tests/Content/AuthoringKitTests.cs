@@ -14,7 +14,7 @@ public class AuthoringKitTests
     [InlineData(2)]
     public void Signal_mast_has_three_lamp_slots_then_its_body_and_shows_only_the_lit_one(int lit)
     {
-        var world = new World();
+        using var world = new World();
         var signal = AuthoringKit.SignalMast(world, "signal7", null, new Vector3(2, 0, 100), lit);
         var t = signal.Transform;
         Assert.True(t.ChildCount >= 4);
@@ -35,7 +35,7 @@ public class AuthoringKitTests
     [Fact]
     public void Box_is_the_shared_unit_box_scaled_to_size()
     {
-        var world = new World();
+        using var world = new World();
         var a = AuthoringKit.Box(world, "a", null, new Vector3(1, 2, 3), new Vector3(4, 0.5f, 2), Color.Red);
         var b = AuthoringKit.Box(world, "b", null, Vector3.Zero, Vector3.One, Color.Red);
         var ra = a.GetComponent<MeshRenderer>()!;
@@ -54,7 +54,7 @@ public class AuthoringKitTests
     public void Lamps_face_where_they_are_told(float x, float y, float z)
     {
         var facing = new Vector3(x, y, z);
-        var world = new World();
+        using var world = new World();
         var lamp = AuthoringKit.Lamp(world, "lamp", null, Vector3.Zero, 0.1f, Color.White, facing);
         var axis = Vector3.Transform(Vector3.UnitY, lamp.Transform.Rotation);
         Assert.True(Vector3.Distance(facing, axis) < 1e-4f);
@@ -64,7 +64,7 @@ public class AuthoringKitTests
     [Fact]
     public void Platform_slab_runs_along_the_track_with_its_safety_line_at_the_edge()
     {
-        var world = new World();
+        using var world = new World();
         var slab = AuthoringKit.PlatformSlab(world, "platform", null, new Vector3(0, 0, 50), 120f, Color.Gray);
         var bounds = slab.GetComponent<MeshRenderer>()!.WorldBounds;
         Assert.Equal(50f, bounds.Min.Z, 3);

@@ -16,7 +16,7 @@ public class TrainCarBuilderTests
     public void A_car_has_its_doors_bogies_and_cab(string train)
     {
         var style = TrainStyleTable.Find(train)!;
-        var world = new World();
+        using var world = new World();
         var car = TrainCarBuilder.Build(world, style, "car0", null, Vector3.Zero, withCab: true);
         Assert.Equal(2 * style.DoorsPerSide, car.Doors.Count);
         Assert.Equal(2, car.Bogies.Count);
@@ -38,7 +38,7 @@ public class TrainCarBuilderTests
     [Fact]
     public void Door_leaves_slide_apart_along_the_car_and_back()
     {
-        var world = new World();
+        using var world = new World();
         var car = TrainCarBuilder.Build(world, TrainStyleTable.L10, "car0", null, Vector3.Zero, withCab: false);
         Assert.Null(car.Cab);
         foreach (var door in car.Doors)
@@ -62,7 +62,7 @@ public class TrainCarBuilderTests
     [Fact]
     public void The_three_trains_look_different()
     {
-        var world = new World();
+        using var world = new World();
         var looks = new List<(HashSet<Color> Colors, HashSet<Mesh> Meshes)>();
         foreach (var style in TrainStyleTable.All)
         {
@@ -88,7 +88,7 @@ public class TrainCarBuilderTests
     public void Shell_is_closed_but_for_its_doorways_and_the_nose_is_a_closed_solid(string train)
     {
         var style = TrainStyleTable.Find(train)!;
-        var world = new World();
+        using var world = new World();
         var car = TrainCarBuilder.Build(world, style, "car", null, Vector3.Zero, withCab: true);
         var shell = car.Body.GetComponent<MeshRenderer>()!.Mesh!;
         MeshAssert.Valid(shell);
@@ -118,7 +118,7 @@ public class TrainCarBuilderTests
     [Fact]
     public void Parts_share_meshes_and_materials()
     {
-        var world = new World();
+        using var world = new World();
         var a = TrainCarBuilder.Build(world, TrainStyleTable.S5, "a", null, Vector3.Zero, withCab: true);
         var b = TrainCarBuilder.Build(world, TrainStyleTable.S5, "b", null, Vector3.Zero, withCab: true);
         var ra = a.Body.GetComponent<MeshRenderer>()!;
@@ -133,7 +133,7 @@ public class TrainCarBuilderTests
     [Fact]
     public void A_train_has_a_cab_at_each_end()
     {
-        var world = new World();
+        using var world = new World();
         var cars = TrainModelBuilder.Build(world, TrainStyleTable.R143, "R143", null, Vector3.Zero);
         Assert.Equal(3, cars.Count);
         Assert.NotNull(cars[0].Cab);

@@ -16,7 +16,7 @@ public sealed class RecorderMusicTests : IDisposable
     public void The_music_pauses_at_the_press_of_record_and_goes_on_once_the_file_is_saved()
     {
         var (mic, _) = RouteCardScenarioTests.WriteMicFile(dir);
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         world.PersistentDataPath = Path.Combine(dir, "data");
         GameSetup.Register(world);
         world.Audio.SetMicrophone(new WavFileMicrophone(mic));

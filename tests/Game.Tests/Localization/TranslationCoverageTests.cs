@@ -29,7 +29,7 @@ public class TranslationCoverageTests
     [MemberData(nameof(Scenes))]
     public void Every_english_text_of_the_menus_has_a_translation(string scene)
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         GameSetup.Register(world);
         world.Scenes.LoadNow(scene);
         AssertAllTranslatable(world);
@@ -38,7 +38,7 @@ public class TranslationCoverageTests
     [Fact]
     public void Every_label_of_the_cab_and_its_screens_has_a_translation()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         GameSetup.Register(world);
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
         world.Scenes.LoadNow(SceneNames.OrangeLine);

@@ -18,7 +18,7 @@ public class CreatePopupMessageTests
     [InlineData("error", "error")]
     public void A_message_shows_its_kind_s_icon_and_hides_when_the_animation_ends(string kind, string icon)
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
         world.Frames(1);
         rig.Popup.showPopupMessage("Start Battery first!", kind);
@@ -33,7 +33,7 @@ public class CreatePopupMessageTests
     [Fact]
     public void A_message_over_a_shown_one_replaces_it_and_rewinds_the_animation()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
         world.Frames(1);
         rig.Popup.showPopupMessage("first", "info");
@@ -49,7 +49,7 @@ public class CreatePopupMessageTests
     [Fact]
     public void An_unknown_kind_keeps_the_icon_and_the_last_of_several_calls_wins()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
         world.Frames(1);
         rig.Popup.showPopupMessage("one", "warning");

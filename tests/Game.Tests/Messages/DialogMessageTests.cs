@@ -7,9 +7,11 @@ using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Tests.Messages;
 
-public class DialogMessageTests
+public class DialogMessageTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
     private readonly createDialogMessage dialog;
 
     public DialogMessageTests()

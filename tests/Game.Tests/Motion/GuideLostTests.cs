@@ -8,7 +8,7 @@ public class GuideLostTests
     [Fact]
     public void A_mover_that_never_finds_its_guide_slides_about_a_second_then_stands()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var bodyAt = new Vector3(0, 0, -12);
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), bodyAt);
         rig.Engine.spdFloat = 10f;
@@ -31,7 +31,7 @@ public class GuideLostTests
     [Fact]
     public void Every_missed_step_adds_an_outward_push_until_the_guide_counts_as_lost()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -12));
         rig.Engine.spdFloat = 10f;
 
@@ -55,7 +55,7 @@ public class GuideLostTests
     [Fact]
     public void Speed_is_handed_to_all_three_movers_every_frame()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var holder = world.CreateObject("movement_engine").AddComponent<movementEngine>();
         // Three cars of their own; hidden, so they only take the speed and slide nowhere.
         var movers = new trainCarMover[3];

@@ -5,9 +5,11 @@ using MetroCab.Game.Motion;
 
 namespace MetroCab.Game.Tests.Motion;
 
-public class TrackFollowerTests
+public class TrackFollowerTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     /// <summary>A follower 0.33 in front of a wall along x (face at z = 0.33), turned <paramref name="yaw"/> off square, its body 3 behind its pulling point.</summary>
     private position_control_rigidbody Follower(float speed, float yaw = 10f)

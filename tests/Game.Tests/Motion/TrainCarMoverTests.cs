@@ -11,7 +11,7 @@ public class TrainCarMoverTests
     /// <summary>A mover 0.33 before a straight wall, its pulling point 2 towards the track and 1 back, the body 10 behind.</summary>
     private static MoverRig StraightRig(float speed, float yaw = 0f, Vector3? bodyAt = null)
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         GuideWalls.Straight(world, WallZ, -100f, 300f);
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(-1, 0, -2), bodyAt ?? new Vector3(-11, 0, -2), yaw);
         rig.Engine.spdFloat = speed;
@@ -44,7 +44,7 @@ public class TrainCarMoverTests
     [Fact]
     public void Around_a_curve_the_mover_stays_on_its_guide_and_the_body_keeps_its_distance()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         const float radius = 30f;
         var centre = new Vector3(0, 0, 0);
         GuideWalls.Ring(world, centre, radius, 180);
@@ -98,7 +98,7 @@ public class TrainCarMoverTests
     [Fact]
     public void A_body_under_its_pulling_point_stays_there_until_the_point_moves_on()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         GuideWalls.Straight(world, WallZ, -100f, 300f);
         // Pulling point 2 units above the body: the start-up distance is 2, in three dimensions.
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 2, -2), new Vector3(0, 0, -2));
@@ -121,7 +121,7 @@ public class TrainCarMoverTests
     [Fact]
     public void A_gap_in_the_guide_pushes_the_mover_out_until_the_guide_is_back()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         GuideWalls.Straight(world, WallZ, -100f, 5f);
         GuideWalls.Straight(world, WallZ, 5.3f, 300f);
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(-1, 0, -2), new Vector3(-11, 0, -2));

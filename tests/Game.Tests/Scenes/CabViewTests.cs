@@ -53,7 +53,7 @@ public class CabViewTests
     [InlineData(TrainNames.R143)]
     public void The_driver_sees_out_through_the_windscreen_past_nothing_of_the_own_train(string name)
     {
-        var rig = new RouteRig(name);
+        using var rig = new RouteRig(name);
         var train = rig.World.SceneObjectNamed(name).Transform;
         var eye = rig.World.SceneObjectNamed("player_camera").Transform;
         Assert.True(eye.Owner.ActiveInHierarchy, "the driver's eye is not the live view");

@@ -13,7 +13,7 @@ public class DepotGatesTests
     [Fact]
     public void Gates_stay_shut_until_the_power_up_opens_them_with_their_state()
     {
-        var rig = new RouteRig(TrainNames.S5);
+        using var rig = new RouteRig(TrainNames.S5);
         rig.World.Frames(300);
         Assert.True(Swing(rig, "gate_left") < 0.5f, $"left gate open by {Swing(rig, "gate_left")} before the power-up");
         Assert.True(Swing(rig, "gate_right") < 0.5f, $"right gate open by {Swing(rig, "gate_right")} before the power-up");

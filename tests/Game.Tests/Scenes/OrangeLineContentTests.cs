@@ -22,7 +22,7 @@ public class OrangeLineContentTests
     [InlineData("R143", true)]
     public void The_scene_holds_each_named_object_once_and_the_climate_and_boards_only_on_the_R143(string train, bool climateAndBoards)
     {
-        var rig = new RouteRig(train);
+        using var rig = new RouteRig(train);
         foreach (var name in Named) rig.World.SceneObjectNamed(name);
         Assert.Equal(climateAndBoards ? 1 : 0, rig.World.FindAllObjects("air_conditioner_system").Count);
         Assert.Equal(climateAndBoards ? 1 : 0, rig.World.FindAllObjects("informatorBoardsPack").Count);
@@ -34,7 +34,7 @@ public class OrangeLineContentTests
     {
         // A returning player's store (its first key is there, so nothing is written over it) with
         // the second station renamed and the third name missing.
-        var rig = new RouteRig(TrainNames.L10, ("orange_line_1_name", "91st East"), ("orange_line_2_name", "Harbour Gate"));
+        using var rig = new RouteRig(TrainNames.L10, ("orange_line_1_name", "91st East"), ("orange_line_2_name", "Harbour Gate"));
         var expected = new[] { "91st East", "Harbour Gate", "Forest Park" };
         for (int station = 0; station < 3; station++)
         {
@@ -54,7 +54,7 @@ public class OrangeLineContentTests
     [Fact]
     public void Signals_stand_in_route_order_with_some_red_and_lit_as_the_registry_says()
     {
-        var rig = new RouteRig(TrainNames.L10);
+        using var rig = new RouteRig(TrainNames.L10);
         var registry = rig.World.FindFirst<Game.Trackside.lightSignalsContainer>()!;
         Assert.True(registry.signals.Count >= 8);
         Assert.Contains(0, registry.activeSignals);
@@ -74,7 +74,7 @@ public class OrangeLineContentTests
     [Fact]
     public void Every_segment_draws_its_plain_scenery_merged_and_keeps_its_guide_wall_lamps_and_station_parts()
     {
-        var rig = new RouteRig(TrainNames.S5);
+        using var rig = new RouteRig(TrainNames.S5);
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < OrangeLineRoute.Segments.Length; i++)
         {
@@ -113,7 +113,7 @@ public class OrangeLineContentTests
     public void Without_a_chosen_train_the_scene_holds_no_train_and_no_line_but_the_notice()
     {
         // Everything on the line follows the train's front; without one it would throw every frame.
-        var rig = new RouteRig(null);
+        using var rig = new RouteRig(null);
         Assert.Empty(rig.World.FindAllObjects("movement_engine"));
         Assert.Empty(rig.World.FindAllObjects("lightSignalsContainer"));
         Assert.NotNull(rig.World.FindFirst<Game.Shell.NoTrainNotice>());
@@ -125,7 +125,7 @@ public class OrangeLineWindowsTests
     [Fact]
     public void The_timetable_button_opens_the_timetable_with_the_stored_names_and_a_second_press_closes_it()
     {
-        var rig = new RouteRig(TrainNames.S5, ("orange_line_1_name", "91st East"), ("orange_line_3_name", "Harbour Gate"));
+        using var rig = new RouteRig(TrainNames.S5, ("orange_line_1_name", "91st East"), ("orange_line_3_name", "Harbour Gate"));
         var world = rig.World;
         var window = world.SceneObjectNamed("timeTableWindow");
         Assert.False(window.ActiveSelf);
@@ -143,7 +143,7 @@ public class OrangeLineWindowsTests
     [Fact]
     public void The_timetable_runs_on_the_game_clock_the_station_clocks_show()
     {
-        var rig = new RouteRig(TrainNames.R143);
+        using var rig = new RouteRig(TrainNames.R143);
         var world = rig.World;
         world.Click("showTimeTableButton");
         world.Frames(1);

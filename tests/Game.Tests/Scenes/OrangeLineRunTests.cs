@@ -16,7 +16,7 @@ public class OrangeLineRunTests
     [InlineData("R143")]
     public void A_train_at_its_top_speed_runs_the_whole_line_with_its_cars_in_step(string train)
     {
-        var rig = new RouteRig(train);
+        using var rig = new RouteRig(train);
         var world = rig.World;
         float speed = world.FindFirst<generalTrainEngine>()!.maximalTrainSpd / 5;
         var movers = new[] { rig.Mover(0), rig.Mover(1), rig.Mover(2) };
@@ -53,7 +53,7 @@ public class OrangeLineRunTests
     [Fact]
     public void A_train_at_speed_0_stays_where_it_stands()
     {
-        var rig = new RouteRig(TrainNames.S5);
+        using var rig = new RouteRig(TrainNames.S5);
         var before = new[] { rig.Car(0), rig.Car(1), rig.Car(2), rig.Front.Position };
         for (int f = 0; f < 240; f++)
         {
@@ -68,7 +68,7 @@ public class OrangeLineRunTests
     [Fact]
     public void The_light_changes_from_depot_to_street_to_tunnel_to_station_along_the_line()
     {
-        var rig = new RouteRig(TrainNames.L10);
+        using var rig = new RouteRig(TrainNames.L10);
         var light = rig.World.Lighting;
         Assert.Equal(Game.Scenes.Line.OrangeLineRoute.DepotLight, light.AmbientColor);
         var path = Game.Scenes.Line.OrangeLineRoute.Path;

@@ -22,7 +22,7 @@ public class RouteLightsTests
 
     private static RouteRig PoweredToBattery(string train)
     {
-        var rig = new RouteRig(train);
+        using var rig = new RouteRig(train);
         rig.World.Click("generalSwButton");
         rig.World.Frames(100); // the lamp test
         rig.World.Click("batterySwButton");

@@ -6,9 +6,11 @@ using MetroCab.Game.Motion;
 namespace MetroCab.Game.Tests.Scenes;
 
 /// <summary>The real route scene, loaded headless with a chosen train.</summary>
-internal sealed class RouteRig
+internal sealed class RouteRig : IDisposable
 {
     public readonly World World = Fixture.NewWorld();
+
+    public void Dispose() => World.Dispose();
 
     public RouteRig(string? train, params (string Key, string Value)[] preferences)
     {

@@ -10,7 +10,7 @@ using MetroCab.Game.Shell;
 namespace MetroCab.Game.Tests.Shell;
 
 /// <summary>The main menu, its about window and its settings, reached from start-up as a player who has seen the intro.</summary>
-public class MainMenuTests
+public class MainMenuTests : IDisposable
 {
     private World world = null!;
 
@@ -19,8 +19,11 @@ public class MainMenuTests
 
     public MainMenuTests() => StartGame();
 
+    public void Dispose() => world.Dispose();
+
     private void StartGame()
     {
+        world?.Dispose();
         world = Fixture.NewWorld();
         world.Preferences = prefs;
         GameSetup.Register(world);

@@ -8,9 +8,11 @@ using MetroCab.Game.Shell;
 namespace MetroCab.Game.Tests.Shell;
 
 /// <summary>A stand-in route scene: the shell's screens and a pause button that does what the cab's does.</summary>
-public class PauseAndRouteEndTests
+public class PauseAndRouteEndTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     public PauseAndRouteEndTests()
     {

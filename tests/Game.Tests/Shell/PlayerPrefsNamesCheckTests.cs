@@ -4,9 +4,11 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class PlayerPrefsNamesCheckTests
+public class PlayerPrefsNamesCheckTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     private void CreateCheck() => world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();
 

@@ -9,7 +9,7 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class SceneTransitionTests
+public class SceneTransitionTests : IDisposable
 {
     /// <summary>Leaves the scene the way every screen's button does.</summary>
     private sealed class Leaver : Component
@@ -27,6 +27,9 @@ public class SceneTransitionTests
     }
 
     private readonly World world = Fixture.NewWorld();
+
+
+    public void Dispose() => world.Dispose();
     private readonly Leaver leaver;
     private readonly createDialogMessage dialog;
 

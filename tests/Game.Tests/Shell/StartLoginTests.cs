@@ -6,9 +6,11 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class StartLoginTests
+public class StartLoginTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     public StartLoginTests() => GameSetup.Register(world);
 
@@ -80,7 +82,7 @@ public class StartLoginTests
     [Fact]
     public void WithoutTheRouteCardsAndTheDepotThePlayerIsToldSo()
     {
-        var bare = Fixture.NewWorld();
+        using var bare = Fixture.NewWorld();
         bare.Scenes.Register(SceneNames.StartLogin, () => new MetroCab.Game.Scenes.StartLoginScene());
         bare.Scenes.Register(SceneNames.MainMenu, () => new MetroCab.Game.Scenes.MainMenuScene());
         bare.Scenes.Register(SceneNames.OrangeLine, () => new MetroCab.Game.Scenes.OrangeLineScene());

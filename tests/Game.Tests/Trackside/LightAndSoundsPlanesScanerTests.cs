@@ -16,7 +16,7 @@ public class LightAndSoundsPlanesScanerTests
     [InlineData(-5f, -3f, SurfaceNames.None)]        // below the scanner: the ray looks up only
     public void Reports_the_name_of_the_marker_plane_above_or_none(float x, float markerHeight, string expected)
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var marker = world.Object(SurfaceNames.TunnelStart, new Vector3(x < 0 ? -5f : 5f, markerHeight, 0));
         marker.Layer = MarkerLayer;
         marker.AddComponent<BoxCollider>().Size = new Vector3(20f, 0.01f, 6f);

@@ -8,7 +8,7 @@ public class LightSignalsContainerTests
     [Fact]
     public void Start_up_lights_each_signal_s_initial_lamp_and_leaves_the_others()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         var signals = new[] { SignalBuilder.Signal(world, "s00", 0), SignalBuilder.Signal(world, "s01", 10), SignalBuilder.Signal(world, "s02", 20) };
         // A lamp the scene left lit stays lit: start-up only switches on.
         signals[2].Transform.GetChild(0).Owner.SetActive(true);

@@ -11,7 +11,7 @@ public class SetLightSignalsTests
     [Fact]
     public void Builds_each_numbered_signal_once_and_stops_at_the_first_missing_number()
     {
-        var world = Fixture.NewWorld();
+        using var world = Fixture.NewWorld();
         foreach (var colour in new[] { "red", "yellow", "green" })
             world.Templates.Register(colour + "_lamp", root =>
             {

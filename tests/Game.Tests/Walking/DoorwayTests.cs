@@ -29,7 +29,7 @@ public class DoorwayTests
     [InlineData("R143")]
     public void Shut_doorways_hold_the_walker_and_open_ones_on_the_platform_side_let_it_out_and_back(string train)
     {
-        var rig = new RouteRig(train);
+        using var rig = new RouteRig(train);
         var world = rig.World;
         StandAtFirstStation(rig);
         var walker = world.FindObject("FPSController")!;

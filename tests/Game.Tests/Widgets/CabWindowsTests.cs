@@ -7,9 +7,11 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class CabWindowsTests
+public class CabWindowsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
     private readonly Canvas canvas;
 
     public CabWindowsTests()

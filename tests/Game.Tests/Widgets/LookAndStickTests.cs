@@ -9,9 +9,11 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class LookAndStickTests
+public class LookAndStickTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
     private readonly SceneObject walker;
     private readonly TouchDragRotator rotator;
     private readonly Transform head;

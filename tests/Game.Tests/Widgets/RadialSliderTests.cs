@@ -8,9 +8,11 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class RadialSliderTests
+public class RadialSliderTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
     private readonly RadialSlider knob;
     private readonly Transform walker;
 

@@ -4,9 +4,11 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class ScreenshotProcessorTests
+public class ScreenshotProcessorTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
 
     private void Tap(Key key)
     {

@@ -9,9 +9,11 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class TabletWidgetsTests
+public class TabletWidgetsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
+
+    public void Dispose() => world.Dispose();
     private readonly widgetsWindowEngine window;
     private readonly AudioSource music;
 

@@ -1,0 +1,37 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Logging;
+using MetroCab.Engine.Tests.Support;
+
+namespace MetroCab.Engine.Tests.Storage;
+
+public class WorldDataFolderTests
+{
+    [Fact]
+    public void Disposing_a_world_removes_the_temporary_folder_it_made_with_what_was_written_in_it()
+    {
+        var world = new World(new Log { ToStandardError = false });
+        var own = world.PersistentDataPath;
+        File.WriteAllText(Path.Combine(own, "take.wav"), "x");
+        Directory.CreateDirectory(Path.Combine(own, "shots"));
+
+        world.Dispose();
+        world.Dispose();
+
+        Assert.False(Directory.Exists(own));
+    }
+
+    [Fact]
+    public void Disposing_a_world_keeps_a_data_folder_it_was_given_even_after_it_had_made_its_own()
+    {
+        using var given = new TempFolder();
+        var world = new World(new Log { ToStandardError = false });
+        var own = world.PersistentDataPath;
+        world.PersistentDataPath = given.Path;
+        File.WriteAllText(Path.Combine(given.Path, "take.wav"), "x");
+
+        world.Dispose();
+
+        Assert.True(File.Exists(Path.Combine(given.Path, "take.wav")));
+        Assert.False(Directory.Exists(own));
+    }
+}
