@@ -1,8 +1,10 @@
+using MetroCab.Engine.Hosting;
+
 namespace MetroCab.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the persistent data folder (recordings, player.log) and the
-/// config folder (preferences.json). By default they follow the XDG base-directory rules; an
+/// config folder (preferences.json). By default they are where the system keeps such files; an
 /// explicit folder (the command line's --data-dir) holds both.
 /// </summary>
 public sealed class DataFolders
@@ -19,13 +21,7 @@ public sealed class DataFolders
     /// <summary>File name the last run's log is kept under when a new run starts its own.</summary>
     public const string PreviousLogFileName = "player.previous.log";
 
-    public DataFolders(string dataPath, string configPath)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(dataPath);
-        ArgumentException.ThrowIfNullOrEmpty(configPath);
-        DataPath = Path.GetFullPath(dataPath);
-        ConfigPath = Path.GetFullPath(configPath);
-    }
+    public DataFolders(string dataPath, string configPath) : this(dataPath, configPath, resolved: false) { }
 
     /// <summary>The persistent data folder: recorded announcements and the log.</summary>
     public string DataPath { get; }
@@ -42,30 +38,49 @@ public sealed class DataFolders
     /// <summary>Both folders are <paramref name="folder"/> itself.</summary>
     public static DataFolders InFolder(string folder) => new(folder, folder);
 
+    /// <summary>Name of the game's folder where the system's convention is a capitalised one (Windows, macOS).</summary>
+    public const string AppFolderTitle = "MetroCab";
+
+    /// <summary>The folders for this user on the system this process runs on.</summary>
+    public static DataFolders ForUser() => ForUser(HostSystems.Current, Environment.GetEnvironmentVariable);
+
     /// <summary>
-    /// The folders for this user: <c>$XDG_DATA_HOME/metrocab</c> (default <c>~/.local/share/metrocab</c>)
-    /// and <c>$XDG_CONFIG_HOME/metrocab</c> (default <c>~/.config/metrocab</c>). A relative or empty
-    /// XDG value is ignored, as the XDG rules ask.
+    /// The folders for this user where <paramref name="system"/> keeps them:
+    /// Linux follows the XDG rules (<c>$XDG_DATA_HOME/metrocab</c>, default <c>~/.local/share/metrocab</c>,
+    /// and <c>$XDG_CONFIG_HOME/metrocab</c>, default <c>~/.config/metrocab</c>; a relative or empty value
+    /// is ignored, as the rules ask); Windows keeps recordings and the log in <c>%LOCALAPPDATA%\MetroCab</c>
+    /// and settings in <c>%APPDATA%\MetroCab</c>; macOS keeps both in
+    /// <c>~/Library/Application Support/MetroCab</c>. Paths are put together the way that system
+    /// writes them, so the choice can be checked on any machine.
     /// </summary>
-    public static DataFolders ForUser(Func<string, string?>? environment = null)
+    public static DataFolders ForUser(HostSystem system, Func<string, string?> environment)
     {
-        environment ??= Environment.GetEnvironmentVariable;
-        string Home()
+        var paths = new SystemPaths(system, environment);
+        return system switch
         {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home))
-                throw new InvalidOperationException("no home folder is known (HOME is not set); give a folder with --data-dir");
-            return home;
-        }
-        string Base(string variable, string fallbackUnderHome)
-        {
-            var value = environment(variable);
-            return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(Home(), fallbackUnderHome);
-        }
-        return new DataFolders(
-            Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolderName),
-            Path.Combine(Base("XDG_CONFIG_HOME", ".config"), AppFolderName));
+            HostSystem.Windows => new DataFolders(
+                paths.Join(paths.Base("LOCALAPPDATA", "USERPROFILE", "AppData", "Local"), AppFolderTitle),
+                paths.Join(paths.Base("APPDATA", "USERPROFILE", "AppData", "Roaming"), AppFolderTitle),
+                resolved: true),
+            HostSystem.MacOS => new DataFolders(
+                paths.Join(paths.Home("HOME"), "Library", "Application Support", AppFolderTitle),
+                paths.Join(paths.Home("HOME"), "Library", "Application Support", AppFolderTitle),
+                resolved: true),
+            _ => new DataFolders(
+                paths.Join(paths.Base("XDG_DATA_HOME", "HOME", ".local", "share"), AppFolderName),
+                paths.Join(paths.Base("XDG_CONFIG_HOME", "HOME", ".config"), AppFolderName),
+                resolved: true),
+        };
+    }
+
+    // Folders already whole (rooted, in the target system's own form) are kept as they are:
+    // resolving them against this machine's working folder would spoil another system's paths.
+    private DataFolders(string dataPath, string configPath, bool resolved)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataPath);
+        ArgumentException.ThrowIfNullOrEmpty(configPath);
+        DataPath = resolved ? dataPath : Path.GetFullPath(dataPath);
+        ConfigPath = resolved ? configPath : Path.GetFullPath(configPath);
     }
 
     /// <summary>Creates both folders if they are missing.</summary>

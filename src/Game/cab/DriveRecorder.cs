@@ -86,10 +86,12 @@ public sealed class DriveRecorder : Component
         bool near = d < stopPositionCotrol.GaugeRange && !tracker.hasViewed;
         bool standing = MathF.Abs(speed) <= StandingSpeed;
 
-        // Braking on the approach, up to the first stop at the platform. Measured over a quarter
-        // of a second: per frame, the cab's hold at the top speed and a very short frame read as
-        // violent braking.
-        if (d <= ApproachRange && !tracker.hasViewed && !stop.stood) MeasureBraking(stop, dt, speed);
+        // Braking on the approach, up to the first stop at the platform, measured over a quarter
+        // of a second: a very short frame would read as violent braking.
+        // Only while the controller brakes: under traction the cab's hold at the top speed pulls
+        // the speed back in a step now and then, which is no braking of the driver's.
+        bool braking = cab.moveProgressFloat < 0 && cab.currentReverse == "fwd";
+        if (braking && d <= ApproachRange && !tracker.hasViewed && !stop.stood) MeasureBraking(stop, dt, speed);
         else sampleTime = 0;
 
         if (near && standing)
