@@ -73,7 +73,18 @@ public sealed class SceneRenderer : IDisposable
     {
         var main = world.Rendering.MainCamera;
         Raylib.ClearBackground(main != null ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
-        if (main != null && main.TargetTexture == null) DrawCamera(world, main, width, height);
+        if (main == null || main.TargetTexture != null) return;
+        // Under an opaque band of the interface nothing of the 3D view would show: it is left
+        // cleared, the projection kept whole so the picture above stays where it was.
+        int covered = Math.Min(world.Ui.CoveredBottomPixels(), height);
+        if (covered <= 0) { DrawCamera(world, main, width, height); return; }
+        if (covered >= height) return;
+        Raylib.BeginScissorMode(0, 0, width, height - covered);
+        DrawCamera(world, main, width, height, covered / (float)height);
+        // A cover lets a little through: black there, as the dark desk under the console was, not the sky's colour.
+        Raylib.BeginScissorMode(0, height - covered, width, covered);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Whether fog closes in before the camera's far clip, so that nothing past it shows.</summary>
@@ -101,13 +112,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(World world, Camera cam, int width, int height)
+    private void DrawCamera(World world, Camera cam, int width, int height, float coveredBottom = 0f)
     {
         float aspect = height > 0 ? width / (float)height : 1f;
         // Drawn poses: what moves in fixed steps (the train, the cab camera on it) moves every frame.
         var view = cam.DrawnViewMatrix;
         var projection = cam.ProjectionMatrix(aspect);
-        var frustum = Frustum.FromViewProjection(view * projection);
+        var frustum = Frustum.FromViewProjection(view * projection * RaisedBottom(coveredBottom));
         eye = cam.Transform.DrawnPosition;
         viewGl = GlSpace.View(view);
         projectionGl = GlSpace.Projection(projection);
@@ -144,6 +155,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    /// <summary>
+    /// Clip space onward that keeps only the part of the screen above the bottom
+    /// <paramref name="fraction"/>: what lies wholly under a covered band is culled like what is off screen.
+    /// </summary>
+    internal static Matrix4x4 RaisedBottom(float fraction)
+    {
+        if (fraction <= 0f) return Matrix4x4.Identity;
+        // Visible y in normalised device space runs from -1 + 2 fraction to 1: mapped back onto -1..1.
+        float s = 1f - fraction;
+        var m = Matrix4x4.Identity;
+        m.M22 = 1f / s;
+        m.M42 = -fraction / s;
+        return m;
     }
 
     private void BeginMeshes(World world)

@@ -104,6 +104,8 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             lines.Add(tag, message, MemoryLimit);
+            // The log is where the game's words reach standard error; everything else writes here.
+#pragma warning disable RS0030
             if (ToStandardError) WriteLine(Console.Error, tag, message);
             if (file != null && !TryWriteToFile(tag, message, out failure))
             {
@@ -113,6 +115,7 @@ public sealed class Log : IDisposable
                 lines.Add("[warning] ", warning, MemoryLimit);
                 if (ToStandardError) WriteLine(Console.Error, "[warning] ", warning);
             }
+#pragma warning restore RS0030
         }
         LineWritten?.Invoke(level, asString ?? new string(message));
     }
@@ -123,7 +126,10 @@ public sealed class Log : IDisposable
         try
         {
             Span<char> stamp = stackalloc char[32];
+            // A log line is stamped with the time of day the player lived it.
+#pragma warning disable RS0030
             DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             file!.Write(stamp[..n]);
             file.Write(' ');
             WriteLine(file, tag, message);

@@ -20,6 +20,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Graphic> drawList = new();
     private readonly List<Graphic> hits = new();
     private readonly List<PointerState> pointers = new();
+    private readonly List<SceneCover> covers = new();
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
     private int shownCounter;
@@ -183,6 +184,34 @@ public sealed class UiSystem : IWorldSystem
         canvases.Add(canvas);
         canvasOrderDirty = true;
         drawListDirty = true;
+    }
+
+    internal void AddCover(SceneCover cover)
+    {
+        if (!covers.Contains(cover)) covers.Add(cover);
+    }
+
+    internal void RemoveCover(SceneCover cover) => covers.Remove(cover);
+
+    /// <summary>
+    /// The height in screen pixels of the bottom band that shown <see cref="SceneCover"/>s hide
+    /// (0 for none), rounded down so a partly covered row is still drawn. A cover counts only
+    /// where it spans the screen's whole width from the bottom edge.
+    /// </summary>
+    public int CoveredBottomPixels()
+    {
+        float top = 0f;
+        var screen = world.Screen;
+        for (int i = 0; i < covers.Count; i++)
+        {
+            var c = covers[i];
+            if (!c.IsActiveAndEnabled || c.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+            var b = rt.WorldBounds;
+            const float slack = 0.5f;
+            if (b.YMin > slack || b.XMin > slack || b.XMax < screen.UiSize.X - slack) continue;
+            top = MathF.Max(top, b.YMax - c.TopInset);
+        }
+        return Math.Clamp((int)MathF.Floor(top * screen.ScaleFactor), 0, screen.Height);
     }
 
     internal void RemoveCanvas(Canvas canvas)

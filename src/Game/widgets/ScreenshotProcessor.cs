@@ -32,7 +32,9 @@ public sealed class ScreenshotProcessor : Component
     private string FreeName()
     {
         var folder = World.PersistentDataPath;
+#pragma warning disable RS0030 // a file name, stamped with when the player took it
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var name = Path.Combine(folder, $"{Path.GetFileName(path)}-{stamp}.png");
         for (int n = 2; File.Exists(name) || name == lastRequested; n++)
             name = Path.Combine(folder, $"{Path.GetFileName(path)}-{stamp}-{n}.png");

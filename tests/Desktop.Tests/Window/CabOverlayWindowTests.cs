@@ -4,6 +4,7 @@ using MetroCab.Engine.Desktop;
 using MetroCab.Engine.UI;
 using MetroCab.Game;
 using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Cab;
 using Raylib_cs;
 using EColor = MetroCab.Engine.Rendering.Color;
 
@@ -163,6 +164,53 @@ public class CabOverlayWindowTests : IDisposable
         }
         finally
         {
+            Resize(host, 1280, 720);
+        }
+    }
+
+    /// <summary>Rows of two screenshots (bottom-up, from <paramref name="fromRow"/>) where a channel differs by more than one step.</summary>
+    private static int RowsDiffering(Screenshot a, Screenshot b, int fromRow)
+    {
+        int rows = 0;
+        for (int y = fromRow; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (Difference(a.At(x, y), b.At(x, y)) > 1.5f / 255f) { rows++; break; }
+        return rows;
+    }
+
+    [WindowFact]
+    public void The_view_above_the_console_is_the_same_with_the_covered_band_left_undrawn()
+    {
+        using var world = Route();
+        var host = window.Host(world);
+        var cover = Named(world, "cabConsole").GetComponent<SceneCover>()!;
+        // Time stopped: both pictures see the same moment.
+        world.Time.TimeScale = 0f;
+        try
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1680, 720) })
+            {
+                Resize(host, w, h);
+                cover.Enabled = false;
+                Assert.True(host.StepFrame());
+                Assert.Equal(0, world.Ui.CoveredBottomPixels());
+                using var whole = Shot(host, $"cover-off-{w}x{h}.png");
+                cover.Enabled = true;
+                Assert.True(host.StepFrame());
+                int band = world.Ui.CoveredBottomPixels();
+                using var cut = Shot(host, $"cover-on-{w}x{h}.png");
+                // The console's top (less its rounded edge) in pixels: a sixth or more of the screen.
+                Assert.Equal((int)((CabPanelBuilder.ConsoleHeight - cover.TopInset) * world.Screen.ScaleFactor), band);
+                Assert.True(band > h / 6, $"{w}x{h}: only {band} rows covered");
+                Assert.Equal(0, RowsDiffering(whole, cut, band));
+            }
+            // On foot the console goes, and the view is drawn to the bottom again.
+            Named(world, "cabConsole").SetActive(false);
+            Assert.Equal(0, world.Ui.CoveredBottomPixels());
+        }
+        finally
+        {
+            Named(world, "cabConsole").SetActive(true);
             Resize(host, 1280, 720);
         }
     }

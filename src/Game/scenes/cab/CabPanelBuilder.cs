@@ -78,6 +78,8 @@ public static class CabPanelBuilder
         // The console runs the whole width along the bottom; its sections keep to its left end,
         // its middle and its right end, so a wide window spreads them rather than leaving a gap.
         var console = UiKit.BottomBand(root, "cabConsole", ConsoleHeight, UiKit.PanelColour, SpriteKit.Panel);
+        // Below its rounded top edge the console hides the 3D view: that band is not drawn at all.
+        console.SceneObject.AddComponent<SceneCover>().TopInset = InterfaceSprites.PanelBorder;
         var left = Section(console.Transform, "consoleLeft", 0f);
         var middle = Section(console.Transform, "consoleMiddle", 0.5f);
         var right = Section(console.Transform, "consoleRight", 1f);

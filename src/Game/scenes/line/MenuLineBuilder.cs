@@ -41,7 +41,9 @@ public static class MenuLineBuilder
         ambience.startAmbient = OrangeLineRoute.StreetLight;
         // The station clocks run on the local time of day.
         var clock = line.AddComponent<timeManager>();
+#pragma warning disable RS0030 // the station clocks start at the player's own time of day, once
         var now = DateTime.Now;
+#pragma warning restore RS0030
         clock.hours = now.Hour;
         clock.minutes = now.Minute;
         for (int i = 0; i < Segments.Length; i++)
