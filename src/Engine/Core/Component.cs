@@ -77,6 +77,13 @@ public abstract class Component
 
     public void FindAll<T>(List<T> results) where T : class => World.FindAll(results);
 
+    /// <summary>What this component cannot work without: it throws, naming what is missing and where.</summary>
+    public SceneObject RequireObject(string name) => World.RequireObject(name);
+
+    public T RequireFirst<T>() where T : class => World.RequireFirst<T>();
+
+    public T RequireComponent<T>() where T : class => SceneObject.RequireComponent<T>();
+
     // ---- timed routines ----
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>

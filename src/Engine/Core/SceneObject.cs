@@ -120,6 +120,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component of the given type on this object; throws, naming the object and its scene, when it has none.</summary>
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new MissingFromSceneException($"'{Path}' in scene '{Scene.Name}' has no {typeof(T).Name}");
+
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < components.Count; i++)

@@ -23,7 +23,7 @@ public sealed class trainCarEffects : Component
 
     protected override void OnStart()
     {
-        moveScript = FindFirst<movementEngine>()!;
+        moveScript = RequireFirst<movementEngine>();
         currentPosition = Transform.LocalPosition;
         newPosition = Transform.LocalPosition;
     }

@@ -27,7 +27,7 @@ public sealed class wheelsTestEngine : Component
     private Group? frontChain;
     private Group? backChain;
 
-    protected override void OnStart() => moveScript = FindFirst<movementEngine>()!;
+    protected override void OnStart() => moveScript = RequireFirst<movementEngine>();
 
     protected override void OnFrame()
     {

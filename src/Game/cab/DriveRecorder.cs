@@ -51,9 +51,9 @@ public sealed class DriveRecorder : Component
 
     protected override void OnStart()
     {
-        cab = FindFirst<routeInterfaceScript>()!;
-        tracker = FindFirst<stopPositionCotrol>()!;
-        move = FindObject("movement_engine")!.GetComponent<movementEngine>()!;
+        cab = RequireFirst<routeInterfaceScript>();
+        tracker = RequireFirst<stopPositionCotrol>();
+        move = RequireObject("movement_engine").RequireComponent<movementEngine>();
         train = FindFirst<generalTrainEngine>();
         sensor = FindFirst<lightSignalsSensor>();
         signals = FindObject("lightSignalsContainer")?.GetComponent<lightSignalsContainer>();

@@ -48,12 +48,12 @@ public sealed class generalTrainEngine : Component
 
     protected override void OnStart()
     {
-        moveScript = FindFirst<movementEngine>()!;
-        engineAudioSource = FindObject("engine_sound")!.GetComponent<AudioSource>()!;
-        wheelsAudioSource = FindObject("wheels_sound")!.GetComponent<AudioSource>()!;
-        pathSoundAudioSource = FindObject("pathSound")!.GetComponent<AudioSource>()!;
-        startPlayerRotation = FindObject("FPSController")!.Transform.Rotation;
-        interfaceScript = FindFirst<routeInterfaceScript>()!;
+        moveScript = RequireFirst<movementEngine>();
+        engineAudioSource = RequireObject("engine_sound").RequireComponent<AudioSource>();
+        wheelsAudioSource = RequireObject("wheels_sound").RequireComponent<AudioSource>();
+        pathSoundAudioSource = RequireObject("pathSound").RequireComponent<AudioSource>();
+        startPlayerRotation = RequireObject("FPSController").Transform.Rotation;
+        interfaceScript = RequireFirst<routeInterfaceScript>();
         if (World.Preferences.GetString(PreferenceKeys.CurrentTrainName) == TrainNames.R143)
             trainPanelObject!.Owner.GetComponent<MeshRenderer>()!.LightmapIndex = PanelDarkLightmap;
     }
@@ -69,7 +69,7 @@ public sealed class generalTrainEngine : Component
     /// <summary>Opens closed doors and closes open ones, with one sound each time.</summary>
     public void openOrCloseDoors()
     {
-        var sounds = FindObject("soundsAudioSource")!.GetComponent<AudioSource>()!;
+        var sounds = RequireObject("soundsAudioSource").RequireComponent<AudioSource>();
         if (doorsOpened)
         {
             sounds.PlayOneShot(doorsCloseSound);

@@ -9,7 +9,7 @@ public sealed class hornButtonControl : Component, IPointerDownHandler, IPointer
 {
     public AudioSource hornAudioSource = null!;
 
-    protected override void OnStart() => hornAudioSource = FindObject("hornAudioSource")!.GetComponent<AudioSource>()!;
+    protected override void OnStart() => hornAudioSource = RequireObject("hornAudioSource").RequireComponent<AudioSource>();
 
     public void OnPointerDown(PointerEventData eventData) => hornAudioSource.Play();
 

@@ -119,10 +119,10 @@ public sealed partial class routeInterfaceScript : Component
         if (checkClipExist("doorsMessage")) playDoorsMessageButton!.Interactable = true;
         if (checkClipExist("serviceMessage")) playServiceMessageButton!.Interactable = true;
 
-        soundsAudioSource = FindObject("soundsAudioSource")!.GetComponent<AudioSource>();
-        moveScript = FindObject("movement_engine")!.GetComponent<movementEngine>();
+        soundsAudioSource = RequireObject("soundsAudioSource").RequireComponent<AudioSource>();
+        moveScript = RequireObject("movement_engine").RequireComponent<movementEngine>();
         warningSignals = FindFirst<warningSignalsPack>();
-        coolingAudioSource = FindObject("coolerAudioSource")!.GetComponent<AudioSource>();
+        coolingAudioSource = RequireObject("coolerAudioSource").RequireComponent<AudioSource>();
         trainEngineScript = FindFirst<generalTrainEngine>();
         PrepareSpeedTexts();
         FindAll(lightMapsResolutorScript);

@@ -22,8 +22,8 @@ public sealed class colorManagement : Component
 
     protected override void OnStart()
     {
-        scanner = FindFirst<lightAndSoundsPlanesScaner>()!;
-        moveScript = FindFirst<movementEngine>()!;
+        scanner = RequireFirst<lightAndSoundsPlanesScaner>();
+        moveScript = RequireFirst<movementEngine>();
     }
 
     protected override void OnFrame()

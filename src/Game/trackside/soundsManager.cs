@@ -31,10 +31,10 @@ public sealed class soundsManager : Component
 
     protected override void OnStart()
     {
-        scanner = FindFirst<lightAndSoundsPlanesScaner>()!;
-        pathSoundAudioSource = FindObject("pathSound")!.GetComponent<AudioSource>()!;
-        soundsAudioSource = FindObject("soundsAudioSource")!.GetComponent<AudioSource>()!;
-        ambientAudioSource = FindObject("enviromentSound")!.GetComponent<AudioSource>()!;
+        scanner = RequireFirst<lightAndSoundsPlanesScaner>();
+        pathSoundAudioSource = RequireObject("pathSound").RequireComponent<AudioSource>();
+        soundsAudioSource = RequireObject("soundsAudioSource").RequireComponent<AudioSource>();
+        ambientAudioSource = RequireObject("enviromentSound").RequireComponent<AudioSource>();
         departureFade = smoothPlayOrPause(false);
     }
 

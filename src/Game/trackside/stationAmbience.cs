@@ -31,7 +31,7 @@ public sealed class stationAmbience : Component
 
     protected override void OnStart()
     {
-        scanner = FindFirst<lightAndSoundsPlanesScaner>()!;
+        scanner = RequireFirst<lightAndSoundsPlanesScaner>();
         ambienceAudioSource = GetComponent<AudioSource>()!;
         ambienceAudioSource.Clip = stationSound;
         ambienceAudioSource.Loop = true;

@@ -27,8 +27,8 @@ public sealed class stationClockEngine : Component
     {
         currentTimeText = Transform.GetChild(0).Owner.GetComponent<TextMesh>()!;
         lastTrainTimeText = Transform.GetChild(1).Owner.GetComponent<TextMesh>()!;
-        timeManegerScript = FindFirst<timeManager>()!;
-        frontScanner = FindObject("planes_scanner")!.Transform;
+        timeManegerScript = RequireFirst<timeManager>();
+        frontScanner = RequireObject("planes_scanner").Transform;
     }
 
     protected override void OnFrame()

@@ -1,5 +1,6 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
+using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Engine.Tests.Core;
 
@@ -11,6 +12,36 @@ public class LookupTests : IDisposable
 
     private sealed class Marker : Component
     {
+    }
+
+    [Fact]
+    public void A_required_lookup_returns_what_it_finds_and_otherwise_names_what_is_missing_and_where()
+    {
+        var panel = world.CreateObject("panel");
+        var lamp = world.CreateObject("lamp", panel.Transform);
+        var marker = lamp.AddComponent<Marker>();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+
+        Assert.Same(lamp, world.RequireObject("lamp"));
+        Assert.Same(marker, world.RequireFirst<Marker>());
+        Assert.Same(marker, lamp.RequireComponent<Marker>());
+        Assert.Same(lamp, marker.RequireObject("lamp"));
+
+        var scene = world.ActiveScene.Name;
+        var cases = new (Action Lookup, string Message)[]
+        {
+            (() => world.RequireObject("hidden"), $"scene '{scene}' has no active object named 'hidden'"),
+            (() => marker.RequireObject("horn"), $"scene '{scene}' has no active object named 'horn'"),
+            (() => panel.RequireComponent<Marker>(), $"'panel' in scene '{scene}' has no Marker"),
+            (() => lamp.RequireComponent<Camera>(), $"'panel/lamp' in scene '{scene}' has no Camera"),
+        };
+        foreach (var (lookup, message) in cases)
+            Assert.Equal(message, Assert.Throws<MissingFromSceneException>(lookup).Message);
+
+        lamp.Destroy();
+        world.Step(1f / 60f);
+        Assert.Equal($"scene '{scene}' has no Marker", Assert.Throws<MissingFromSceneException>(() => world.RequireFirst<Marker>()).Message);
     }
 
     [Fact]
