@@ -61,6 +61,27 @@ public sealed class CabOverlayTests
             $"the banner {banner} covers the next-signal display {signal}");
     }
 
+    [Fact]
+    public void A_popup_leaves_the_next_signal_and_next_stop_read_outs_clear()
+    {
+        // The power-up's last popup stands over the cab while the driver reads the signal and the stop.
+        using var journey = new JourneyRun();
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("S5").CloseInterstitial().PowerUp().Lines(
+            "expect active popupPanel",
+            "expect active next_signal",
+            "expect active next_stop"));
+        JourneyRun.AssertPassed(code, output);
+
+        world.Ui.Refresh();
+        var popup = world.FindObject("popupPanel")!.GetComponent<RectTransform>()!.WorldBounds;
+        foreach (var name in new[] { "next_signal", "next_stop" })
+        {
+            var readout = world.FindObject(name)!.GetComponent<RectTransform>()!.WorldBounds;
+            Assert.True(popup.YMin >= readout.YMax || popup.YMax <= readout.YMin || popup.XMin >= readout.XMax || popup.XMax <= readout.XMin,
+                $"the popup {popup} covers '{name}' {readout}");
+        }
+    }
+
     /// <summary>The first and last draw-list places of the graphics on an object and below it.</summary>
     private static (int First, int Last) DrawRange(World world, string name)
     {

@@ -9,7 +9,8 @@ using MetroCab.Game.Messages;
 namespace MetroCab.Game.Scenes.Kit;
 
 /// <summary>
-/// Builds the popup notice at the top centre of a canvas: a panel ("popupPanel") whose first
+/// Builds the popup notice at the top of a canvas, right of the cab's next-signal and next-stop
+/// read-outs and of the main menu's panel so it never covers them: a panel ("popupPanel") whose first
 /// child is the icon and second the line of text, animated in, held and faded out, with the
 /// popup service on its own object "popUpMessageScript" so its hiding routine outlives the panel.
 /// </summary>
@@ -21,11 +22,11 @@ public static class PopupMessageBuilder
     public static createPopupMessage Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var body = UiKit.Panel(canvas, "popupPanel", 340, 600, 600, 64, UiKit.FrameColour, SpriteKit.Panel);
+        var body = UiKit.Panel(canvas, "popupPanel", 448, 600, 560, 64, UiKit.FrameColour, SpriteKit.Panel);
         // A notice never takes a click meant for the view or the panel below it.
         body.RaycastTarget = false;
         UiKit.Lamp(body.Transform, "popupIcon", 14, 12, 40, SpriteKit.InfoIcon);
-        var line = UiKit.Text(body.Transform, "popupText", 66, 4, 520, 56, "", 18, TextAnchor.MiddleLeft);
+        var line = UiKit.Text(body.Transform, "popupText", 66, 4, 480, 56, "", 18, TextAnchor.MiddleLeft);
         line.RaycastTarget = false;
 
         var machine = new AnimationStateMachine();
