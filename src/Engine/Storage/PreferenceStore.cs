@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     /// <summary>The store's file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>How many times this store has replaced its file.</summary>
+    public int WriteCount { get; private set; }
+
     /// <summary>Number of keys held.</summary>
     public int Count => values.Count;
 
@@ -80,6 +83,24 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         Put(key, new PreferenceValue(value, 0));
+    }
+
+    /// <summary>Stores several strings and writes the store once, all of them in the one complete file.</summary>
+    public void SetStrings(IReadOnlyList<(string Key, string Value)> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        bool changed = false;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (key, text) = entries[i];
+            ArgumentNullException.ThrowIfNull(key);
+            ArgumentNullException.ThrowIfNull(text);
+            var value = new PreferenceValue(text, 0);
+            if (values.TryGetValue(key, out var old) && old == value) continue;
+            values[key] = value;
+            changed = true;
+        }
+        if (changed) Save();
     }
 
     /// <summary>Stores an integer (replacing whatever the key held) and writes the store.</summary>
@@ -229,6 +250,7 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
+            WriteCount++;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,7 @@ public static class StationDefaults
     {
         ArgumentNullException.ThrowIfNull(preferences);
         if (preferences.HasKey(Names[0].Key)) return;
-        for (int i = 0; i < Names.Length; i++) preferences.SetString(Names[i].Key, Names[i].Name);
+        // One write of the file for all of them, not one per station.
+        preferences.SetStrings(Names);
     }
 }

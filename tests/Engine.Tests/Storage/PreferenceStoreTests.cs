@@ -84,6 +84,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void SeveralStringsGoOutInOneWriteAndAnUnchangedBatchWritesNothing()
+    {
+        var store = PreferenceStore.Open(StorePath);
+        store.SetString("kept", "a");
+        Assert.Equal(1, store.WriteCount);
+        var batch = new[] { ("s0", "North"), ("s1", "South"), ("kept", "b") };
+        store.SetStrings(batch);
+        Assert.Equal(2, store.WriteCount);
+        store.SetStrings(batch);
+        Assert.Equal(2, store.WriteCount);
+
+        var reopened = PreferenceStore.Open(StorePath);
+        Assert.Equal(new[] { "North", "South", "b" }, new[] { reopened.GetString("s0"), reopened.GetString("s1"), reopened.GetString("kept") });
+        Assert.False(File.Exists(StorePath + PreferenceStore.TemporarySuffix));
+    }
+
+    [Fact]
     public void EveryWriteIsOnDiskForTheNextRun()
     {
         var first = PreferenceStore.Open(StorePath);

@@ -34,6 +34,23 @@ public class PlayerPrefsNamesCheckTests : IDisposable
     }
 
     [Fact]
+    public void TheEighteenDefaultsReachTheFileInOneWrite()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "metrocab-names-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = Engine.Storage.PreferenceStore.Open(Path.Combine(folder, "preferences.json"));
+            StationDefaults.WriteOnFirstRun(store);
+            Assert.Equal(1, store.WriteCount);
+            Assert.Equal(18, Engine.Storage.PreferenceStore.Open(store.FilePath!).Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void OnlyTheFirstKeyDecides()
     {
         world.Preferences.SetString("orange_line_1_name", "Home");
