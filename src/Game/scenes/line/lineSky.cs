@@ -1,13 +1,29 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Game.Scenes.Line;
 
-/// <summary>Keeps the sky dome centred on the main camera, so it is always as far away on every side.</summary>
+/// <summary>
+/// Keeps the sky dome centred on the main camera, so it is always as far away on every side, and
+/// leaves it undrawn while the haze is complete nearer than the dome (in the tunnels): there it
+/// would come out as flat haze colour, which the cleared view already is.
+/// </summary>
 public sealed class lineSky : Component
 {
+    /// <summary>How near its flat faces (and the eye's drawn pose, between steps) can bring the dome, as a part of its radius.</summary>
+    public const float NearestPart = 0.9f;
+
+    private MeshRenderer? dome;
+
+    protected override void OnStart() => dome = GetComponent<MeshRenderer>();
+
     protected override void OnAfterFrame()
     {
         var camera = World.Rendering.MainCamera;
         if (camera != null) Transform.Position = camera.Transform.Position;
+        if (dome == null) return;
+        var lighting = World.Lighting;
+        bool hazed = lighting.FogEnabled && lighting.FogEnd < SkyKit.DomeRadius * NearestPart;
+        if (dome.Enabled == hazed) dome.Enabled = !hazed;
     }
 }
