@@ -48,7 +48,7 @@ public sealed class DrivingAidsTests
     [Fact]
     public void Boards_stand_300_200_and_100_m_before_each_marker_and_the_read_out_shows_the_first_station_from_the_depot()
     {
-        var world = Route();
+        using var world = Route();
         var tracker = world.FindFirst<stopPositionCotrol>()!;
         Assert.Equal(3, tracker.stopMarkers.Count);
         for (int station = 0; station < tracker.stopMarkers.Count; station++)
@@ -78,7 +78,7 @@ public sealed class DrivingAidsTests
     [Fact]
     public void Each_aid_switched_off_in_the_settings_is_not_there()
     {
-        var world = Route((DrivingAids.ApproachBoards, 0), (DrivingAids.StopDistance, 0));
+        using var world = Route((DrivingAids.ApproachBoards, 0), (DrivingAids.StopDistance, 0));
         Assert.Null(world.FindObject(ApproachBoardKit.Name(0, 300)));
         Assert.Null(world.FindObject("approach_boards"));
         Assert.False(world.FindObject("next_stop")?.ActiveInHierarchy ?? false);

@@ -11,7 +11,7 @@ public class SmoothCabViewTests
     [InlineData(144)]
     public void The_cab_camera_moves_every_drawn_frame_at_a_steady_speed(int framesPerSecond)
     {
-        var rig = new RouteRig(TrainNames.L10);
+        using var rig = new RouteRig(TrainNames.L10);
         var engine = rig.Engine;
         var camera = rig.World.Rendering.MainCamera!;
         var drawn = new List<Vector3>();
