@@ -8,8 +8,12 @@ namespace MetroCab.Game.Cab;
 public sealed partial class routeInterfaceScript
 {
     private const float LargeLabelSeconds = 5f;
-    private const string ForwardLine = "\n<size=17>forward</size>";
-    private const string BackwardLine = "\n<size=17>backward</size>";
+    // In the player's language, made once at start (Translate), so a notch change joins no new text.
+    private string ForwardLine = "\n<size=17>forward</size>";
+    private string BackwardLine = "\n<size=17>backward</size>";
+    private string ControllerPrefix = "Controller ";
+    private string SpeedPrefix = "Speed: ";
+    private string SpeedUnit = " kph";
 
     // Speed texts by shown km/h, made once each so a steady frame allocates nothing.
     private readonly Dictionary<int, string> speedTexts = new();
@@ -73,7 +77,7 @@ public sealed partial class routeInterfaceScript
         soundsAudioSource!.PlayOneShot(trainEngineScript!.controllerChangeSound);
         currentControllerText!.Color = textColor;
         controllerBigText!.Color = textColor;
-        currentControllerText.Text = Composed("Controller ", textInfo);
+        currentControllerText.Text = Composed(ControllerPrefix, textInfo);
         controllerBigText.Text = Composed(textInfo, currentReverse == "fwd" ? ForwardLine : BackwardLine);
         controllerBigText.SceneObject.SetActive(true);
         StopRoutine(hideBigControllerText);
@@ -173,12 +177,27 @@ public sealed partial class routeInterfaceScript
     /// </summary>
     private void PrepareSpeedTexts()
     {
+        Translate();
         int top = Math.Max(trainEngineScript?.maximalTrainSpd ?? 0, 0) + PreparedSpeedMargin;
         for (int kph = 0; kph <= top; kph++)
         {
             SpeedText(kph);
             IndicatorText(kph);
         }
+    }
+
+    /// <summary>The cab's run-time texts in the player's language; English as written when that is the language.</summary>
+    private void Translate()
+    {
+        var table = FindFirst<Shell.localizationEngine>();
+        if (table == null) return;
+        ForwardLine = "\n<size=17>" + table.Say("forward") + "</size>";
+        BackwardLine = "\n<size=17>" + table.Say("backward") + "</size>";
+        ControllerPrefix = table.Say("Controller") + " ";
+        SpeedPrefix = table.Say("Speed") + ": ";
+        SpeedUnit = " " + table.Say("kph");
+        // The panel's first line is the neutral notch as built.
+        if (currentControllerText is { Text: "Controller N" }) currentControllerText.Text = Composed(ControllerPrefix, ControllerNotches.At(0).Label);
     }
 
     /// <summary>Speeds above the train's top one that a downhill run may still show.</summary>
@@ -200,7 +219,7 @@ public sealed partial class routeInterfaceScript
     {
         if (!speedTexts.TryGetValue(kph, out var text))
         {
-            text = "Speed: " + kph.ToString(System.Globalization.CultureInfo.InvariantCulture) + " kph";
+            text = SpeedPrefix + kph.ToString(System.Globalization.CultureInfo.InvariantCulture) + SpeedUnit;
             speedTexts[kph] = text;
         }
         return text;

@@ -114,7 +114,7 @@ public sealed class functionalZoneSensor : Component
         while (panelAnimator != null && panelAnimator.NormalizedTime < 1f && !panelAnimator.IsInTransition) yield return Wait.EndOfFrame;
 
         if (trainNameText != null) trainNameText.Text = trainName ?? "";
-        if (trainSystemsText != null) trainSystemsText.Text = trainSystems ?? "";
+        if (trainSystemsText != null) trainSystemsText.Text = FindFirst<localizationEngine>()?.SayLines(trainSystems ?? "") ?? trainSystems ?? "";
         if (trainMaxSpeedText != null) trainMaxSpeedText.Text = MaxSpeedLine(trainMaxSpeed, World.Preferences.GetString(PreferenceKeys.CurrentMeasurement));
         if (trainClassText != null) trainClassText.Text = trainClass ?? "";
         if (trainClassImage != null && TrainClassBar.TryGet(trainClass, out float fill, out var colour))

@@ -34,6 +34,11 @@ public sealed class createPopupMessage : Component
     public Sprite? errorSprite;
     public bool deActiveIsRunning;
 
+    private Shell.localizationEngine? localization;
+
+    // The callers write their messages in English; the scene's table gives the player's language.
+    private string Say(string english) => (localization ??= FindFirst<Shell.localizationEngine>())?.Say(english) ?? english;
+
     public void showPopupMessage(string message, string type)
     {
         if (messageBody.ActiveSelf) Animator.Play(StateName, RestartNormalizedTime);
@@ -47,7 +52,7 @@ public sealed class createPopupMessage : Component
             case Error: icon.Sprite = errorSprite; break;
             // Any other kind keeps the icon it had.
         }
-        messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text = message;
+        messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text = Say(message);
 
         if (!deActiveIsRunning)
         {

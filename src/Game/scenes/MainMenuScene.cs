@@ -32,6 +32,7 @@ public sealed class MainMenuScene : SceneDefinition
     {
         LocalizationKit.AddEngine(world);
         UiKit.EventSystem(world);
+        UiKit.Screenshots(world);
         world.CreateObject("displayPreferences").AddComponent<DisplayPreferencesLoader>();
         var sounds = MenuKit.SoundsSource(world);
         var music = world.CreateObject("music_player").AddComponent<AudioSource>();

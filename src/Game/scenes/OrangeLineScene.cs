@@ -237,7 +237,7 @@ public sealed class OrangeLineScene : SceneDefinition
         var timetable = cab.timeTableWindow;
         cab.showTimeTableButton!.OnClick.AddListener(() => timetable.SetActive(!timetable.ActiveSelf));
         // F saves a picture of the window, except while the reverser window takes F for forward.
-        services.AddComponent<ScreenshotProcessor>().keyOwners.Add(cab.reverseScreen!);
+        UiKit.Screenshots(world).keyOwners.Add(cab.reverseScreen!);
         SpeakWindowBuilder.Build(panel.Canvas.Transform);
         // On foot the look knob turns the walker.
         cab.showObjects.Add(RadialSliderBuilder.Build(panel.Canvas.Transform).SceneObject);

@@ -26,7 +26,8 @@ public sealed class RouteSelectScene : SceneDefinition
     public override IEnumerable<float> Build(World world)
     {
         LocalizationKit.AddEngine(world);
-        world.CreateObject("EventSystem").AddComponent<InputModule>();
+        UiKit.EventSystem(world);
+        UiKit.Screenshots(world);
         // Before any card: the cards read the station names when they start.
         world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();
         Source(world, "soundsAudioSource", null, loop: false);

@@ -32,7 +32,9 @@ public sealed class TrainSelectScene : SceneDefinition
     {
         // Sounds, sprites and the trains' shapes come from the worker; wait for it a slice at a time.
         foreach (var waiting in ContentWarmup.WaitInSlices(world, 0f)) yield return waiting;
-        world.CreateObject("EventSystem").AddComponent<InputModule>();
+        LocalizationKit.AddEngine(world);
+        UiKit.EventSystem(world);
+        UiKit.Screenshots(world);
         world.CreateObject("depot_lighting").AddComponent<DepotLighting>().ambient = DepotPalette.Ambient;
         var light = world.CreateObject("hall_light");
         light.Transform.Rotation = Rotations.FromEuler(62, 120, 0);
@@ -82,6 +84,7 @@ public sealed class TrainSelectScene : SceneDefinition
         quick.R143Button = buttons[2];
         quick.FPScontroller = walker;
         quick.contentClickSound = SoundKit.WindowClick;
+        LocalizationKit.LocalizeScene(world);
         yield return 1f;
     }
 

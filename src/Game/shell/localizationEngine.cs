@@ -39,10 +39,16 @@ public sealed class localizationEngine : Component
     /// A text the game writes as it runs, in the player's language: its line of the translation
     /// when the English catalogue holds it, else the English as it stands.
     /// </summary>
-    public string Say(string english)
+    public string Say(string english) => Lookup(english, english);
+
+    /// <summary>A text written over several lines: found with its line breaks read as spaces, as the catalogue holds it.</summary>
+    public string SayLines(string english) =>
+        currentTranslation.Count <= 1 || english.IndexOf('\n') < 0 ? Say(english) : Lookup(english.Replace('\n', ' '), english);
+
+    private string Lookup(string entry, string english)
     {
         if (currentTranslation.Count <= 1) return english;
-        int n = Array.IndexOf(englishEntries.Value, english);
+        int n = Array.IndexOf(englishEntries.Value, entry);
         return n >= 0 && n < currentTranslation.Count ? currentTranslation[n] : english;
     }
 

@@ -1,3 +1,6 @@
+using MetroCab.Game.Cab;
+using MetroCab.Game.Messages;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
@@ -23,7 +26,7 @@ public class TranslationCoverageTests
             Assert.True(russian[i] == english[i] || russian[i].Any(c => c is >= 'А' and <= 'я'), $"line {i + 1} of russian.txt, \"{russian[i]}\", is not Russian");
     }
 
-    public static TheoryData<string> Scenes => new() { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect };
+    public static TheoryData<string> Scenes => new() { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect, SceneNames.TrainSelect };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -76,4 +79,50 @@ public class TranslationCoverageTests
 
     private static bool IsName(string text) =>
         Array.IndexOf(TrainNames.All, text) >= 0 || text is "MetroCab" or "Enter" or "Space" or "Escape" or "F1" or "Twitter" or "YouTube" or "Discord" or "GitHub";
+}
+
+/// <summary>The texts the cab and the depot write as they run read in the player's language.</summary>
+public class RunTimeTranslationTests
+{
+    [Theory]
+    [InlineData("english", "Controller N", "Speed: 0 kph", "Close the doors first")]
+    [InlineData("russian", "Контроллер N", "Скорость: 0 км/ч", "Сначала закройте двери")]
+    public void The_cab_panel_and_its_lock_popups_speak_the_players_language(string language, string controller, string speed, string popup)
+    {
+        using var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
+        world.Scenes.LoadNow(SceneNames.OrangeLine);
+        world.Frames(3);
+        Assert.Equal(controller, world.FindObject("currentControllerText")!.GetComponent<Label>()!.Text);
+        Assert.Equal(speed, world.FindObject("currentSpdText")!.GetComponent<Label>()!.Text);
+
+        var messages = world.RootObjects().Select(r => r.GetComponentInChildren<createPopupMessage>(includeInactive: true)).First(p => p != null)!;
+        messages.showPopupMessage(LockedControlNotice.CloseDoorsFirst, "warning");
+        Assert.Equal(popup, messages.messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("english", "Voice\nonly")]
+    [InlineData("russian", "Только голос")]
+    public void A_depot_train_systems_line_speaks_the_players_language(string language, string systems)
+    {
+        using var world = Fixture.NewWorld();
+        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
+        var table = LocalizationKitTable(world);
+        Assert.Equal(systems, table.SayLines("Voice\nonly"));
+        Assert.Equal("Custom\ntext", table.SayLines("Custom\ntext"));
+    }
+
+    /// <summary>The game's own table, made while its scene is hidden, as a scene's build makes it.</summary>
+    private static localizationEngine LocalizationKitTable(World world)
+    {
+        var scene = world.CreateObject("scene");
+        scene.SetActive(false);
+        var table = world.CreateObject(LocalizationKit.EngineName, scene.Transform).AddComponent<localizationEngine>();
+        table.russian = TextResources.Russian;
+        scene.SetActive(true);
+        return table;
+    }
 }

@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Kit;
 
@@ -23,6 +24,9 @@ public static class UiKit
     /// Every scene with a screen builds one; the one of the scene being replaced dies with it.
     /// </summary>
     public static InputModule EventSystem(World world) => world.CreateObject("EventSystem").AddComponent<InputModule>();
+
+    /// <summary>F saves a picture of the window, except while a text field has the typing.</summary>
+    public static ScreenshotProcessor Screenshots(World world) => world.CreateObject("screenshots").AddComponent<ScreenshotProcessor>();
 
     /// <summary>An empty rectangle: a group that places its children.</summary>
     public static RectTransform Group(Transform parent, string name, float x, float y, float width, float height)
