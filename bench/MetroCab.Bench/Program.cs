@@ -42,6 +42,13 @@ public static class Program
             FirstRouteLoad.PrintFigures(depot: args.Length > 1 && args[1] == "depot");
             return;
         }
+        // "ratios [runs] [frames] [DIR]": route frames over the empty frame at depot, tunnel and station, in one run.
+        if (args.Length > 0 && args[0] == "ratios")
+        {
+            WindowRouteRatios.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -24,6 +24,11 @@ public class WindowRouteBenchmark
     private World world = null!;
     private DesktopHost host = null!;
 
+    /// <summary>The window, for the ratio run (<see cref="WindowRouteRatios"/>).</summary>
+    internal DesktopHost Host => host;
+
+    internal World World => world;
+
     [Params("empty", "depot", "tunnel", "station")]
     public string Place { get; set; } = "empty";
 

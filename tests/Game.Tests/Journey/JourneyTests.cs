@@ -80,6 +80,26 @@ public sealed class JourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
+    [Fact]
+    public void Running_past_the_last_stop_ends_the_route_with_a_title_that_says_so()
+    {
+        var journey = new Journey().ToCab(TrainNames.L10)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveToStation(0).WorkDoors("signal03")
+            .DriveToStation(1).WorkDoors("signal07")
+            // Up to X3 from B3 and no braking: the last marker goes by.
+            .Press("forwardButton", "W", 6)
+            .Lines(
+                "wait-until active endRouteWindow timeout 120",
+                "expect text endRouteMessage == \"The train ran past the last stop.\"",
+                "expect timescale == 0");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -15,6 +15,9 @@ public static class RouteEndWindowBuilder
 {
     public const string ObjectName = "endRouteWindow";
 
+    /// <summary>The title when the train ran past the last stop marker without stopping on it.</summary>
+    public const string RanPastLastStop = "The train ran past the last stop.";
+
     /// <summary>Column captions and widths of the report, left to right.</summary>
     public static readonly (string Caption, float Width)[] ReportColumns =
     {
@@ -26,7 +29,8 @@ public static class RouteEndWindowBuilder
     public static routeEndWindow Build(World world, SceneObject loadingScreen, int stations = 0)
     {
         var (root, p) = ScreenCanvas.Modal(world, ObjectName, "endRoutePanel", Width, Height);
-        UiKit.Text(p, "endRouteMessage", 20, Height - 80, Width - 40, 60, "", 28);
+        // The cab writes its own line on a stop at the last marker; running past it shows the window as it is.
+        UiKit.Text(p, "endRouteMessage", 20, Height - 80, Width - 40, 60, RanPastLastStop, 28);
         Report(p, stations);
         UiKit.Text(p, "endRouteHint", 20, 96, Width - 40, 26, "Thank you for driving.", 16, TextAnchor.MiddleCenter, UiKit.CaptionColour);
         var button = ScreenCanvas.ScreenButton(p, "goToMainMenuButton", Width * 0.5f - 150, 24, 300, 60, "Back to the menus   [Enter]");
