@@ -175,6 +175,8 @@ public static class TrainTemplateBuilder
         var bodies = new TrainCar[Cars];
         var saloon = new List<SceneObject>();
         for (int i = 0; i < Cars; i++) bodies[i] = CarOf(world, t, train, i, saloon, driven: false).Car;
+        // The boards of a train that has them, as on the line: the depot shows the train as it runs.
+        if (train.HasLedBoards) LedBoardsBuilder.Build(world, t, bodies, train.Style);
         var cabSpace = t.Find("car0/car0_interior")!;
         float half = train.Style.CarLength * 0.5f;
         Cab(world, cabSpace, train, half, bodies[0]);
