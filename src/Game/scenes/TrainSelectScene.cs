@@ -92,11 +92,11 @@ public sealed class TrainSelectScene : SceneDefinition
     /// One train on its road, its root named for the zone table, with its floor zone in front of
     /// the nose and its cab and saloon markers; returns the quick-access marker standing on the zone.
     /// </summary>
-    private static SceneObject Train(World world, string parentName, TrainSpec spec, float z)
+    private static SceneObject Train(World world, string parentName, TrainSpec train, float z)
     {
         var root = world.CreateObject(parentName);
         root.Transform.Position = new Vector3(DepotLayout.NoseX, DepotLayout.RailTop, z);
-        var cabSpace = TrainTemplateBuilder.Exhibit(root, spec);
+        var cabSpace = TrainTemplateBuilder.Exhibit(root, train);
         SceneryMerge.Merge(world, root.Transform);
 
         var zone = world.CreateObject("train_zone", root.Transform);
@@ -104,10 +104,10 @@ public sealed class TrainSelectScene : SceneDefinition
         // Just under the floor's surface: the sensor's ray finds it, the walker's capsule never touches it.
         zone.Transform.Position = new Vector3((DepotLayout.ZoneFromX + DepotLayout.ZoneToX) * 0.5f, -0.15f, z);
         zone.AddComponent<BoxCollider>().Size = new Vector3(DepotLayout.ZoneToX - DepotLayout.ZoneFromX, 0.2f, DepotLayout.ZoneHalfWidth * 2);
-        world.CreateObject("cab_marker", root.Transform).Transform.Position = cabSpace.TransformPoint(TrainTemplateBuilder.DriverSeat(spec));
+        world.CreateObject("cab_marker", root.Transform).Transform.Position = cabSpace.TransformPoint(TrainTemplateBuilder.DriverSeat(train));
         world.CreateObject("salon_marker", root.Transform).Transform.Position = cabSpace.TransformPoint(SaloonSpot);
 
-        var stand = world.CreateObject(spec.Name + "Marker");
+        var stand = world.CreateObject(train.Name + "Marker");
         stand.Transform.Position = new Vector3(DepotLayout.StandX, 0f, z);
         return stand;
     }
