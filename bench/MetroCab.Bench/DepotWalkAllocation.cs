@@ -38,10 +38,7 @@ public static class DepotWalkAllocation
         input.ReleaseKey(Key.W);
         world.Step(1f / 60f);
 
-        long total = 0, worst = 0;
-        int zero = 0;
-        double worstMs = 0, totalMs = 0;
-        var clock = new Stopwatch();
+        var sampler = new FrameSampler();
         var legs = new[] { Key.A, Key.D, Key.D, Key.A };
         int leg = -1;
         for (int i = 0; i < frames; i++)
@@ -52,20 +49,9 @@ public static class DepotWalkAllocation
                 leg++;
                 input.PressKey(legs[leg % legs.Length]);
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            world.Step(1f / 60f);
-            double ms = clock.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += bytes;
-            totalMs += ms;
-            if (bytes == 0) zero++;
-            worst = Math.Max(worst, bytes);
-            worstMs = Math.Max(worstMs, ms);
+            sampler.Step(world);
         }
         string stored = world.Preferences.GetString(PreferenceKeys.CurrentTrainName);
-        return string.Format(CultureInfo.InvariantCulture,
-            "depot walk, {0} frames: {1:0.00} B/frame, {2:0.0} % of frames allocate 0 B, worst {3} B; {4:0.000} ms/frame, worst {5:0.00} ms; last train found {6}",
-            frames, (double)total / frames, 100.0 * zero / frames, worst, totalMs / frames, worstMs, stored);
+        return sampler.Summary("depot walk") + "; last train found " + stored;
     }
 }
