@@ -7,7 +7,7 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class CabWindowsTests : IDisposable
+public sealed class CabWindowsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

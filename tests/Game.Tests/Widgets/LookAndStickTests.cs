@@ -9,7 +9,7 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class LookAndStickTests : IDisposable
+public sealed class LookAndStickTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
