@@ -9,7 +9,7 @@ namespace MetroCab.Engine.Scenario;
 /// <summary>Reads scenario text into commands, refusing the whole file at its first bad line.</summary>
 internal sealed class ScenarioParser
 {
-    private const string Commands = "pref, start, wait, click, down, up, drag, key, type, wait-until, expect, set, screenshot, echo";
+    private const string Commands = "pref, start, wait, click, down, up, drag, key, pad, type, wait-until, expect, set, screenshot, echo";
     /// <summary>The longest a <c>wait</c> or a <c>wait-until</c> time-out may be, in seconds.</summary>
     public const double MaxSeconds = 3600;
 
@@ -65,6 +65,7 @@ internal sealed class ScenarioParser
             "up" => Nothing(new PointerCommand(PointerAction.Up, null, Vector2.Zero)),
             "drag" => ParseDrag(),
             "key" => ParseKey(),
+            "pad" => ParsePad(),
             "type" => new TypeCommand(Exactly(1, "the text to type, in double quotes")[0]),
             "wait-until" => ParseWaitUntil(),
             "expect" => new ExpectCommand(ParseCondition(1, words.Count)),
@@ -162,6 +163,43 @@ internal sealed class ScenarioParser
         if (!KeyNames.TryParse(args[1], out var key))
             throw Fail($"expected a key name (a letter, a digit, F1..F12, Space, Escape, Enter, Left, ...), found {Echo(words[2])}");
         return new KeyCommand(action, key);
+    }
+
+    private ScenarioCommand ParsePad()
+    {
+        if (words.Count < 2) throw Fail("expected connect, disconnect, tap, down, up or axis after 'pad'");
+        var sub = words[1];
+        if (sub.Is("connect"))
+        {
+            if (words.Count > 3) throw Fail($"expected at most a pad name after 'pad connect', found also {Echo(words[3])}");
+            return PadCommand.Connect(words.Count == 3 ? words[2].Text : PadCommand.DefaultName);
+        }
+        if (sub.Is("disconnect"))
+        {
+            if (words.Count > 2) throw Fail($"expected nothing after 'pad disconnect', found {Echo(words[2])}");
+            return PadCommand.Disconnect();
+        }
+        if (sub.Is("axis"))
+        {
+            if (words.Count != 4) throw Fail("expected pad axis AXIS VALUE");
+            if (!GamepadNames.TryParseAxis(words[2].Text, out var axis))
+                throw Fail($"expected an axis (LeftX, LeftY, RightX, RightY, LT, RT), found {Echo(words[2])}");
+            double v = Number(words[3].Text, "the axis");
+            double low = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0 : -1;
+            if (v < low || v > 1) throw Fail($"expected the axis {Echo(words[2])} between {low} and 1, found {Echo(words[3])}");
+            return PadCommand.Axis(axis, (float)v);
+        }
+        var action = sub.Text switch
+        {
+            "tap" => KeyAction.Tap,
+            "down" => KeyAction.Down,
+            "up" => KeyAction.Up,
+            _ => throw Fail($"expected connect, disconnect, tap, down, up or axis after 'pad', found {Echo(sub)}"),
+        };
+        if (words.Count != 3) throw Fail($"expected pad {sub.Text} BUTTON");
+        if (!GamepadNames.TryParseButton(words[2].Text, out var button))
+            throw Fail($"expected a gamepad button (A, B, X, Y, LB, RB, Start, Back, DPadUp, ...), found {Echo(words[2])}");
+        return PadCommand.Button(action, button);
     }
 
     private ScenarioCommand ParseWaitUntil()
