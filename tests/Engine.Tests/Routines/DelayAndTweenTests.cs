@@ -8,7 +8,7 @@ using MetroCab.Engine.Tests.Support;
 namespace MetroCab.Engine.Tests.Routines;
 
 /// <summary>Delays, tweens and reusable routines: their timing at any frame rate, their ends, and their cost.</summary>
-public class DelayAndTweenTests : IDisposable
+public sealed class DelayAndTweenTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 
@@ -114,7 +114,7 @@ public class DelayAndTweenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
-    public void A_delay_resumes_in_the_first_frame_its_length_is_over_at_any_frame_rate(float frame)
+    public void ADelayResumesInTheFirstFrameItsLengthIsOverAtAnyFrameRate(float frame)
     {
         var owner = NewOwner();
         double start = world.Time.Time;
@@ -134,7 +134,7 @@ public class DelayAndTweenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
-    public void A_tween_starts_at_its_start_reaches_its_end_exactly_and_moves_with_time_between(float frame)
+    public void ATweenStartsAtItsStartReachesItsEndExactlyAndMovesWithTimeBetween(float frame)
     {
         var owner = NewOwner();
         owner.RunRoutine(owner.TweenThenNote(2f, 12f, 1f, Ease.Linear), "tween");
@@ -161,7 +161,7 @@ public class DelayAndTweenTests : IDisposable
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
     [InlineData(Ease.SmoothStep, 0.5f, 0.5f)]
     [InlineData(Ease.SmoothStep, 0.25f, 0.15625f)]
-    public void Each_easing_shapes_the_course_between_fixed_ends(Ease ease, float progress, float eased)
+    public void EachEasingShapesTheCourseBetweenFixedEnds(Ease ease, float progress, float eased)
     {
         Assert.Equal(eased, Easing.Apply(ease, progress), 1e-5f);
         Assert.Equal(0f, Easing.Apply(ease, 0f));
@@ -180,7 +180,7 @@ public class DelayAndTweenTests : IDisposable
     [InlineData(1f, 2.0)]
     [InlineData(2f, 1.0)]
     [InlineData(0.5f, 4.0)]
-    public void A_tween_on_its_own_clock_takes_as_long_as_that_clock_needs(float rate, double seconds)
+    public void ATweenOnItsOwnClockTakesAsLongAsThatClockNeeds(float rate, double seconds)
     {
         var owner = NewOwner();
         owner.ClockRate = rate;
@@ -196,7 +196,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_running_backwards_holds_the_value_at_the_start_and_the_way_back_counts()
+    public void AClockRunningBackwardsHoldsTheValueAtTheStartAndTheWayBackCounts()
     {
         var owner = NewOwner();
         owner.ClockRate = 1f;
@@ -212,7 +212,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_moves_while_time_is_stopped()
+    public void NothingMovesWhileTimeIsStopped()
     {
         var owner = NewOwner();
         owner.RunRoutine(owner.TweenThenNote(0f, 1f, 1f, Ease.Linear), "tween");
@@ -231,7 +231,7 @@ public class DelayAndTweenTests : IDisposable
     [InlineData("stop by name")]
     [InlineData("hide")]
     [InlineData("destroy")]
-    public void A_routine_ended_mid_wait_or_mid_tween_does_nothing_more(string how)
+    public void ARoutineEndedMidWaitOrMidTweenDoesNothingMore(string how)
     {
         var owner = NewOwner();
         owner.RunRoutine(owner.TweenThenNote(0f, 1f, 1f, Ease.Linear), "tween");
@@ -258,7 +258,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_reusable_routine_runs_its_body_again_from_the_top_on_the_same_iterator()
+    public void AReusableRoutineRunsItsBodyAgainFromTheTopOnTheSameIterator()
     {
         var owner = NewOwner();
         owner.Fades.Run(1f);
@@ -274,7 +274,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_while_a_run_is_under_way_runs_beside_it_and_both_iterators_are_kept()
+    public void ARestartWhileARunIsUnderWayRunsBesideItAndBothIteratorsAreKept()
     {
         var owner = NewOwner();
         owner.Pauses.Run();
@@ -296,7 +296,7 @@ public class DelayAndTweenTests : IDisposable
     [Theory]
     [InlineData("stop")]
     [InlineData("hide")]
-    public void A_run_ended_part_way_is_never_taken_up_where_it_stopped(string how)
+    public void ARunEndedPartWayIsNeverTakenUpWhereItStopped(string how)
     {
         var owner = NewOwner();
         owner.Pauses.Run();
@@ -317,7 +317,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_reusable_routine_on_a_hidden_object_does_not_start_and_keeps_its_iterator()
+    public void AReusableRoutineOnAHiddenObjectDoesNotStartAndKeepsItsIterator()
     {
         var owner = NewOwner();
         owner.Pauses.Prepare(1);
@@ -333,7 +333,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_run_started_in_a_fixed_step_is_timed_by_frame_time_after_its_first_step()
+    public void ARunStartedInAFixedStepIsTimedByFrameTimeAfterItsFirstStep()
     {
         var owner = NewOwner();
         owner.Value = 0f;
@@ -376,7 +376,7 @@ public class DelayAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void Delays_tweens_and_reusable_runs_allocate_nothing_once_warm()
+    public void DelaysTweensAndReusableRunsAllocateNothingOnceWarm()
     {
         var quiet = world.CreateObject("quiet").AddComponent<Quiet>();
         void Frames(bool stopSome)
