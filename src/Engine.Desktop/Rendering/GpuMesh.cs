@@ -10,16 +10,18 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class GpuMesh
 {
-    private GpuMesh(Mesh mesh) => Mesh = mesh;
+    private GpuMesh(Mesh mesh) => this.mesh = mesh;
 
-    public Mesh Mesh;
+    private Mesh mesh;
+
+    public Mesh Mesh => mesh;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it the first time.</summary>
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
     {
         if (mesh.BackendHandle is GpuMesh ready) return ready;
         var gpu = new GpuMesh(Build(mesh));
-        unsafe { Raylib.UploadMesh(ref gpu.Mesh, false); }
+        unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
         mesh.BackendHandle = gpu;
         uploaded.Add(gpu);
         return gpu;

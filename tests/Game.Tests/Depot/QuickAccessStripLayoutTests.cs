@@ -17,7 +17,7 @@ public sealed class QuickAccessStripLayoutTests
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 1080)]
-    public void Every_train_button_is_in_view_and_takes_a_click(int width, int height)
+    public void EveryTrainButtonIsInViewAndTakesAClick(int width, int height)
     {
         using var world = Fixture.NewWorld();
         GameSetup.Register(world);

@@ -10,7 +10,7 @@ public sealed class OvershootJourneyTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void A_station_served_goes_by_without_a_notice_and_one_run_past_is_named()
+    public void AStationServedGoesByWithoutANoticeAndOneRunPastIsNamed()
     {
         var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
             .CloseInterstitial()

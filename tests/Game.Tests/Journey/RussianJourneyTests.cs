@@ -24,7 +24,7 @@ public sealed class RussianJourneyTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void The_depot_gives_the_top_speeds_in_russian_units_and_every_train_of_the_strip_takes_a_click()
+    public void TheDepotGivesTheTopSpeedsInRussianUnitsAndEveryTrainOfTheStripTakesAClick()
     {
         var journey = new Journey(Hands.Mouse, Russian).StartUp().Intro().InRussian()
             .StartFromMainMenu().SelectOrangeLine()
@@ -47,7 +47,7 @@ public sealed class RussianJourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_whole_drive_in_russian_from_the_ads_and_the_read_outs_to_the_route_end()
+    public void AWholeDriveInRussianFromTheAdsAndTheReadOutsToTheRouteEnd()
     {
         var journey = new Journey(Hands.Mouse, Russian).StartUp().Intro().InRussian().AgainToCab(TrainNames.L10)
             .Lines(
