@@ -2,6 +2,7 @@ using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Messages;
 
@@ -20,12 +21,12 @@ public sealed class createDialogMessage : Component
 
     private Button? wiredOkButton;
     private Transform? wiredPair;
-    private Shell.localizationEngine? localization;
+    private ISceneTranslation? localization;
 
     // The callers write their messages and the buttons are named in English; the scene's table gives the player's language.
-    private string Say(string english) => (localization ??= FindFirst<Shell.localizationEngine>())?.Say(english) ?? english;
+    private string Say(string english) => (localization ??= FindFirst<ISceneTranslation>())?.Say(english) ?? english;
 
-    private string SayLines(string english) => (localization ??= FindFirst<Shell.localizationEngine>())?.SayLines(english) ?? english;
+    private string SayLines(string english) => (localization ??= FindFirst<ISceneTranslation>())?.SayLines(english) ?? english;
 
     /// <summary>Shows the dialog and returns at once; the caller does not wait for the player.</summary>
     public void ShowMessageDialog(string message, string type, string buttonns)
