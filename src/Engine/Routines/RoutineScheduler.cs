@@ -12,6 +12,7 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> running = new();
     private readonly Stack<Routine> free = new();
+    private readonly Stack<DelayedCall> freeCalls = new();
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -65,6 +66,14 @@ public sealed class RoutineScheduler
         running.Add(routine);
         Advance(routine);
         return true;
+    }
+
+    /// <summary>A pooled routine that waits, then calls; its body goes back to the pool however it ends.</summary>
+    internal void RunAfter(Component owner, float seconds, Action action, string name)
+    {
+        var call = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        call.Set(seconds, action);
+        if (!Run(owner, call, name)) freeCalls.Push(call.Cleared());
     }
 
     internal void StopByName(Component owner, string name)
@@ -140,6 +149,7 @@ public sealed class RoutineScheduler
             if (r.IsRunning) running[write++] = r;
             else if (r.Pooled)
             {
+                if (r.Body is DelayedCall call) freeCalls.Push(call.Cleared());
                 r.Release();
                 free.Push(r);
             }
