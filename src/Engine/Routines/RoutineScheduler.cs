@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine> running = new();
     private readonly Stack<Routine> free = new();
     private readonly Stack<DelayedCall> freeCalls = new();
+    private readonly Stack<TweenState> freeTweens = new();
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -146,8 +147,13 @@ public sealed class RoutineScheduler
         for (int read = 0; read < running.Count; read++)
         {
             var r = running[read];
-            if (r.IsRunning) running[write++] = r;
-            else if (r.Pooled)
+            if (r.IsRunning)
+            {
+                running[write++] = r;
+                continue;
+            }
+            ReleaseTween(r);
+            if (r.Pooled)
             {
                 if (r.Body is DelayedCall call) freeCalls.Push(call.Cleared());
                 r.Release();
@@ -229,10 +235,20 @@ public sealed class RoutineScheduler
         if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
     }
 
+    /// <summary>A tween's state goes back to its pool once its routine has moved on from it or ended.</summary>
+    private void ReleaseTween(Routine r)
+    {
+        if (r.Tween == null) return;
+        r.Tween.Clear();
+        freeTweens.Push(r.Tween);
+        r.Tween = null;
+    }
+
     private void Schedule(Routine r, object? wait)
     {
         r.Condition = null;
         r.Awaited = null;
+        ReleaseTween(r);
         switch (wait)
         {
             case null:
@@ -258,7 +274,8 @@ public sealed class RoutineScheduler
                 r.Stamp = world.Time.FrameCount;
                 try
                 {
-                    (r.Tween ??= new TweenState()).Begin(t);
+                    r.Tween = freeTweens.Count > 0 ? freeTweens.Pop() : new TweenState();
+                    r.Tween.Begin(t);
                 }
                 catch (Exception ex)
                 {

@@ -29,17 +29,19 @@ public sealed class passengerController : Component
         i = Random.Next(0, 2);
         agent = GetComponent<NavigationAgent>();
         agent!.Destination = markers[i]!.Position;
+        markerChanges = new ReusableRoutine(this, nameof(changeMarker), changeMarker);
+        markerChanges.Prepare(1); // made with the platform, not at the first marker
     }
 
     protected override void OnFrame()
     {
         if (isChanged || Vector3.Distance(agent!.Transform.Position, markers[i]!.Position) >= ArrivedWithin) return;
         // One iterator, run again at every marker: a platform of people waiting costs nothing per frame.
-        (markerChanges ??= new ReusableRoutine(this, nameof(changeMarker), changeMarker)).Run();
+        markerChanges.Run();
         isChanged = true;
     }
 
-    private ReusableRoutine? markerChanges;
+    private ReusableRoutine markerChanges = null!;
 
     /// <summary>The wait at a marker: 5 s, then a marker drawn again (perhaps the same) and the walk to it.</summary>
     private IEnumerator changeMarker(ReusableRoutine runs)

@@ -31,6 +31,9 @@ public sealed class wheelsTestEngine : Component
         moveScript = RequireFirst<movementEngine>();
         frontGroup = new ReusableRoutine(this, nameof(frontWheels), frontWheels);
         backGroup = new ReusableRoutine(this, nameof(backWheels), backWheels);
+        // Made once both exist, as each names the other.
+        frontGroup.Prepare(1);
+        backGroup.Prepare(1);
     }
 
     protected override void OnFrame()

@@ -56,10 +56,14 @@ public sealed class createPopupMessage : Component
         messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text = Say(message);
 
         // Never under way twice: the flag stands from its first step to its end.
-        if (!deActiveIsRunning) (hiding ??= new ReusableRoutine(this, nameof(Deactive), Deactive)).Run();
+        if (!deActiveIsRunning) Hiding.Run();
     }
 
+    protected override void OnStart() => Hiding.Prepare(1); // made with the scene, not at the first message
+
     private ReusableRoutine? hiding;
+
+    private ReusableRoutine Hiding => hiding ??= new ReusableRoutine(this, nameof(Deactive), Deactive);
 
     private Animator Animator => messageBody.GetComponent<Animator>()!;
 

@@ -32,6 +32,7 @@ public sealed class colorManagement : Component
         scanner = RequireFirst<lightAndSoundsPlanesScaner>();
         moveScript = RequireFirst<movementEngine>();
         fades = new ReusableRoutine<Color>(this, nameof(setColor), setColor);
+        fades.Prepare(1); // made with the scene, not on the line
         setAmbient = colour => World.Lighting.AmbientColor = colour;
         // Reversing runs the fade back; a standing train holds it.
         distanceThisFrame = () => moveScript.spdFloat * Time.DeltaTime;

@@ -43,6 +43,8 @@ public sealed class soundsManager : Component
         ambientAudioSource = RequireObject("enviromentSound").RequireComponent<AudioSource>();
         fadeIn = new ReusableRoutine(this, nameof(startSound), startSound);
         fadeOut = new ReusableRoutine(this, nameof(stopSound), stopSound);
+        fadeIn.Prepare(1); // made with the scene, not at the first curve
+        fadeOut.Prepare(1);
         setCurveVolume = volume => pathSoundAudioSource.Volume = volume;
         departureFade = smoothPlayOrPause(false);
     }
