@@ -44,7 +44,7 @@ public sealed class GpuMesh
         var normals = m.NormalsAs<Vector3>();
         var uvs = m.TexCoordsAs<Vector2>();
         Span<byte> colors = default;
-        if (source.Colors != null)
+        if (source.HasColors)
         {
             m.AllocColors();
             colors = m.ColorsAs<byte>();
@@ -83,7 +83,7 @@ public sealed class GpuMesh
         uv[to] = s.Uvs[from];
         if (c.Length > 0)
         {
-            uint packed = MetroCab.Engine.Rendering.Texture.Pack(s.Colors![from]);
+            uint packed = MetroCab.Engine.Rendering.Texture.Pack(s.Colors[from]);
             c[to * 4] = (byte)packed;
             c[to * 4 + 1] = (byte)(packed >> 8);
             c[to * 4 + 2] = (byte)(packed >> 16);

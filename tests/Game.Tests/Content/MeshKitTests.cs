@@ -42,7 +42,7 @@ public class MeshKitTests
     {
         // A mesh made without normals gets the engine's; they must agree with the kit's.
         var kit = BoxMesh.Create(Vector3.One);
-        var engine = new Mesh("plain", kit.Vertices, kit.Indices);
+        var engine = new Mesh("plain", kit.Vertices.ToArray(), kit.Indices.ToArray());
         for (int i = 0; i < kit.Vertices.Length; i++)
             Assert.True(Vector3.Dot(kit.Normals[i], engine.Normals[i]) > 0.99f);
     }
