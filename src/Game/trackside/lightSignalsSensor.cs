@@ -38,12 +38,16 @@ public sealed class lightSignalsSensor : Component
     private readonly string?[] distanceLabels = new string?[4096];
     private int shownDistance = -1;
 
+    // Always metres, abbreviated in the player's language.
+    private string metres = " m";
+
     protected override void OnStart()
     {
         signalsContiner = FindObject("lightSignalsContainer")!.GetComponent<lightSignalsContainer>()!;
         var display = FindObject("next_signal")!.Transform;
         distanceText = display.GetChild(2).Owner.GetComponent<Label>()!;
         signalImage = display.GetChild(1).Owner.GetComponent<Image>()!;
+        metres = " " + Shell.localizationEngine.Say(World, "m");
         MakeDistanceLabels();
     }
 
@@ -181,5 +185,5 @@ public sealed class lightSignalsSensor : Component
         for (int whole = 0; whole <= last; whole++) distanceLabels[whole] ??= Label(whole);
     }
 
-    private static string Label(float d) => d.ToString("F0", CultureInfo.InvariantCulture) + " m";
+    private string Label(float d) => d.ToString("F0", CultureInfo.InvariantCulture) + metres;
 }

@@ -8,7 +8,6 @@ using MetroCab.Game.Core;
 using MetroCab.Game.Content;
 using MetroCab.Game.Depot;
 using MetroCab.Game.Scenes.Kit;
-using MetroCab.Game.Scenes.Shell;
 
 namespace MetroCab.Game.Scenes.Depot;
 
