@@ -6,7 +6,7 @@ namespace MetroCab.Game.Tests.Core;
 public class KeyBindingsTests
 {
     [Fact]
-    public void The_table_holds_each_action_in_its_row_under_a_name_of_its_own_and_no_two_defaults_clash()
+    public void TheTableHoldsEachActionInItsRowUnderANameOfItsOwnAndNoTwoDefaultsClash()
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < KeyBindingTable.All.Length; i++)
@@ -45,7 +45,7 @@ public class KeyBindingsTests
     [InlineData("traction", "S", "Up / W", true)]
     // Walking acts elsewhere than the cab: W may walk and drive.
     [InlineData("walkForward", "W", "W", false)]
-    public void A_stored_key_is_taken_when_it_names_keys_the_action_can_have_else_the_default_with_a_warning(string action, string stored, string label, bool warned)
+    public void AStoredKeyIsTakenWhenItNamesKeysTheActionCanHaveElseTheDefaultWithAWarning(string action, string stored, string label, bool warned)
     {
         using var world = Fixture.NewWorld();
         world.Preferences.SetString("keyBinding_" + action, stored);
@@ -58,7 +58,7 @@ public class KeyBindingsTests
     }
 
     [Fact]
-    public void Two_stored_choices_on_one_key_leave_it_to_the_upper_row_and_put_the_lower_back_on_its_default()
+    public void TwoStoredChoicesOnOneKeyLeaveItToTheUpperRowAndPutTheLowerBackOnItsDefault()
     {
         using var world = Fixture.NewWorld();
         world.Preferences.SetString("keyBinding_doors", "K");
@@ -86,7 +86,7 @@ public class KeyBindingsTests
     [InlineData(PlayerAction.Doors, Key.Enter, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Doors, Key.F11, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Back, Key.K, RebindResult.FixedAction, PlayerAction.Back)]
-    public void A_rebinding_is_refused_where_the_key_is_another_actions_or_the_interfaces(PlayerAction action, Key key, RebindResult expected, PlayerAction holder)
+    public void ARebindingIsRefusedWhereTheKeyIsAnotherActionsOrTheInterfaces(PlayerAction action, Key key, RebindResult expected, PlayerAction holder)
     {
         using var world = Fixture.NewWorld();
         var bindings = KeyBindings.Of(world);
@@ -106,7 +106,7 @@ public class KeyBindingsTests
     }
 
     [Fact]
-    public void Reset_puts_every_action_back_on_its_defaults_and_forgets_the_stored_choices()
+    public void ResetPutsEveryActionBackOnItsDefaultsAndForgetsTheStoredChoices()
     {
         using var world = Fixture.NewWorld();
         var bindings = KeyBindings.Of(world);

@@ -15,7 +15,7 @@ public sealed class KeyBindingJourneyTests : IDisposable
         .Lines("expect active settingsScreen", "wait 0.1");
 
     [Fact]
-    public void A_key_chosen_in_the_settings_survives_a_restart_and_drives_the_cab_where_the_old_one_does_not()
+    public void AKeyChosenInTheSettingsSurvivesARestartAndDrivesTheCabWhereTheOldOneDoesNot()
     {
         var choose = ToSettings(new Journey().StartUp().Intro())
             .Lines(
@@ -69,7 +69,7 @@ public sealed class KeyBindingJourneyTests : IDisposable
     }
 
     [Fact]
-    public void By_keyboard_alone_a_taken_key_is_refused_escape_cancels_a_far_row_comes_into_sight_and_reset_restores_the_defaults()
+    public void ByKeyboardAloneATakenKeyIsRefusedEscapeCancelsAFarRowComesIntoSightAndResetRestoresTheDefaults()
     {
         var journey = ToSettings(new Journey(Hands.Keyboard).StartUp().Intro())
             .Lines(
