@@ -118,8 +118,11 @@ public sealed class KeyBindingJourneyTests : IDisposable
             .Lines(Enumerable.Repeat("key tap Down", 20).ToArray())
             .Lines(
                 "click keyRow_screenshot",
+                // P is the recorder's, which the screenshot's key would also reach.
                 "key tap P",
-                "expect pref keyBinding_screenshot == \"P\"",
+                "expect text keyBindingStatus contains \"menus' own key\"",
+                "key tap F12",
+                "expect pref keyBinding_screenshot == \"F12\"",
                 // The interface's own keys are listed but stay as they are.
                 "key tap Down",
                 "key tap Enter",
