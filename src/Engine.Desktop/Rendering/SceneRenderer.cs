@@ -49,6 +49,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers culled in the last frame (all cameras).</summary>
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>
+    /// For the benchmark: the meshes are drawn as they are culled, but without the depth test and
+    /// each fragment adding one step of red to a black view (no texts, glows or sky colour), so
+    /// the red channel counts the fragments the card rasterised and shaded at each pixel.
+    /// </summary>
+    public bool CountLayers { get; set; }
+
     /// <summary>Draws every render-texture camera into its texture (before the window's frame is cleared).</summary>
     public void RenderTextureCameras(World world)
     {
@@ -72,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
     public void RenderMainCamera(World world, int width, int height)
     {
         var main = world.Rendering.MainCamera;
-        Raylib.ClearBackground(main != null ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
+        Raylib.ClearBackground(main != null && !CountLayers ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
         if (main == null || main.TargetTexture != null) return;
         // Under an opaque band of the interface nothing of the 3D view would show: it is left
         // cleared, the projection kept whole so the picture above stays where it was.
@@ -139,15 +146,24 @@ public sealed class SceneRenderer : IDisposable
 
         Collect(world, frustum);
         // Before the shader is current: changing the blend mode flushes the batch, which takes its own shader.
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(CountLayers ? BlendMode.Additive : BlendMode.Alpha);
         BeginMeshes(world);
+        if (CountLayers)
+        {
+            DrawCounted(world);
+            return;
+        }
         DrawOpaque(world);
         DrawTransparent(world);
         Rlgl.EnableColorBlend();
         shader.End();
         DrawTexts(world.Rendering, frustum);
         DrawGlows(world.Rendering, cam, frustum);
+        EndCamera();
+    }
 
+    private void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -185,7 +201,7 @@ public sealed class SceneRenderer : IDisposable
         var lighting = world.Lighting;
         var fog = lighting.FogColor;
         shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
-            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count));
+            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), CountLayers);
     }
 
     /// <summary>Gathers what the camera sees into the opaque queue and the transparent one (sorted farthest first).</summary>
@@ -226,6 +242,20 @@ public sealed class SceneRenderer : IDisposable
         // Opaque surfaces replace what is behind them: without blending the card need not read it back.
         Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+    }
+
+    /// <summary>The opaque and transparent queues as drawn, every fragment added to the count.</summary>
+    private void DrawCounted(World world)
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
+        Rlgl.EnableDepthMask();
+        shader.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        EndCamera();
     }
 
     private void DrawTransparent(World world)
