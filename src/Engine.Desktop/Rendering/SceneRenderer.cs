@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 viewGl, projectionGl;
     private Vector3 eye;
     private float hiddenBeyondSquared;
+    private bool culling;
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
     {
@@ -141,8 +142,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(view)));
         Rlgl.EnableDepthTest();
-        // Procedural meshes are not all wound alike; the shader lights both sides.
-        Rlgl.DisableBackfaceCulling();
+        // Meshes show their front faces only, but for double-sided materials (see DrawRenderer).
+        Rlgl.EnableBackfaceCulling();
+        culling = true;
 
         Collect(world, frustum);
         // Before the shader is current: changing the blend mode flushes the batch, which takes its own shader.
@@ -157,6 +159,8 @@ public sealed class SceneRenderer : IDisposable
         DrawTransparent(world);
         Rlgl.EnableColorBlend();
         shader.End();
+        // Texts and glows are flat faces turned to be read; none of them is a closed solid.
+        Rlgl.DisableBackfaceCulling();
         DrawTexts(world.Rendering, frustum);
         DrawGlows(world.Rendering, cam, frustum);
         EndCamera();
@@ -278,6 +282,14 @@ public sealed class SceneRenderer : IDisposable
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit);
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : textures.White.Id;
+        // Back faces are left out but where a material is seen from behind too (the shader lights that side).
+        bool cull = !(mat?.DoubleSided ?? false);
+        if (cull != culling)
+        {
+            if (cull) Rlgl.EnableBackfaceCulling();
+            else Rlgl.DisableBackfaceCulling();
+            culling = cull;
+        }
         var model = GlSpace.Model(localToWorld);
         Matrix4x4.Invert(model, out var inverse);
         // Model-view first, then the projection, as the window library multiplies (the same rounding at shared edges).

@@ -31,5 +31,11 @@ public sealed class Material
     /// <summary>Blended by alpha and drawn after every opaque object, farthest first.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Shown from behind as well: a thin open surface seen from both sides (a car's shell seen
+    /// from the platform and from its saloon). Everything else shows only its front faces.
+    /// </summary>
+    public bool DoubleSided { get; set; }
+
     public override string ToString() => $"material '{Name}'";
 }
