@@ -20,7 +20,7 @@ namespace MetroCab.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class WindowRouteBenchmark
+public class WindowRouteBenchmark : IDisposable
 {
     private const float DriveSpeed = 12f;
     private World world = null!;
@@ -87,9 +87,10 @@ public class WindowRouteBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown()
+    public void Dispose()
     {
         host.Dispose();
         world.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

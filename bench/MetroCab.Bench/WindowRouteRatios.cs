@@ -70,7 +70,7 @@ public static class WindowRouteRatios
         }
         finally
         {
-            bench.TearDown();
+            bench.Dispose();
         }
     }
 

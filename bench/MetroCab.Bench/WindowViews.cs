@@ -52,7 +52,7 @@ public static class WindowViews
         }
         finally
         {
-            bench.TearDown();
+            bench.Dispose();
         }
     }
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace MetroCab.Engine.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's mouse (as finger 0), wheel, keys and typed characters into the engine's
+/// Feeds the window's mouse (as finger 0), wheel, keys, typed characters and gamepad into the engine's
 /// input at the start of every frame, and gives text fields the system clipboard. Keys come from
 /// the window library's key queue, so a tap shorter than a frame still counts. The mouse button
 /// has no such queue in the library (only its state once a frame), so a click pressed and let go
@@ -13,7 +13,12 @@ namespace MetroCab.Engine.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {
+    /// <summary>How many pads the window library tracks; the first one there is the player's.</summary>
+    private const int PadSlots = 4;
+
     private readonly KeyFeed keys = new();
+    private readonly PadFeed pad = new();
+    private int padSlot = -1;
     private Vector2 lastMouse = new(float.NaN);
 
     public void Poll(InputState input)
@@ -45,6 +50,30 @@ public sealed class DesktopInput : IInputSource, IClipboard
             // Text fields take characters of the basic plane (Latin, Cyrillic, punctuation).
             if (c is >= 32 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeCharacter((char)c);
         }
+        PollPad(input.Gamepad);
+    }
+
+    /// <summary>The player's pad: the one in use while it stays, else the first the library has.</summary>
+    private void PollPad(Gamepad gamepad)
+    {
+        if (padSlot < 0 || !Raylib.IsGamepadAvailable(padSlot))
+        {
+            padSlot = -1;
+            for (int i = 0; i < PadSlots && padSlot < 0; i++) if (Raylib.IsGamepadAvailable(i)) padSlot = i;
+        }
+        int slot = padSlot;
+        bool available = slot >= 0;
+        // The name is asked for only when a pad arrives: reading it makes a string.
+        if (available != pad.IsConnected) pad.Connection(gamepad, available, available ? Raylib.GetGamepadName_(slot) ?? "" : "");
+        if (slot < 0) return;
+        var buttons = PadMap.Buttons;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (button, raylib) = buttons[i];
+            pad.Button(gamepad, button, Raylib.IsGamepadButtonDown(slot, raylib), Raylib.IsGamepadButtonPressed(slot, raylib));
+        }
+        var axes = PadMap.Axes;
+        for (int i = 0; i < axes.Length; i++) pad.Axis(gamepad, axes[i].Axis, Raylib.GetGamepadAxisMovement(slot, axes[i].Raylib));
     }
 
     public string GetText() => Raylib.GetClipboardText_() ?? "";

@@ -166,7 +166,7 @@ public sealed class SceneRenderer : IDisposable
         EndCamera();
     }
 
-    private void EndCamera()
+    private static void EndCamera()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -281,7 +281,7 @@ public sealed class SceneRenderer : IDisposable
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit);
-        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : textures.White.Id;
+        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : GpuTextures.White.Id;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);
         if (cull != culling)

@@ -5,7 +5,7 @@ using MetroCab.Engine.UI;
 namespace MetroCab.Engine.Input;
 
 /// <summary>
-/// The keyboard, mouse and touches as the game sees them this frame. A backend (or a headless
+/// The keyboard, mouse, touches and gamepad as the game sees them this frame. A backend (or a headless
 /// test) feeds events at any time; they take effect together at the start of the next frame.
 /// Positions given to the feed are screen pixels with the origin at the bottom-left; positions
 /// read back are user-interface units (the 1280 x 720 reference layout), the units of a canvas,
@@ -36,6 +36,9 @@ public sealed class InputState : IWorldSystem
 
     /// <summary>The backend polled at the start of each frame, before the fed events are applied.</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>The player's gamepad, fed beside the keyboard and applied with it at the start of each frame.</summary>
+    public Gamepad Gamepad { get; } = new();
 
     /// <summary>The clipboard the text fields copy to and paste from.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
@@ -144,6 +147,7 @@ public sealed class InputState : IWorldSystem
 
         for (int i = 0; i < pendingKeyboard.Count; i++) ApplyKeyboard(pendingKeyboard[i]);
         pendingKeyboard.Clear();
+        Gamepad.BeginFrame();
 
         for (int i = touches.Count - 1; i >= 0; i--)
         {

@@ -45,6 +45,9 @@ public sealed class Routine
     internal Func<bool>? Condition { get; set; }
     internal Routine? Awaited { get; set; }
 
+    /// <summary>The tween the routine waits for, from the scheduler's pool.</summary>
+    internal TweenState? Tween { get; set; }
+
     /// <summary>The routine that yielded this one and waits for it to end.</summary>
     internal Routine? Waiter { get; set; }
 
@@ -58,4 +61,4 @@ public sealed class Routine
     public override string ToString() => $"routine {Name ?? Body.GetType().Name} of {Owner.GetType().Name}";
 }
 
-internal enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Condition, Routine }
+internal enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Condition, Routine, Tween }

@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> running = new();
     private readonly Stack<Routine> free = new();
+    private readonly Stack<DelayedCall> freeCalls = new();
+    private readonly Stack<TweenState> freeTweens = new();
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -45,12 +47,12 @@ public sealed class RoutineScheduler
     /// outside holds are pooled: no handle to stop, no routine to wait for, so a reused record can
     /// never be mistaken for its earlier routine (a waiter it left behind is matched by identity).
     /// </summary>
-    internal void Run(Component owner, IEnumerator body, string name)
+    internal bool Run(Component owner, IEnumerator body, string name)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             world.Log.Error($"routine {name} of {owner.GetType().Name} on '{owner.SceneObject.Path}' not started: the object is hidden");
-            return;
+            return false;
         }
         Routine routine;
         if (free.Count > 0)
@@ -64,6 +66,15 @@ public sealed class RoutineScheduler
         }
         running.Add(routine);
         Advance(routine);
+        return true;
+    }
+
+    /// <summary>A pooled routine that waits, then calls; its body goes back to the pool however it ends.</summary>
+    internal void RunAfter(Component owner, float seconds, Action action, string name)
+    {
+        var call = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        call.Set(seconds, action);
+        if (!Run(owner, call, name)) freeCalls.Push(call.Cleared());
     }
 
     internal void StopByName(Component owner, string name)
@@ -110,6 +121,7 @@ public sealed class RoutineScheduler
                 WaitKind.RealSeconds => world.Time.UnscaledTime >= r.ResumeAt,
                 WaitKind.Condition => Check(r),
                 WaitKind.Routine => r.Awaited == null || !r.Awaited.IsRunning,
+                WaitKind.Tween => StepTween(r),
                 _ => false,
             };
             if (ready) Advance(r);
@@ -135,14 +147,39 @@ public sealed class RoutineScheduler
         for (int read = 0; read < running.Count; read++)
         {
             var r = running[read];
-            if (r.IsRunning) running[write++] = r;
-            else if (r.Pooled)
+            if (r.IsRunning)
             {
+                running[write++] = r;
+                continue;
+            }
+            ReleaseTween(r);
+            if (r.Pooled)
+            {
+                if (r.Body is DelayedCall call) freeCalls.Push(call.Cleared());
                 r.Release();
                 free.Push(r);
             }
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
+    }
+
+    private bool StepTween(Routine r)
+    {
+        // Nothing is written for an object that is gone; the routine ends as it would at its next step.
+        if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+        {
+            r.IsRunning = false;
+            return false;
+        }
+        try
+        {
+            return r.Tween!.Step(world.Time.DeltaTime);
+        }
+        catch (Exception ex)
+        {
+            Fail(r, ex);
+            return false;
+        }
     }
 
     private bool Check(Routine r)
@@ -169,11 +206,7 @@ public sealed class RoutineScheduler
         {
             if (!r.Body.MoveNext())
             {
-                r.IsRunning = false;
-                // Whoever waits for this routine goes on at once, as if the two were one.
-                var waiter = r.Waiter;
-                r.Waiter = null;
-                if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
+                Finish(r);
                 return;
             }
         }
@@ -183,13 +216,39 @@ public sealed class RoutineScheduler
             return;
         }
         if (!r.IsRunning) return; // stopped itself during the step
+        if (r.Body.Current is ReusableRoutine runs)
+        {
+            // A run of a reusable routine ends here; its iterator waits for the next start.
+            Finish(r);
+            runs.TakeBack(r.Body);
+            return;
+        }
         Schedule(r, r.Body.Current);
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        // Whoever waits for this routine goes on at once, as if the two were one.
+        var waiter = r.Waiter;
+        r.Waiter = null;
+        if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
+    }
+
+    /// <summary>A tween's state goes back to its pool once its routine has moved on from it or ended.</summary>
+    private void ReleaseTween(Routine r)
+    {
+        if (r.Tween == null) return;
+        r.Tween.Clear();
+        freeTweens.Push(r.Tween);
+        r.Tween = null;
     }
 
     private void Schedule(Routine r, object? wait)
     {
         r.Condition = null;
         r.Awaited = null;
+        ReleaseTween(r);
         switch (wait)
         {
             case null:
@@ -209,6 +268,19 @@ public sealed class RoutineScheduler
             case WaitForEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
                 r.Stamp = endOfFrameStamp;
+                break;
+            case TweenWait t:
+                r.Kind = WaitKind.Tween;
+                r.Stamp = world.Time.FrameCount;
+                try
+                {
+                    r.Tween = freeTweens.Count > 0 ? freeTweens.Pop() : new TweenState();
+                    r.Tween.Begin(t);
+                }
+                catch (Exception ex)
+                {
+                    Fail(r, ex);
+                }
                 break;
             case WaitUntil u:
                 r.Kind = WaitKind.Condition;

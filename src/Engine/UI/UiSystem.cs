@@ -94,26 +94,35 @@ public sealed class UiSystem : IWorldSystem
     /// frame and a click on the button would be taken there, clicks it and uses the press up.
     /// A key thus never does what its button could not, behind a modal screen or while disabled.
     /// </summary>
-    public bool PressByKey(Key key, Button? button)
+    public bool PressByKey(Key key, Button? button) => PressBy(key, GamepadButton.None, button);
+
+    /// <summary>A gamepad button that stands for <paramref name="button"/>, taken exactly as a key would be (see <see cref="PressByKey"/>).</summary>
+    public bool PressByPad(GamepadButton padButton, Button? button) => PressBy(Key.None, padButton, button);
+
+    private bool PressBy(Key key, GamepadButton padButton, Button? button)
     {
         var input = world.Input;
         bool pressed = false;
         // Each press of the frame is a click of its own (two taps between frames, two notches).
-        while (button != null && input.WasKeyPressed(key) && IsReachable(button.SceneObject))
+        while (button != null && WasPressed(input, key, padButton) && IsReachable(button.SceneObject))
         {
             if (!button.IsInteractable)
             {
                 // As a pointer's click would be: the disabled button ignores it, but whatever else
-                // on it listens (a notice saying why it is locked) hears it. The key stays unused.
+                // on it listens (a notice saying why it is locked) hears it. The press stays unused.
                 if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
                 break;
             }
-            input.UseKeyPress(key);
+            if (key != Key.None) input.UseKeyPress(key);
+            else input.Gamepad.UsePress(padButton);
             button.OnClick.Invoke(button);
             pressed = true;
         }
         return pressed;
     }
+
+    private static bool WasPressed(InputState input, Key key, GamepadButton padButton) =>
+        key != Key.None ? input.WasKeyPressed(key) : padButton != GamepadButton.None && input.Gamepad.WasPressed(padButton);
 
     private readonly PointerEventData keyClick = new(InputState.MouseId);
 

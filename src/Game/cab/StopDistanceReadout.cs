@@ -37,6 +37,7 @@ public sealed class StopDistanceReadout : Component
     // "N m" by whole metre, made once so the read-out allocates nothing while driving.
     private const int Behind = 100;
     private readonly string?[] labels = new string?[8192];
+    private string unit = " m", unitPast = " m past";
 
     protected override void OnStart()
     {
@@ -44,6 +45,8 @@ public sealed class StopDistanceReadout : Component
         move = FindObject("movement_engine")?.GetComponent<movementEngine>();
         on = DrivingAids.IsOn(World.Preferences, DrivingAids.StopDistance);
         brakingHint = DrivingAids.IsOn(World.Preferences, DrivingAids.BrakingHint);
+        unit = " " + localizationEngine.Say(World, "m");
+        unitPast = " " + localizationEngine.Say(World, "m past");
         if (!on) display?.SetActive(false);
     }
 
@@ -87,7 +90,9 @@ public sealed class StopDistanceReadout : Component
         if (metres == shown) return;
         shown = metres;
         int index = Math.Clamp(metres + Behind, 0, labels.Length - 1);
-        labels[index] ??= (index - Behind).ToString(CultureInfo.InvariantCulture) + " m";
+        // Past the marker the distance is how far the train overran it, not a count below zero.
+        int ahead = index - Behind;
+        labels[index] ??= ahead < 0 ? (-ahead).ToString(CultureInfo.InvariantCulture) + unitPast : ahead.ToString(CultureInfo.InvariantCulture) + unit;
         distanceText!.Text = labels[index]!;
     }
 }

@@ -98,7 +98,7 @@ public sealed class MeshBuilder
         float side = turned ? -1f : 1f;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            var c = color ?? (mesh.Colors != null ? mesh.Colors[i] : (Color?)null);
+            var c = color ?? (mesh.HasColors ? mesh.Colors[i] : (Color?)null);
             AddVertex(Vector3.Transform(mesh.Vertices[i], transform), side * Vector3.TransformNormal(mesh.Normals[i], transform), mesh.Uvs[i], c);
         }
         // A mirroring transform turns clockwise into counter-clockwise: swap to keep the fronts out

@@ -4,6 +4,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Scenes;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Ambience;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
@@ -194,7 +195,7 @@ public sealed class OrangeLineScene : SceneDefinition
     {
         var services = world.CreateObject("route_services");
         var s = services.Transform;
-        var ambience = services.AddComponent<lineAmbience>();
+        var ambience = services.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.DepotLight;
         var packer = services.AddComponent<lightMapsPacker>();
         for (int i = 0; i < Lightmaps.Length; i++)
@@ -266,6 +267,8 @@ public sealed class OrangeLineScene : SceneDefinition
         var recorder = services.AddComponent<DriveRecorder>();
         recorder.linePrefix = StationDefaults.OrangeLine;
         recorder.report = endRoute.SceneObject.GetComponentInChildren<DriveReport>(includeInactive: true);
+        // A station run past unserved is said, not skipped in silence.
+        services.AddComponent<MissedStopNotice>();
 
         // The announcements recorded on the orange line's route card, played at their stations.
         var announcer = services.AddComponent<stationAnnouncer>();

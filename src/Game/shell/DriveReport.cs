@@ -2,7 +2,6 @@ using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
-using MetroCab.Game.Cab;
 
 namespace MetroCab.Game.Shell;
 
@@ -79,7 +78,7 @@ public sealed class DriveReport : Component
         int score = DriveScore.Stop(stop);
         Cell(r, 0, stop.station, Color.White);
         if (stop.stood)
-            Cell(r, 1, stop.stopError.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " m", ErrorColour(stop.stopError));
+            Cell(r, 1, stop.stopError.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " " + Say("m"), ErrorColour(stop.stopError));
         else
             Cell(r, 1, Say("no stop"), Poor);
         Cell(r, 2, stop.isLast ? "-" : Say(stop.doorsOpened && stop.doorsClosed ? "opened, closed" : stop.doorsOpened ? "opened" : "no"),

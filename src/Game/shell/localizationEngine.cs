@@ -8,7 +8,7 @@ namespace MetroCab.Game.Shell;
 /// Russian, loads the Russian text resource as a list of entries, one per non-empty line. Every
 /// other language leaves the scene's texts as authored.
 /// </summary>
-public sealed class localizationEngine : Component
+public sealed class localizationEngine : Component, ISceneTranslation
 {
     public const string Russian = "russian";
     public const string English = "english";
@@ -40,6 +40,16 @@ public sealed class localizationEngine : Component
     /// when the English catalogue holds it, else the English as it stands.
     /// </summary>
     public string Say(string english) => Lookup(english, english);
+
+    /// <summary>
+    /// <paramref name="english"/> in the language of the live scene's table, for what has no table
+    /// of its own to hand (the ads, which outlive the scene that made them): as it stands without one.
+    /// </summary>
+    public static string Say(World world, string english)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.FindFirst<localizationEngine>()?.Say(english) ?? english;
+    }
 
     /// <summary>A text written over several lines: found with its line breaks read as spaces, as the catalogue holds it.</summary>
     public string SayLines(string english) =>

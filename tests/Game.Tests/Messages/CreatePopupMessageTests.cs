@@ -1,4 +1,7 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Tests.Support;
+using MetroCab.Game.Messages;
+using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Tests.Messages;
 
@@ -16,7 +19,7 @@ public class CreatePopupMessageTests
     [InlineData("info", "info")]
     [InlineData("warning", "warning")]
     [InlineData("error", "error")]
-    public void A_message_shows_its_kind_s_icon_and_hides_when_the_animation_ends(string kind, string icon)
+    public void AMessageShowsItsKindSIconAndHidesWhenTheAnimationEnds(string kind, string icon)
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
@@ -31,7 +34,7 @@ public class CreatePopupMessageTests
     }
 
     [Fact]
-    public void A_message_over_a_shown_one_replaces_it_and_rewinds_the_animation()
+    public void AMessageOverAShownOneReplacesItAndRewindsTheAnimation()
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
@@ -47,7 +50,7 @@ public class CreatePopupMessageTests
     }
 
     [Fact]
-    public void An_unknown_kind_keeps_the_icon_and_the_last_of_several_calls_wins()
+    public void AnUnknownKindKeepsTheIconAndTheLastOfSeveralCallsWins()
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
@@ -61,5 +64,27 @@ public class CreatePopupMessageTests
         // Hidden again, a new message plays the animation from its start.
         rig.Popup.showPopupMessage("again", "info");
         Assert.Equal(PopupRig.AnimationSeconds, SecondsShown(world, rig), 0.05f);
+    }
+
+    [Fact]
+    public void ShowingMessagesAgainAndAgainAllocatesNothingOnceThePopupHasBeenUsed()
+    {
+        using var world = Fixture.NewWorld();
+        var rig = new PopupRig(world);
+        world.Frames(1);
+        void Messages()
+        {
+            for (int round = 0; round < 3; round++)
+            {
+                rig.Popup.showPopupMessage("Start Battery first!", createPopupMessage.Warning);
+                for (int i = 0; i < 20; i++) world.Step(Fixture.Frame);
+                rig.Popup.showPopupMessage(lightSignalsSensor.RedSignalWarning, createPopupMessage.Error); // over the shown one
+                while (rig.Body.ActiveSelf) world.Step(Fixture.Frame);
+                world.Step(Fixture.Frame);
+            }
+        }
+        Messages();
+        Assert.Equal(0, SteadyAllocation.Least(Messages));
+        Assert.False(rig.Popup.deActiveIsRunning);
     }
 }

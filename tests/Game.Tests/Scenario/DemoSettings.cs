@@ -9,11 +9,15 @@ internal sealed class DemoSettings : Component
     public int saves;
     public string lastVolume = "";
     public bool showBanner { get; set; }
+
+    /// <summary>The gamepad's left stick, up positive, as the game read it this frame.</summary>
+    public float stickY;
     private SceneObject? banner;
+    private Button? saveButton;
 
     protected override void OnStart()
     {
-        var save = World.FindObject("saveButton")!.GetComponent<Button>()!;
+        var save = saveButton = World.FindObject("saveButton")!.GetComponent<Button>()!;
         var field = World.FindObject("nameField")!.GetComponent<InputField>()!;
         var slider = World.FindObject("volumeSlider")!.GetComponent<Slider>()!;
         banner = World.FindAllObjects("banner")[0];
@@ -27,5 +31,11 @@ internal sealed class DemoSettings : Component
         slider.OnValueChanged.AddListener(v => lastVolume = v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    protected override void OnFrame() => banner!.SetActive(showBanner);
+    protected override void OnFrame()
+    {
+        banner!.SetActive(showBanner);
+        // The pad's bottom button saves as a click on the button would, and only where one would be taken.
+        World.Ui.PressByPad(Engine.Input.GamepadButton.FaceDown, saveButton);
+        stickY = World.Input.Gamepad.LeftStick.Y;
+    }
 }

@@ -76,6 +76,34 @@ public sealed class ScenarioRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadIsFedThroughTheRealInputAndLetsGoWhenPulledOut()
+    {
+        var (code, output, _) = Run("""
+            start ui_demo
+            pad connect "test pad"
+            pad tap A
+            expect field DemoSettings.saves == 1
+            pad down A
+            expect field DemoSettings.saves == 2
+            pad up A
+            expect field DemoSettings.saves == 2
+            pad axis LeftY 0.6
+            expect field DemoSettings.stickY == 0.5
+            wait 0.2
+            expect field DemoSettings.stickY == 0.5
+            set DemoSettings.showBanner true
+            wait 0.1
+            pad tap A
+            expect field DemoSettings.saves == 2
+            pad disconnect
+            expect field DemoSettings.stickY == 0
+            """);
+
+        Assert.True(code == 0, output);
+        Assert.Equal("7 passed, 0 failed", Lines(output)[^1]);
+    }
+
+    [Fact]
     public void AFailedExpectationIsReportedAndTheRunGoesOnToExitOne()
     {
         var (code, output, _) = Run("""
@@ -98,6 +126,8 @@ public sealed class ScenarioRunnerTests : IDisposable
     [InlineData("type \"x\"", "ERROR line 3: no text field has the keyboard: click one first")]
     [InlineData("wait-until field DemoSettings.saves == 5 timeout 0.2", "ERROR line 3: timed out after 0.2 s waiting for field DemoSettings.saves == 5 (DemoSettings.saves is 0)")]
     [InlineData("expect field NoSuchType.x == 1", "ERROR line 3: no live component of type NoSuchType")]
+    [InlineData("pad tap A", "ERROR line 3: no gamepad is connected (start with 'pad connect')")]
+    [InlineData("pad axis LeftY 1", "ERROR line 3: no gamepad is connected (start with 'pad connect')")]
     public void AStepThatCannotBeDoneStopsTheRunWithExitTwo(string step, string error)
     {
         var (code, output, _) = Run($"start ui_demo\nexpect scene == ui_demo\n{step}\nexpect scene == ui_demo\n");
@@ -146,6 +176,13 @@ public sealed class ScenarioRunnerTests : IDisposable
     [InlineData("click a\nstart ui_demo", "line 2: 'start' must come before the game starts")]
     [InlineData("expect file ../../etc/passwd exists", "line 1: expected a file name inside the data folder")]
     [InlineData("screenshot shot.jpg", "line 1: expected a file name ending in .png")]
+    [InlineData("pad tap Z", "line 1: expected a gamepad button (A, B, X, Y, LB, RB, Start, Back, DPadUp, ...), found 'Z'")]
+    [InlineData("pad press A", "line 1: expected connect, disconnect, tap, down, up or axis after 'pad', found 'press'")]
+    [InlineData("pad axis LeftZ 1", "line 1: expected an axis (LeftX, LeftY, RightX, RightY, LT, RT), found 'LeftZ'")]
+    [InlineData("pad axis LeftY 1.5", "line 1: expected the axis 'LeftY' between -1 and 1, found '1.5'")]
+    [InlineData("pad axis RT -0.5", "line 1: expected the axis 'RT' between 0 and 1, found '-0.5'")]
+    [InlineData("pad tap", "line 1: expected pad tap BUTTON")]
+    [InlineData("pad disconnect now", "line 1: expected nothing after 'pad disconnect', found 'now'")]
     public void SyntaxErrorsNameTheLineAndWhatWasExpected(string scenario, string message)
     {
         var (code, output, _) = Run(scenario);

@@ -22,7 +22,7 @@ public class FacingTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_mesh_drawn_in_a_scene_is_wound_as_it_is_lit(string scene, string train)
+    public void EveryMeshDrawnInASceneIsWoundAsItIsLit(string scene, string train)
     {
         using var world = Fixture.NewWorld();
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, train);
@@ -40,7 +40,7 @@ public class FacingTests
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.S5)]
     [InlineData(TrainNames.R143)]
-    public void From_the_drivers_seat_every_surface_in_sight_shows_its_front(string name)
+    public void FromTheDriversSeatEverySurfaceInSightShowsItsFront(string name)
     {
         using var rig = new RouteRig(name);
         var eye = rig.World.SceneObjectNamed("player_camera").Transform;

@@ -3,11 +3,10 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Tests.Shell;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class CabWindowsTests : IDisposable
+public sealed class CabWindowsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

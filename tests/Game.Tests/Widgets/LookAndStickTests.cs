@@ -5,11 +5,10 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Tests.Shell;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class LookAndStickTests : IDisposable
+public sealed class LookAndStickTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
