@@ -76,7 +76,12 @@ public sealed class RussianJourneyTests : IDisposable
                 "click airConditionerOnButton",
                 "expect text popupText == \"Эта система недоступна на этом поезде\"")
             .PowerUp()
-            .DriveTheLine();
+            .DriveTheLine()
+            // The report's stop, dwell and braking of the first station, in Russian units.
+            .Lines(
+                "expect text driveReport0_1 contains \" м\"",
+                "expect text driveReport0_3 contains \" с\"",
+                "expect text driveReport0_5 contains \" м/с²\"");
 
         var (code, output, world) = run.Run(journey);
 
