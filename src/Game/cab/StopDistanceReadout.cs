@@ -48,6 +48,7 @@ public sealed class StopDistanceReadout : Component
         unit = " " + localizationEngine.Say(World, "m");
         unitPast = " " + localizationEngine.Say(World, "m past");
         if (!on) display?.SetActive(false);
+        else MakeLabels();
     }
 
     /// <summary>Metres a train at <paramref name="speed"/> needs to stop at a notch of <paramref name="command"/>.</summary>
@@ -92,7 +93,30 @@ public sealed class StopDistanceReadout : Component
         int index = Math.Clamp(metres + Behind, 0, labels.Length - 1);
         // Past the marker the distance is how far the train overran it, not a count below zero.
         int ahead = index - Behind;
-        labels[index] ??= ahead < 0 ? (-ahead).ToString(CultureInfo.InvariantCulture) + unitPast : ahead.ToString(CultureInfo.InvariantCulture) + unit;
-        distanceText!.Text = labels[index]!;
+        distanceText!.Text = labels[index] ??= Label(ahead);
+    }
+
+    private string Label(int ahead) =>
+        ahead < 0 ? (-ahead).ToString(CultureInfo.InvariantCulture) + unitPast : ahead.ToString(CultureInfo.InvariantCulture) + unit;
+
+    /// <summary>
+    /// Every whole metre the read-out can show on this line, made at the start: from past a marker
+    /// up to the longest way to the next one (the first from where the train stands), so a drive
+    /// makes no text. A metre not foreseen is still made the first time it is shown.
+    /// </summary>
+    private void MakeLabels()
+    {
+        if (tracker == null) return;
+        var markers = tracker.stopMarkers;
+        var front = FindObject("planes_scanner")?.Transform.Position;
+        float farthest = 0f;
+        for (int m = 0; m < markers.Count; m++)
+        {
+            var from = m == 0 ? front : markers[m - 1].Position;
+            if (from != null) farthest = MathF.Max(farthest, Vector3.Distance(from.Value, markers[m].Position));
+        }
+        // A little beyond, for the body's length between the radar and the marker it measures from.
+        int last = Math.Min((int)MathF.Ceiling(farthest) + 50 + Behind, labels.Length - 1);
+        for (int index = 0; index <= last; index++) labels[index] ??= Label(index - Behind);
     }
 }
