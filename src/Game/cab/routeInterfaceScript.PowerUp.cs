@@ -4,6 +4,7 @@ using System.Numerics;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Routines;
+using MetroCab.Engine.UI;
 
 namespace MetroCab.Game.Cab;
 
@@ -13,6 +14,16 @@ public sealed partial class routeInterfaceScript
     private const float LampTestSeconds = 1.5f;
     private const float SpringBackSeconds = 0.5f;
     private const float FullPressureDegrees = 157f;
+
+    /// <summary>The first switch of the power-up, in its order, that is still off; null once all four are on.</summary>
+    public Button? nextPowerUpSwitch()
+    {
+        if (generalSwButton != null && Shows(generalSwButton, havySwOffSprite)) return generalSwButton;
+        if (batterySwButton != null && Shows(batterySwButton, havySwOffSprite)) return batterySwButton;
+        if (engineSwButton != null && Shows(engineSwButton, havySwOffSprite)) return engineSwButton;
+        if (compressorSwButton != null && Shows(compressorSwButton, havySwOffSprite)) return compressorSwButton;
+        return null;
+    }
 
     public void generalSwClick()
     {
