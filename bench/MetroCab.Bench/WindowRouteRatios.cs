@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
-using MetroCab.Game.Scenes.Line;
+using MetroCab.Game.Ambience;
 using Raylib_cs;
 
 namespace MetroCab.Bench;
@@ -81,7 +81,7 @@ public static class WindowRouteRatios
         var now = Path.Combine(dir, $"{place}.png");
         host.TrySaveScreenshot(now);
 
-        var sky = world.FindFirst<lineSky>()!;
+        var sky = world.FindFirst<LineSky>()!;
         var dome = sky.GetComponent<MeshRenderer>()!;
         bool domeWasDrawn = dome.Enabled;
         sky.Enabled = false;

@@ -2,7 +2,6 @@ using MetroCab.Engine.Core;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes;
 using MetroCab.Game.Scenes.Trains;
-using MetroCab.Game.Content;
 
 namespace MetroCab.Game;
 

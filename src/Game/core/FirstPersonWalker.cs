@@ -3,7 +3,6 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Core;
 

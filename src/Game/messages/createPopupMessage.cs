@@ -4,6 +4,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Routines;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Messages;
 
@@ -34,10 +35,10 @@ public sealed class createPopupMessage : Component
     public Sprite? errorSprite;
     public bool deActiveIsRunning;
 
-    private Shell.localizationEngine? localization;
+    private ISceneTranslation? localization;
 
     // The callers write their messages in English; the scene's table gives the player's language.
-    private string Say(string english) => (localization ??= FindFirst<Shell.localizationEngine>())?.Say(english) ?? english;
+    private string Say(string english) => (localization ??= FindFirst<ISceneTranslation>())?.Say(english) ?? english;
 
     public void showPopupMessage(string message, string type)
     {

@@ -9,6 +9,7 @@ using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Scenes.Shell;
+using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes;

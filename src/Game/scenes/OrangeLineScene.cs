@@ -4,6 +4,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.Scenes;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Ambience;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
@@ -194,7 +195,7 @@ public sealed class OrangeLineScene : SceneDefinition
     {
         var services = world.CreateObject("route_services");
         var s = services.Transform;
-        var ambience = services.AddComponent<lineAmbience>();
+        var ambience = services.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.DepotLight;
         var packer = services.AddComponent<lightMapsPacker>();
         for (int i = 0; i < Lightmaps.Length; i++)

@@ -5,7 +5,6 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
-using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes;

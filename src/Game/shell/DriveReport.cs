@@ -2,7 +2,6 @@ using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
-using MetroCab.Game.Cab;
 
 namespace MetroCab.Game.Shell;
 

@@ -8,7 +8,7 @@ namespace MetroCab.Game.Shell;
 /// Russian, loads the Russian text resource as a list of entries, one per non-empty line. Every
 /// other language leaves the scene's texts as authored.
 /// </summary>
-public sealed class localizationEngine : Component
+public sealed class localizationEngine : Component, ISceneTranslation
 {
     public const string Russian = "russian";
     public const string English = "english";

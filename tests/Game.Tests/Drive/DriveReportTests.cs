@@ -1,6 +1,6 @@
 using MetroCab.Engine.Storage;
-using MetroCab.Game.Cab;
 using MetroCab.Game.Core;
+using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Drive;
 

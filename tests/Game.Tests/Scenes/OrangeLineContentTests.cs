@@ -1,5 +1,6 @@
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Core;
+using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Line;
 
 namespace MetroCab.Game.Tests.Scenes;
@@ -43,7 +44,7 @@ public class OrangeLineContentTests
             int boards = 0;
             foreach (var text in signs)
             {
-                if (text.SceneObject.GetComponent<stationNameBoard>() == null) continue;
+                if (text.SceneObject.GetComponent<StationNameBoard>() == null) continue;
                 Assert.Equal(expected[station], text.Text);
                 boards++;
             }

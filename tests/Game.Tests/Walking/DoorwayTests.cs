@@ -3,7 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Physics;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
-using MetroCab.Game.Scenes.Line;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Tests.Scenes;
 using MetroCab.Game.Trackside;

@@ -3,7 +3,6 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Tests.Shell;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 

@@ -5,7 +5,6 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Tests.Shell;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 

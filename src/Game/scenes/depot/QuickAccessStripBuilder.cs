@@ -6,7 +6,6 @@ using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Depot;
 using MetroCab.Game.Scenes.Kit;
-using MetroCab.Game.Scenes.Shell;
 
 namespace MetroCab.Game.Scenes.Depot;
 

@@ -6,7 +6,6 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Informator;
-using MetroCab.Game.Scenes.Shell;
 
 namespace MetroCab.Game.Scenes.Kit;
 

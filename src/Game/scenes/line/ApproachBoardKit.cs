@@ -3,6 +3,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Scenes.Line;
 

@@ -4,6 +4,7 @@ using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game.Scenes.Line;
 

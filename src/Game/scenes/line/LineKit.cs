@@ -5,6 +5,7 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
 using MetroCab.Game.Motion;
+using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Scenes.Line;
 

@@ -5,7 +5,8 @@ using MetroCab.Engine.Navigation;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Ambience;
 using MetroCab.Game.Content;
-using MetroCab.Game.Core;
+using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Scenes.Line;
@@ -37,7 +38,7 @@ public static class MenuLineBuilder
         var line = world.CreateObject("menu_line");
         var t = line.Transform;
         SkyKit.Build(world, t);
-        var ambience = line.AddComponent<lineAmbience>();
+        var ambience = line.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.StreetLight;
         // The station clocks run on the local time of day.
         var clock = line.AddComponent<timeManager>();

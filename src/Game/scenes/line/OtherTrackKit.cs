@@ -5,6 +5,7 @@ using MetroCab.Engine.Navigation;
 using MetroCab.Game.Ambience;
 using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Trains;
 
 namespace MetroCab.Game.Scenes.Line;
 

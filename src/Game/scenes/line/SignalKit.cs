@@ -2,6 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Physics;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Scenes.Line;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Ambience;
 using MetroCab.Game.Content;
 
 namespace MetroCab.Game.Scenes.Line;
@@ -8,9 +9,6 @@ namespace MetroCab.Game.Scenes.Line;
 /// <summary>The open line's sky: a dome of graded colour round the eye, and the sun that lights the ground.</summary>
 public static class SkyKit
 {
-    /// <summary>Inside the player camera's far clip, beyond everything the eye should see.</summary>
-    public const float DomeRadius = 640f;
-
     /// <summary>Colours from the ground under the horizon up to the zenith, by height on the dome (-1 to 1).</summary>
     private static readonly (float Height, Color Colour)[] Grades =
     {
@@ -26,7 +24,7 @@ public static class SkyKit
     public static void Build(World world, Transform parent)
     {
         var dome = AuthoringKit.Shape(world, "sky_dome", parent, DomeMesh(), MaterialKit.Glowing(Color.White), Vector3.Zero);
-        dome.AddComponent<lineSky>();
+        dome.AddComponent<LineSky>();
         var sun = world.CreateObject("sun", parent);
         // Low from the south-west, so walls and roofs facing it stand out from those turned away.
         sun.Transform.Rotation = Rotations.FromEuler(50, 35, 0);
@@ -50,7 +48,7 @@ public static class SkyKit
             {
                 float a = i * MathF.Tau / around;
                 var p = new Vector3(MathF.Cos(a) * ring, h, MathF.Sin(a) * ring);
-                builder.AddVertex(p * DomeRadius, -p, new Vector2(i / (float)around, t), colour);
+                builder.AddVertex(p * LineSky.DomeRadius, -p, new Vector2(i / (float)around, t), colour);
             }
         }
         int stride = around + 1;

@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Content;
 using MetroCab.Game.Core;
+using MetroCab.Game.Informator;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Trackside;
 
@@ -65,7 +66,7 @@ public static class StationKit
         text.Anchor = TextMeshAnchor.MiddleCenter;
         OtherTrackKit.Track(world, t, segment, start, underground);
         PassengerKit.Platform(world, t, start, count: 8, seed: 101 + number);
-        WalkSurfaces.Station(world, t, segment, start);
+        StationWalkSurfaces.Station(world, t, segment, start);
         return marker.Transform;
     }
 
@@ -199,9 +200,9 @@ public static class StationKit
         mesh.CharacterSize = letters;
         mesh.Color = LinePalette.BoardText;
         mesh.Anchor = TextMeshAnchor.MiddleCenter;
-        var sign = text.AddComponent<stationNameBoard>();
+        var sign = text.AddComponent<StationNameBoard>();
         sign.nameKey = key;
-        sign.defaultName = stationNameBoard.DefaultFor(key);
+        sign.defaultName = StationNameBoard.DefaultFor(key);
         return board;
     }
 

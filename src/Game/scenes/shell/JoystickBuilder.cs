@@ -3,8 +3,8 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
-using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Shell;
 

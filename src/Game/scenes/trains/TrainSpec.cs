@@ -1,5 +1,4 @@
 using MetroCab.Engine.Rendering;
-using MetroCab.Game.Content;
 
 namespace MetroCab.Game.Scenes.Trains;
 

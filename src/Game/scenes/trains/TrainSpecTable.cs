@@ -1,5 +1,4 @@
 using MetroCab.Engine.Rendering;
-using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Scenes.Trains;

@@ -2,7 +2,6 @@ using System.Numerics;
 using MetroCab.Engine.Animation;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Ambience;
 using MetroCab.Game.Cab;
@@ -10,7 +9,6 @@ using MetroCab.Game.Content;
 using MetroCab.Game.Core;
 using MetroCab.Game.Motion;
 using MetroCab.Game.Scenes.Kit;
-using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Scenes.Trains;
@@ -118,7 +116,7 @@ public static class TrainTemplateBuilder
         var look = walker.AddComponent<TouchDragRotator>();
         look.head = walker.Transform.GetChild(0);
         look.Enabled = false;
-        WalkSurfaces.Train(world, root, bodies, train.Style);
+        TrainWalkSurfaces.Train(world, root, bodies, train.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, train);
         Effects(world, root, cabSpace, bodies, half);
@@ -181,8 +179,8 @@ public static class TrainTemplateBuilder
         float half = train.Style.CarLength * 0.5f;
         Cab(world, cabSpace, train, half, bodies[0]);
         var walls = new List<Engine.Physics.Collider>();
-        WalkSurfaces.Cars(world, bodies, train.Style, walls);
-        WalkSurfaces.Cab(world, cabSpace, train.Style, half, TrainCarBuilder.FloorHeight - SeatedDrop);
+        TrainWalkSurfaces.Cars(world, bodies, train.Style, walls);
+        TrainWalkSurfaces.Cab(world, cabSpace, train.Style, half, TrainCarBuilder.FloorHeight - SeatedDrop);
         return cabSpace;
     }
 

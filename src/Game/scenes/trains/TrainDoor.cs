@@ -1,7 +1,7 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>
 /// One doorway of a car: the door object and its two leaves, children that slide apart along

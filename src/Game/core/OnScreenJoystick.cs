@@ -2,7 +2,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.UI;
 
-namespace MetroCab.Game.Widgets;
+namespace MetroCab.Game.Core;
 
 /// <summary>
 /// The on-screen stick for walking without a keyboard: a press on its base and a drag set

@@ -1,4 +1,4 @@
-namespace MetroCab.Game.Cab;
+namespace MetroCab.Game.Shell;
 
 /// <summary>How the driver handled one station of the drive, as the drive recorder saw it.</summary>
 public sealed class StopRecord

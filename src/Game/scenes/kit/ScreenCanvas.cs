@@ -4,10 +4,9 @@ using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
-using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
-namespace MetroCab.Game.Scenes.Shell;
+namespace MetroCab.Game.Scenes.Kit;
 
 /// <summary>
 /// A full-screen screen of its own: a root canvas drawn above the cab panel by its sort order,

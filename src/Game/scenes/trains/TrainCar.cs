@@ -1,6 +1,6 @@
 using MetroCab.Engine.Core;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>What <see cref="TrainCarBuilder"/> made: the car's object and the parts animations need.</summary>
 public sealed class TrainCar

@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
+using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Trains;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes;
 
 /// <summary>
 /// Makes every sound and sprite of the game, and the trains' shapes, on a worker thread, once

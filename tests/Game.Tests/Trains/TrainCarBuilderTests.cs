@@ -2,8 +2,10 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Content;
+using MetroCab.Game.Scenes.Trains;
+using MetroCab.Game.Tests.Content;
 
-namespace MetroCab.Game.Tests.Content;
+namespace MetroCab.Game.Tests.Trains;
 
 public class TrainCarBuilderTests
 {

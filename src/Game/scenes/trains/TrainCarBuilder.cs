@@ -1,8 +1,9 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Content;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>
 /// Builds a metro car's look from a <see cref="TrainStyle"/>: the shell with bands and windows,

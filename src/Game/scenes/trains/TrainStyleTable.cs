@@ -1,6 +1,6 @@
 using MetroCab.Engine.Rendering;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>
 /// The three trains' looks. Heights are above the rail tops, lengths per car; the band is the

@@ -1,4 +1,4 @@
-namespace MetroCab.Game.Cab;
+namespace MetroCab.Game.Shell;
 
 /// <summary>
 /// Points for a station stop, out of 100: accuracy on the marker (an overrun costs more than

@@ -1,6 +1,6 @@
 using MetroCab.Engine.Rendering;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>The shape of a train's cab front.</summary>
 public enum CabFront

@@ -1,7 +1,7 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 
-namespace MetroCab.Game.Scenes.Line;
+namespace MetroCab.Game.Ambience;
 
 /// <summary>
 /// Sets the route scene's light at start-up (the depot's ambient colour) and keeps the rest
@@ -9,7 +9,7 @@ namespace MetroCab.Game.Scenes.Line;
 /// haze of its colour closes in so the far end fades away and the sun is out; in the open and
 /// in the bright halls the haze draws back past the sky and the sun shapes walls and roofs.
 /// </summary>
-public sealed class lineAmbience : Component
+public sealed class LineAmbience : Component
 {
     public Color startAmbient = Color.White;
     public Color hazeTint = new(0.62f, 0.7f, 0.8f);
@@ -41,8 +41,8 @@ public sealed class lineAmbience : Component
         lighting.FogColor = new Color(a.R * hazeTint.R, a.G * hazeTint.G, a.B * hazeTint.B, 1f);
         float open = Math.Clamp((MathF.Max(a.R, MathF.Max(a.G, a.B)) - closedBrightness) / (openBrightness - closedBrightness), 0f, 1f);
         // Open: the haze starts beyond the sky dome, so the sky keeps its colours.
-        lighting.FogStart = tunnelHazeStart + (SkyKit.DomeRadius * 3f - tunnelHazeStart) * open;
-        lighting.FogEnd = tunnelHazeEnd + (SkyKit.DomeRadius * 6f - tunnelHazeEnd) * open;
+        lighting.FogStart = tunnelHazeStart + (LineSky.DomeRadius * 3f - tunnelHazeStart) * open;
+        lighting.FogEnd = tunnelHazeEnd + (LineSky.DomeRadius * 6f - tunnelHazeEnd) * open;
         if (sun != null) sun.Intensity = sunIntensity * open;
     }
 }

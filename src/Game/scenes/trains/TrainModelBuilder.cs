@@ -1,7 +1,7 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
 
-namespace MetroCab.Game.Content;
+namespace MetroCab.Game.Scenes.Trains;
 
 /// <summary>
 /// A whole train's look: cars in a row behind the first along -Z, a cab at each end (the last

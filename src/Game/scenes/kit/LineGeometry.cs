@@ -1,6 +1,6 @@
 using MetroCab.Game.Content;
 
-namespace MetroCab.Game.Scenes.Line;
+namespace MetroCab.Game.Scenes.Kit;
 
 /// <summary>Heights and offsets the line and the trains agree on, in scene units about the track centre.</summary>
 public static class LineGeometry

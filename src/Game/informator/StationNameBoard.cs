@@ -2,13 +2,13 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Core;
 
-namespace MetroCab.Game.Scenes.Line;
+namespace MetroCab.Game.Informator;
 
 /// <summary>
 /// A station's name sign: shows the name stored for its station when the scene starts (the
 /// player may have renamed it on the route card), or the first-run name while none is stored.
 /// </summary>
-public sealed class stationNameBoard : Component
+public sealed class StationNameBoard : Component
 {
     /// <summary>Key of the stored name, such as "orange_line_1_name".</summary>
     public string nameKey = "";
