@@ -10,7 +10,7 @@ namespace MetroCab.Bench;
 /// move it a little: the cost of the engine's frame loop itself. Goal: no bytes allocated.
 /// </summary>
 [MemoryDiagnoser]
-public class FrameBenchmark
+public class FrameBenchmark : IDisposable
 {
     private World world = null!;
 
@@ -55,5 +55,9 @@ public class FrameBenchmark
     }
 
     [GlobalCleanup]
-    public void TearDown() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

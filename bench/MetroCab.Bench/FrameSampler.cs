@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Hosting;
 
 namespace MetroCab.Bench;
 
@@ -20,8 +21,25 @@ public sealed class FrameSampler
         long before = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         world.Step(frameSeconds);
+        Record(GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A frame of the host's: drawn too, when the host has a window.</summary>
+    public void Step(IGameHost host)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        host.StepFrame();
+        Record(GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public long TotalBytes => totalBytes;
+
+    public int Frames => frames;
+
+    private void Record(long bytes)
+    {
         double ms = clock.Elapsed.TotalMilliseconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         frames++;
         totalBytes += bytes;
         totalMs += ms;

@@ -10,7 +10,7 @@ namespace MetroCab.Bench;
 /// track, fan and ambience sounds at changing pitch, plus click one-shots. It must not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class MixerBenchmark
+public class MixerBenchmark : IDisposable
 {
     private World world = null!;
     private readonly List<AudioSource> loops = new();
@@ -53,5 +53,9 @@ public class MixerBenchmark
     }
 
     [GlobalCleanup]
-    public void TearDown() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

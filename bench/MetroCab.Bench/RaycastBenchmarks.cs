@@ -11,7 +11,7 @@ namespace MetroCab.Bench;
 /// step, plus casts along the line and one with a collider that moves before every cast.
 /// </summary>
 [MemoryDiagnoser]
-public class RaycastBenchmarks
+public class RaycastBenchmarks : IDisposable
 {
     private const int Walls = 6000;
     private const int GuideMask = 1 << 9;
@@ -70,5 +70,9 @@ public class RaycastBenchmarks
     }
 
     [GlobalCleanup]
-    public void TearDown() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

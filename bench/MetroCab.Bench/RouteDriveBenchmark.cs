@@ -15,7 +15,7 @@ namespace MetroCab.Bench;
 /// frame under 55 microseconds); goal for allocation: none in a steady frame.
 /// </summary>
 [MemoryDiagnoser]
-public class RouteDriveBenchmark
+public class RouteDriveBenchmark : IDisposable
 {
     private const int FramesPerIteration = 3000; // 50 s of driving, well inside the line
     private World world = null!;
@@ -50,4 +50,10 @@ public class RouteDriveBenchmark
 
     [IterationCleanup]
     public void TearDown() => world.Dispose();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -15,7 +15,7 @@ namespace MetroCab.Bench;
 /// stopped so each frame sees the same view. Needs a display: run under xvfb-run without one.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class RouteWindowFrameBenchmark
+public class RouteWindowFrameBenchmark : IDisposable
 {
     private World world = null!;
     private DesktopHost host = null!;
@@ -56,9 +56,10 @@ public class RouteWindowFrameBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown()
+    public void Dispose()
     {
         host.Dispose();
         world.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -11,7 +11,7 @@ namespace MetroCab.Bench;
 /// end of the frame: the cost of resuming routines. Goal: no bytes allocated.
 /// </summary>
 [MemoryDiagnoser]
-public class RoutineFrameBenchmark
+public class RoutineFrameBenchmark : IDisposable
 {
     private World world = null!;
 
@@ -45,5 +45,9 @@ public class RoutineFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void TearDown() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

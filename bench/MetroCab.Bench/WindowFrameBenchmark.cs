@@ -13,7 +13,7 @@ namespace MetroCab.Bench;
 /// 100 interface widgets. Needs a display: run under xvfb-run on a machine without one.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class WindowFrameBenchmark
+public class WindowFrameBenchmark : IDisposable
 {
     private World world = null!;
     private DesktopHost host = null!;
@@ -94,9 +94,10 @@ public class WindowFrameBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown()
+    public void Dispose()
     {
         host.Dispose();
         world.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -18,7 +18,7 @@ namespace MetroCab.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class WindowRouteBenchmark
+public class WindowRouteBenchmark : IDisposable
 {
     private const float DriveSpeed = 18f;
     private World world = null!;
@@ -73,9 +73,10 @@ public class WindowRouteBenchmark
     public bool Frame() => host.StepFrame();
 
     [GlobalCleanup]
-    public void TearDown()
+    public void Dispose()
     {
         host.Dispose();
         world.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -65,7 +65,7 @@ public static class WindowRouteRatios
         }
         finally
         {
-            bench.TearDown();
+            bench.Dispose();
         }
     }
 

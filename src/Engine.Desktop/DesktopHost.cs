@@ -107,10 +107,10 @@ public sealed class DesktopHost : IGameHost
     }
 
     /// <summary>Whether the window is the borderless monitor-sized one.</summary>
-    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullScreen => HasWindow && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Whether frames wait for the screen's refresh.</summary>
-    public bool IsVSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+    public bool IsVSync => HasWindow && Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     /// <summary>Brings the window to what the game asks of it: full screen, vertical sync, the screen kept awake.</summary>
     private void ApplyDisplay()

@@ -83,12 +83,12 @@ public sealed unsafe class SdlAudioOutput : IPulledAudioOutput
             SDL_PutAudioStreamData(stream, (IntPtr)data, interleavedStereo.Length * sizeof(float));
     }
 
-    public void StartPulling(AudioPull mix)
+    public void StartPulling(AudioPull pull)
     {
-        ArgumentNullException.ThrowIfNull(mix);
+        ArgumentNullException.ThrowIfNull(pull);
         if (stream == null) return;
-        if (pull != null) throw new InvalidOperationException("the output is already being pulled");
-        pull = mix;
+        if (this.pull != null) throw new InvalidOperationException("the output is already being pulled");
+        this.pull = pull;
         self = GCHandle.Alloc(this);
         SDL_SetAudioStreamGetCallback(stream, &AskedForSound, GCHandle.ToIntPtr(self));
         // A device that will not start leaves the game silent, as no device does.

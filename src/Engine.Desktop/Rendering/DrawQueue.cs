@@ -8,7 +8,7 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// first). Grows to the largest pass seen and then allocates nothing: the keys are sorted with an
 /// index array, which needs no comparer object.
 /// </summary>
-public sealed class DrawQueue
+internal sealed class DrawQueue
 {
     private MeshRenderer?[] renderers = new MeshRenderer?[256];
     private Matrix4x4[] matrices = new Matrix4x4[256];

@@ -42,6 +42,9 @@ public sealed class GlyphFont : IDisposable, MetroCab.Engine.UI.ITextMeasure
 
     private int FallbackGlyph { get; }
 
+    /// <summary>Dashes, quotes, the bullet and ellipsis, the numero and euro signs, arrows and markers.</summary>
+    private static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x25CF };
+
     /// <summary>The code points loaded from a TTF file.</summary>
     public static int[] CodePoints()
     {
@@ -49,7 +52,7 @@ public sealed class GlyphFont : IDisposable, MetroCab.Engine.UI.ITextMeasure
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 383; c++) list.Add(c);   // Latin-1 and Latin Extended-A
         for (int c = 0x400; c <= 0x4FF; c++) list.Add(c); // Cyrillic
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x25CF });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

@@ -10,16 +10,18 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class GpuMesh
 {
-    private GpuMesh(Mesh mesh) => Mesh = mesh;
+    private GpuMesh(Mesh mesh) => this.mesh = mesh;
 
-    public Mesh Mesh;
+    private Mesh mesh;
+
+    public Mesh Mesh => mesh;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it the first time.</summary>
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
     {
         if (mesh.BackendHandle is GpuMesh ready) return ready;
         var gpu = new GpuMesh(Build(mesh));
-        unsafe { Raylib.UploadMesh(ref gpu.Mesh, false); }
+        unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
         mesh.BackendHandle = gpu;
         uploaded.Add(gpu);
         return gpu;
@@ -42,7 +44,7 @@ public sealed class GpuMesh
         var normals = m.NormalsAs<Vector3>();
         var uvs = m.TexCoordsAs<Vector2>();
         Span<byte> colors = default;
-        if (source.Colors != null)
+        if (source.HasColors)
         {
             m.AllocColors();
             colors = m.ColorsAs<byte>();
@@ -81,7 +83,7 @@ public sealed class GpuMesh
         uv[to] = s.Uvs[from];
         if (c.Length > 0)
         {
-            uint packed = MetroCab.Engine.Rendering.Texture.Pack(s.Colors![from]);
+            uint packed = MetroCab.Engine.Rendering.Texture.Pack(s.Colors[from]);
             c[to * 4] = (byte)packed;
             c[to * 4 + 1] = (byte)(packed >> 8);
             c[to * 4 + 2] = (byte)(packed >> 16);

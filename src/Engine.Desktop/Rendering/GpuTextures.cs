@@ -14,7 +14,7 @@ public sealed class GpuTextures : IDisposable
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
 
     /// <summary>The plain white texel materials without a texture sample.</summary>
-    public Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>The GPU texture for an engine texture (a render texture's colour buffer for one).</summary>
     public Texture2D Get(EngineTexture texture)

@@ -247,7 +247,7 @@ public sealed class SceneRenderer : IDisposable
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit);
-        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : textures.White.Id;
+        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : GpuTextures.White.Id;
         var model = GlSpace.Model(localToWorld);
         Matrix4x4.Invert(model, out var inverse);
         // Model-view first, then the projection, as the window library multiplies (the same rounding at shared edges).

@@ -34,13 +34,13 @@ public sealed class UiRenderer : IOverlayRenderer
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(World world, int width, int windowHeight)
+    public void Draw(World world, int width, int height)
     {
         DrawnLastFrame = 0;
         var list = world.Ui.DrawList;
         if (list.Count == 0) return;
         scale = world.Screen.ScaleFactor;
-        height = windowHeight;
+        this.height = height;
         var focused = world.Ui.FocusedField;
         bool caretOn = (world.Time.UnscaledTime * 2.0) % 2.0 < 1.0;
         Rlgl.DrawRenderBatchActive();
@@ -87,7 +87,7 @@ public sealed class UiRenderer : IOverlayRenderer
         var color = image.DrawColor;
         if (color.A <= 0f && outline is not { IsActiveAndEnabled: true }) return;
         var sprite = image.Sprite;
-        var texture = sprite != null ? textures.Get(sprite.Texture) : textures.White;
+        var texture = sprite != null ? textures.Get(sprite.Texture) : GpuTextures.White;
         bool flip = sprite?.Texture is ERenderTexture; // drawn into from below
         var full = image.RectTransform.Rect;
         if (full.Width <= 0f || full.Height <= 0f) return;
@@ -248,7 +248,7 @@ public sealed class UiRenderer : IOverlayRenderer
         Rlgl.SetTexture(0);
     }
 
-    private float EmptyCaretX(Label label, UiRect rect) => ((int)label.Alignment % 3) switch
+    private static float EmptyCaretX(Label label, UiRect rect) => ((int)label.Alignment % 3) switch
     {
         0 => rect.XMin,
         1 => rect.Center.X,
@@ -275,6 +275,6 @@ public sealed class UiRenderer : IOverlayRenderer
     private void FillRect(Vector2 min, Vector2 max, EColor color)
     {
         Span<Vector2> c = stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) };
-        Quad(textures.White, c, Vector2.Zero, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f, false, color);
+        Quad(GpuTextures.White, c, Vector2.Zero, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f, false, color);
     }
 }

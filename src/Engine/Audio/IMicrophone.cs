@@ -12,10 +12,10 @@ public interface IMicrophone : IDisposable
 
     /// <summary>
     /// Starts recording mono at <paramref name="frequency"/> Hz into a clip of
-    /// <paramref name="lengthSeconds"/>; with <paramref name="loop"/> it wraps round and goes on,
+    /// <paramref name="lengthSeconds"/>; with <paramref name="looping"/> it wraps round and goes on,
     /// otherwise it ends by itself when the clip is full. Null or an unknown device name means the default device.
     /// </summary>
-    MicrophoneRecording Start(string? deviceName, bool loop, int lengthSeconds, int frequency);
+    MicrophoneRecording Start(string? deviceName, bool looping, int lengthSeconds, int frequency);
 
     /// <summary>Whether the current recording is still filling its clip.</summary>
     bool IsRecording { get; }
@@ -24,7 +24,7 @@ public interface IMicrophone : IDisposable
     int GetPosition();
 
     /// <summary>Ends the current recording; what was captured stays in its clip.</summary>
-    void End();
+    void StopRecording();
 
     /// <summary>Moves captured sound into the clip; the mixer calls it when a frame's input is sampled.</summary>
     void Update(float unscaledSeconds);

@@ -30,12 +30,12 @@ public abstract class MicrophoneBase : IMicrophone
 
     protected abstract void CloseDevice();
 
-    public MicrophoneRecording Start(string? deviceName, bool loop, int lengthSeconds, int frequency)
+    public MicrophoneRecording Start(string? deviceName, bool looping, int lengthSeconds, int frequency)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (lengthSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(lengthSeconds), "a recording lasts at least one second");
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "the frequency must be positive");
-        End();
+        StopRecording();
         string? error = OpenDevice(deviceName, frequency);
         if (error != null)
         {
@@ -43,7 +43,7 @@ public abstract class MicrophoneBase : IMicrophone
             return current;
         }
         var clip = AudioClip.Create("microphone", lengthSeconds * frequency, 1, frequency);
-        current = new MicrophoneRecording(clip, loop, null);
+        current = new MicrophoneRecording(clip, looping, null);
         if (scratch.Length < frequency / 4) scratch = new float[frequency / 4];
         silentSeconds = 0f;
         return current;
@@ -51,7 +51,7 @@ public abstract class MicrophoneBase : IMicrophone
 
     public int GetPosition() => current?.Position ?? 0;
 
-    public void End()
+    public void StopRecording()
     {
         if (current == null || !current.IsRecording) return;
         current.IsRecording = false;
@@ -78,7 +78,7 @@ public abstract class MicrophoneBase : IMicrophone
                 if (rec.Position == samples.Length)
                 {
                     if (rec.Loop) rec.Position = 0;
-                    else { rec.FramesCaptured += i + 1; End(); break; }
+                    else { rec.FramesCaptured += i + 1; StopRecording(); break; }
                 }
             }
             if (rec.IsRecording) rec.FramesCaptured += n;
@@ -90,7 +90,7 @@ public abstract class MicrophoneBase : IMicrophone
             silentSeconds += unscaledSeconds;
             if (silentSeconds >= NoDataTimeoutSeconds)
             {
-                End();
+                StopRecording();
                 rec.Fail("The microphone delivered no sound. Check that it is connected and that the game is allowed to use it.");
             }
         }
@@ -99,7 +99,7 @@ public abstract class MicrophoneBase : IMicrophone
     public void Dispose()
     {
         if (disposed) return;
-        End();
+        StopRecording();
         disposed = true;
         DisposeDevice();
         GC.SuppressFinalize(this);

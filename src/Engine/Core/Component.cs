@@ -104,8 +104,11 @@ public abstract class Component
     /// </summary>
     public void RunRoutine(IEnumerator routine, string name) => World.Routines.Run(this, routine, name);
 
-    /// <summary>Stops a running routine; a finished or missing one is no error.</summary>
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    /// <summary>Stops a running routine of this component; a finished or missing one, or another component's, is no error and stops nothing.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && ReferenceEquals(routine.Owner, this)) routine.Stop();
+    }
 
     /// <summary>Stops every routine of this component started under that name.</summary>
     public void StopRoutine(string name) => World.Routines.StopByName(this, name);

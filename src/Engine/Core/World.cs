@@ -11,7 +11,6 @@ namespace MetroCab.Engine.Core;
 /// </summary>
 public sealed partial class World
 {
-    private readonly List<IWorldSystem> systems = new();
     private readonly Scene persistentScene;
 
     public World(Log? log = null)
@@ -62,17 +61,6 @@ public sealed partial class World
 
     /// <summary>Number of live components.</summary>
     public int ComponentCount => Components.Count;
-
-    public void AddSystem(IWorldSystem system)
-    {
-        if (!systems.Contains(system)) systems.Add(system);
-    }
-
-    public T? GetSystem<T>() where T : class, IWorldSystem
-    {
-        foreach (var s in systems) if (s is T match) return match;
-        return null;
-    }
 
     /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the scene being built.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)

@@ -29,7 +29,7 @@ internal struct CapsuleSolve
     /// <summary>Look for floor beneath without pushing.</summary>
     public bool ProbeOnly;
 
-    public CollisionFlags Flags;
+    public CollisionSides Flags;
     public bool Grounded;
     public bool Pushed;
 
@@ -62,12 +62,12 @@ internal struct CapsuleSolve
                 lift = MathF.Min(lift, MathF.Sqrt(MathF.Max(0f, reach * reach - across * across)) - separation * normal.Y);
             }
             push = new Vector3(0f, lift, 0f);
-            Flags |= CollisionFlags.Below;
+            Flags |= CollisionSides.Below;
         }
         else if (normal.Y <= -0.7f)
         {
             push = normal * depth;
-            Flags |= CollisionFlags.Above;
+            Flags |= CollisionSides.Above;
         }
         else
         {
@@ -75,7 +75,7 @@ internal struct CapsuleSolve
             var horizontal = new Vector3(normal.X, 0f, normal.Z);
             float length = horizontal.Length();
             push = length < 1e-4f ? normal * depth : horizontal / length * (depth / length);
-            Flags |= CollisionFlags.Sides;
+            Flags |= CollisionSides.Sides;
         }
         Bottom += push;
         Top += push;

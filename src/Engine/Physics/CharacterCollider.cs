@@ -52,7 +52,7 @@ public sealed class CharacterCollider : Component
     public bool IsGrounded { get; private set; }
 
     /// <summary>What the last move touched.</summary>
-    public CollisionFlags CollisionFlags { get; private set; }
+    public CollisionSides CollisionSides { get; private set; }
 
     /// <summary>Displacement of the last move divided by the frame time (zero at time scale 0).</summary>
     public Vector3 Velocity { get; private set; }
@@ -63,16 +63,16 @@ public sealed class CharacterCollider : Component
     private float HalfHeight => MathF.Max(height * 0.5f, radius);
 
     /// <summary>Moves by <paramref name="motion"/> (world units), colliding on the way; returns what was touched.</summary>
-    public CollisionFlags Move(Vector3 motion)
+    public CollisionSides Move(Vector3 motion)
     {
         var start = Transform.Position;
         if (!Enabled || !SceneObject.ActiveInHierarchy)
         {
             Transform.Position = start + motion;
             IsGrounded = false;
-            CollisionFlags = CollisionFlags.None;
+            CollisionSides = CollisionSides.None;
             Velocity = Rate(motion);
-            return CollisionFlags.None;
+            return CollisionSides.None;
         }
 
         var physics = World.Physics;
@@ -90,12 +90,12 @@ public sealed class CharacterCollider : Component
         MoveBy(ref solve, motion, physics);
 
         bool walking = new Vector3(motion.X, 0f, motion.Z).LengthSquared() > 1e-12f;
-        if (wasGrounded && walking && motion.Y <= 0f && (solve.Flags & CollisionFlags.Below) == 0)
+        if (wasGrounded && walking && motion.Y <= 0f && (solve.Flags & CollisionSides.Below) == 0)
         {
             // Walking down a slope or a stair: follow the floor if there is one within a step.
             var kept = solve;
             MoveBy(ref solve, new Vector3(0f, -StepOffset, 0f), physics);
-            if ((solve.Flags & CollisionFlags.Below) == 0) solve = kept;
+            if ((solve.Flags & CollisionSides.Below) == 0) solve = kept;
         }
 
         // Ground is what lies within the skin beneath the capsule now.
@@ -106,7 +106,7 @@ public sealed class CharacterCollider : Component
         var end = (solve.Bottom + solve.Top) * 0.5f - Center;
         Transform.Position = end;
         IsGrounded = solve.Grounded;
-        CollisionFlags = solve.Flags;
+        CollisionSides = solve.Flags;
         Velocity = Rate(end - start);
         return solve.Flags;
     }

@@ -28,8 +28,8 @@ internal sealed class MeshTriangleTree
 
     public MeshTriangleTree(Mesh mesh)
     {
-        vertices = mesh.Vertices;
-        indices = mesh.Indices;
+        vertices = mesh.VertexArray;
+        indices = mesh.IndexArray;
         int count = mesh.TriangleCount;
         order = new int[count];
         for (int i = 0; i < count; i++) order[i] = i;

@@ -14,22 +14,33 @@ public sealed class Mesh
         foreach (var i in indices)
             if (i < 0 || i >= vertices.Length) throw new ArgumentException($"index {i} is outside the {vertices.Length} vertices", nameof(indices));
         Name = name;
-        Vertices = vertices;
-        Indices = indices;
-        Normals = normals ?? ComputeFlatNormals(vertices, indices);
-        Uvs = uvs ?? new Vector2[vertices.Length];
-        Colors = colors;
+        this.vertices = vertices;
+        this.indices = indices;
+        this.normals = normals ?? ComputeFlatNormals(vertices, indices);
+        this.uvs = uvs ?? new Vector2[vertices.Length];
+        this.colors = colors;
         Bounds = Bounds.FromPoints(vertices);
     }
 
+    private readonly Vector3[] vertices;
+    private readonly int[] indices;
+    private readonly Vector3[] normals;
+    private readonly Vector2[] uvs;
+    private readonly Color[]? colors;
+
     public string Name { get; }
-    public Vector3[] Vertices { get; }
-    public int[] Indices { get; }
-    public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
-    public Color[]? Colors { get; }
+    public ReadOnlySpan<Vector3> Vertices => vertices;
+    public ReadOnlySpan<int> Indices => indices;
+    public ReadOnlySpan<Vector3> Normals => normals;
+    public ReadOnlySpan<Vector2> Uvs => uvs;
+    public ReadOnlySpan<Color> Colors => colors;
+    public bool HasColors => colors != null;
+
+    // The engine's own readers (the physics tree) keep the arrays, which nothing writes to.
+    internal Vector3[] VertexArray => vertices;
+    internal int[] IndexArray => indices;
     public Bounds Bounds { get; }
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => indices.Length / 3;
 
     /// <summary>Renderer-side cache slot (the uploaded copy); the engine never reads it.</summary>
     public object? BackendHandle { get; set; }

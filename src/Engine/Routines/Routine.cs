@@ -32,6 +32,7 @@ public sealed class Routine
         Condition = null;
         Awaited = null;
         Waiter = null;
+        Tween?.Clear();
     }
 
     internal RoutineScheduler Scheduler { get; }
@@ -44,6 +45,9 @@ public sealed class Routine
     internal long Stamp { get; set; }
     internal Func<bool>? Condition { get; set; }
     internal Routine? Awaited { get; set; }
+
+    /// <summary>The tween the routine waits for; made the first time the record carries one.</summary>
+    internal TweenState? Tween { get; set; }
 
     /// <summary>The routine that yielded this one and waits for it to end.</summary>
     internal Routine? Waiter { get; set; }
@@ -58,4 +62,4 @@ public sealed class Routine
     public override string ToString() => $"routine {Name ?? Body.GetType().Name} of {Owner.GetType().Name}";
 }
 
-internal enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Condition, Routine }
+internal enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Condition, Routine, Tween }

@@ -45,12 +45,12 @@ public sealed class RoutineScheduler
     /// outside holds are pooled: no handle to stop, no routine to wait for, so a reused record can
     /// never be mistaken for its earlier routine (a waiter it left behind is matched by identity).
     /// </summary>
-    internal void Run(Component owner, IEnumerator body, string name)
+    internal bool Run(Component owner, IEnumerator body, string name)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             world.Log.Error($"routine {name} of {owner.GetType().Name} on '{owner.SceneObject.Path}' not started: the object is hidden");
-            return;
+            return false;
         }
         Routine routine;
         if (free.Count > 0)
@@ -64,6 +64,7 @@ public sealed class RoutineScheduler
         }
         running.Add(routine);
         Advance(routine);
+        return true;
     }
 
     internal void StopByName(Component owner, string name)
@@ -110,6 +111,7 @@ public sealed class RoutineScheduler
                 WaitKind.RealSeconds => world.Time.UnscaledTime >= r.ResumeAt,
                 WaitKind.Condition => Check(r),
                 WaitKind.Routine => r.Awaited == null || !r.Awaited.IsRunning,
+                WaitKind.Tween => StepTween(r),
                 _ => false,
             };
             if (ready) Advance(r);
@@ -145,6 +147,25 @@ public sealed class RoutineScheduler
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }
 
+    private bool StepTween(Routine r)
+    {
+        // Nothing is written for an object that is gone; the routine ends as it would at its next step.
+        if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+        {
+            r.IsRunning = false;
+            return false;
+        }
+        try
+        {
+            return r.Tween!.Step(world.Time.DeltaTime);
+        }
+        catch (Exception ex)
+        {
+            Fail(r, ex);
+            return false;
+        }
+    }
+
     private bool Check(Routine r)
     {
         try
@@ -169,11 +190,7 @@ public sealed class RoutineScheduler
         {
             if (!r.Body.MoveNext())
             {
-                r.IsRunning = false;
-                // Whoever waits for this routine goes on at once, as if the two were one.
-                var waiter = r.Waiter;
-                r.Waiter = null;
-                if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
+                Finish(r);
                 return;
             }
         }
@@ -183,7 +200,23 @@ public sealed class RoutineScheduler
             return;
         }
         if (!r.IsRunning) return; // stopped itself during the step
+        if (r.Body.Current is ReusableRoutine runs)
+        {
+            // A run of a reusable routine ends here; its iterator waits for the next start.
+            Finish(r);
+            runs.TakeBack(r.Body);
+            return;
+        }
         Schedule(r, r.Body.Current);
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        // Whoever waits for this routine goes on at once, as if the two were one.
+        var waiter = r.Waiter;
+        r.Waiter = null;
+        if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
     }
 
     private void Schedule(Routine r, object? wait)
@@ -209,6 +242,18 @@ public sealed class RoutineScheduler
             case WaitForEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
                 r.Stamp = endOfFrameStamp;
+                break;
+            case TweenWait t:
+                r.Kind = WaitKind.Tween;
+                r.Stamp = world.Time.FrameCount;
+                try
+                {
+                    (r.Tween ??= new TweenState()).Begin(t);
+                }
+                catch (Exception ex)
+                {
+                    Fail(r, ex);
+                }
                 break;
             case WaitUntil u:
                 r.Kind = WaitKind.Condition;

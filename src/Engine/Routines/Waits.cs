@@ -1,3 +1,6 @@
+using System.Numerics;
+using MetroCab.Engine.Rendering;
+
 namespace MetroCab.Engine.Routines;
 
 /// <summary>
@@ -40,6 +43,34 @@ public static class Wait
     public static object? NextFrame => null;
     public static WaitForEndOfFrame EndOfFrame => WaitForEndOfFrame.Instance;
     public static WaitForSeconds Seconds(float seconds) => new(seconds);
+
+    [ThreadStatic] private static WaitForSeconds? delay;
+
+    /// <summary>
+    /// Seconds of game time, like <see cref="Seconds"/>, without making a wait: one object per
+    /// thread serves every delay, as the scheduler reads its length when it is yielded. Yield it at
+    /// once; do not keep it.
+    /// </summary>
+    public static WaitForSeconds Delay(float seconds)
+    {
+        var wait = delay ??= new WaitForSeconds(0f);
+        wait.Seconds = seconds;
+        return wait;
+    }
+
+    /// <summary>
+    /// Moves a number from <paramref name="from"/> to <paramref name="to"/> over
+    /// <paramref name="length"/> seconds of game time (or of <paramref name="clock"/>: what it
+    /// gives each frame is that frame's advance), writing it through <paramref name="set"/> at the
+    /// yield and once each frame after, <paramref name="to"/> last; then the routine goes on.
+    /// Nothing is made: pass a setter kept in a field.
+    /// </summary>
+    public static TweenWait Tween(float from, float to, float length, Ease ease, Action<float> set, Func<float>? clock = null) =>
+        TweenWait.Of(new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), length, ease, set, null, clock);
+
+    /// <summary>A colour moved the same way, all four channels together.</summary>
+    public static TweenWait Tween(Color from, Color to, float length, Ease ease, Action<Color> set, Func<float>? clock = null) =>
+        TweenWait.Of(from.ToVector4(), to.ToVector4(), length, ease, null, set, clock);
     public static WaitForRealSeconds RealSeconds(float seconds) => new(seconds);
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }

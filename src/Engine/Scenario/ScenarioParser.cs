@@ -120,7 +120,7 @@ internal sealed class ScenarioParser
         return result;
     }
 
-    private ScenarioCommand ParsePref()
+    private PrefCommand ParsePref()
     {
         if (words.Count < 2) throw Fail("expected set, int or delete after 'pref'");
         var sub = words[1];
@@ -144,13 +144,13 @@ internal sealed class ScenarioParser
         throw Fail($"expected set, int or delete after 'pref', found {Echo(sub)}");
     }
 
-    private ScenarioCommand ParseDrag()
+    private PointerCommand ParseDrag()
     {
         var args = Exactly(3, "an object name and a displacement DX DY");
         return new PointerCommand(PointerAction.Drag, args[0], new Vector2((float)Number(args[1], "DX"), (float)Number(args[2], "DY")));
     }
 
-    private ScenarioCommand ParseKey()
+    private KeyCommand ParseKey()
     {
         var args = Exactly(2, "tap, down or up and a key");
         var action = args[0] switch
@@ -165,7 +165,7 @@ internal sealed class ScenarioParser
         return new KeyCommand(action, key);
     }
 
-    private ScenarioCommand ParsePad()
+    private PadCommand ParsePad()
     {
         if (words.Count < 2) throw Fail("expected connect, disconnect, tap, down, up or axis after 'pad'");
         var sub = words[1];
@@ -202,7 +202,7 @@ internal sealed class ScenarioParser
         return PadCommand.Button(action, button);
     }
 
-    private ScenarioCommand ParseWaitUntil()
+    private WaitUntilCommand ParseWaitUntil()
     {
         int end = words.Count;
         double timeout = WaitUntilCommand.DefaultTimeout;
@@ -214,14 +214,14 @@ internal sealed class ScenarioParser
         return new WaitUntilCommand(ParseCondition(1, end), timeout);
     }
 
-    private ScenarioCommand ParseSet()
+    private SetCommand ParseSet()
     {
         var args = Exactly(2, "TYPE.FIELD and a value");
         var (type, member) = TypeAndMember(args[0]);
         return new SetCommand(type, member, args[1]);
     }
 
-    private ScenarioCommand ParseScreenshot()
+    private ScreenshotCommand ParseScreenshot()
     {
         var file = Exactly(1, "a file name ending in .png")[0];
         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Fail($"expected a file name ending in .png, found {Echo(words[1])}");
@@ -276,25 +276,25 @@ internal sealed class ScenarioParser
         return op;
     }
 
-    private ScenarioCondition Scene(List<ScenarioWord> parts)
+    private SceneCondition Scene(List<ScenarioWord> parts)
     {
         if (parts.Count != 3) throw Fail("expected scene == NAME");
         return new SceneCondition(Op(parts[1], allowContains: false, orderingToo: false), parts[2].Text);
     }
 
-    private ScenarioCondition Text(List<ScenarioWord> parts)
+    private TextCondition Text(List<ScenarioWord> parts)
     {
         if (parts.Count != 4) throw Fail("expected text NAME OP \"TEXT\"");
         return new TextCondition(parts[1].Text, Op(parts[2]), parts[3].Text);
     }
 
-    private ScenarioCondition Value(List<ScenarioWord> parts)
+    private ValueCondition Value(List<ScenarioWord> parts)
     {
         if (parts.Count != 4) throw Fail("expected value NAME OP NUMBER");
         return new ValueCondition(parts[1].Text, Op(parts[2], allowContains: false), Number(parts[3].Text, "the value"));
     }
 
-    private ScenarioCondition Colour(List<ScenarioWord> parts)
+    private ColourCondition Colour(List<ScenarioWord> parts)
     {
         if (parts.Count != 7) throw Fail($"expected {parts[0].Text} NAME == R G B A");
         var op = Op(parts[2], allowContains: false, orderingToo: false);
@@ -302,14 +302,14 @@ internal sealed class ScenarioParser
         return new ColourCondition(parts[1].Text, op == CompareOp.Equal, new Color(C(3), C(4), C(5), C(6)));
     }
 
-    private ScenarioCondition Field(List<ScenarioWord> parts)
+    private FieldCondition Field(List<ScenarioWord> parts)
     {
         if (parts.Count != 4) throw Fail("expected field TYPE.FIELD OP VALUE");
         var (type, member) = TypeAndMember(parts[1].Text);
         return new FieldCondition(type, member, Op(parts[2]), parts[3].Text);
     }
 
-    private ScenarioCondition Pref(List<ScenarioWord> parts)
+    private PrefCondition Pref(List<ScenarioWord> parts)
     {
         if (parts.Count == 3 && parts[2].Is("absent")) return PrefCondition.Presence(parts[1].Text, false);
         if (parts.Count == 3 && parts[2].Is("present")) return PrefCondition.Presence(parts[1].Text, true);
@@ -317,20 +317,20 @@ internal sealed class ScenarioParser
         return PrefCondition.Compare(parts[1].Text, Op(parts[2]), parts[3].Text);
     }
 
-    private ScenarioCondition File(List<ScenarioWord> parts)
+    private FileCondition File(List<ScenarioWord> parts)
     {
         if (parts.Count != 3 || !(parts[2].Is("exists") || parts[2].Is("absent"))) throw Fail("expected file NAME exists or file NAME absent");
         if (!FileCondition.IsSafeName(parts[1].Text)) throw Fail($"expected a file name inside the data folder, found {Echo(parts[1])}");
         return new FileCondition(parts[1].Text, parts[2].Is("exists"));
     }
 
-    private ScenarioCondition Log(List<ScenarioWord> parts)
+    private LogCondition Log(List<ScenarioWord> parts)
     {
         if (parts.Count != 3 || !parts[1].Is("contains")) throw Fail("expected log contains \"TEXT\"");
         return new LogCondition(parts[2].Text);
     }
 
-    private ScenarioCondition Timescale(List<ScenarioWord> parts)
+    private TimescaleCondition Timescale(List<ScenarioWord> parts)
     {
         if (parts.Count != 3) throw Fail("expected timescale OP NUMBER");
         return new TimescaleCondition(Op(parts[1], allowContains: false), Number(parts[2].Text, "the time scale"));

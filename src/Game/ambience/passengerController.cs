@@ -42,7 +42,7 @@ public sealed class passengerController : Component
     private ChangeMarker? wait;
 
     /// <summary>The wait at a marker: 5 s, then a marker drawn again (perhaps the same) and the walk to it.</summary>
-    private IEnumerator changeMarker()
+    private ChangeMarker changeMarker()
     {
         wait ??= new ChangeMarker(this);
         wait.Restart();

@@ -5,7 +5,7 @@ namespace MetroCab.Game.Content;
 
 /// <summary>
 /// Shared materials by look: one material per colour and kind, so a train's hundred parts in
-/// one colour share one material.
+/// one colour share one material. They are frozen, as every world of the process draws with them.
 /// </summary>
 public static class MaterialKit
 {
@@ -13,11 +13,11 @@ public static class MaterialKit
 
     /// <summary>A lit, opaque material of that colour.</summary>
     public static Material Solid(Color color) =>
-        cache.GetOrAdd((color, "solid"), k => new Material($"solid {k.Item1}", k.Item1));
+        cache.GetOrAdd((color, "solid"), k => new Material($"solid {k.Item1}", k.Item1).Freeze());
 
     /// <summary>A glowing material: drawn in its own colour whatever the light (lamps, lit windows).</summary>
     public static Material Glowing(Color color) =>
-        cache.GetOrAdd((color, "glow"), k => new Material($"glow {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1 });
+        cache.GetOrAdd((color, "glow"), k => new Material($"glow {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1 }.Freeze());
 
     /// <summary>
     /// A lit material that also gives off <paramref name="glow"/> of its own colour, so it stays
@@ -25,9 +25,9 @@ public static class MaterialKit
     /// </summary>
     public static Material SelfLit(Color color, float glow) =>
         cache.GetOrAdd((new Color(color.R, color.G, color.B, glow), "selflit"), k =>
-            new Material($"self-lit {color} {glow}", color) { Emissive = new Color(color.R * glow, color.G * glow, color.B * glow) });
+            new Material($"self-lit {color} {glow}", color) { Emissive = new Color(color.R * glow, color.G * glow, color.B * glow) }.Freeze());
 
     /// <summary>A see-through material, blended by the colour's alpha (glass).</summary>
     public static Material Glass(Color color) =>
-        cache.GetOrAdd((color, "glass"), k => new Material($"glass {k.Item1}", k.Item1) { Transparent = true });
+        cache.GetOrAdd((color, "glass"), k => new Material($"glass {k.Item1}", k.Item1) { Transparent = true }.Freeze());
 }

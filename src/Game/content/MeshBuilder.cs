@@ -83,7 +83,7 @@ public sealed class MeshBuilder
         int offset = vertices.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            var c = color ?? (mesh.Colors != null ? mesh.Colors[i] : (Color?)null);
+            var c = color ?? (mesh.HasColors ? mesh.Colors[i] : (Color?)null);
             AddVertex(Vector3.Transform(mesh.Vertices[i], transform), Vector3.TransformNormal(mesh.Normals[i], transform), mesh.Uvs[i], c);
         }
         // A mirroring transform turns clockwise into counter-clockwise: swap to keep the fronts out.

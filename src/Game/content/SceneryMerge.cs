@@ -88,7 +88,7 @@ public static class SceneryMerge
         var uvs = new Vector2[vertexCount];
         Color[]? colors = null;
         for (int p = from; p < to; p++)
-            if (parts[p].Mesh.Colors != null) { colors = new Color[vertexCount]; break; }
+            if (parts[p].Mesh.HasColors) { colors = new Color[vertexCount]; break; }
         int indexCount = 0;
         for (int p = from; p < to; p++) indexCount += parts[p].Mesh.Indices.Length;
         var indices = new int[indexCount];
@@ -106,7 +106,7 @@ public static class SceneryMerge
                 var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
                 normals[v0 + v] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
                 uvs[v0 + v] = mesh.Uvs[v];
-                if (colors != null) colors[v0 + v] = mesh.Colors?[v] ?? Color.White;
+                if (colors != null) colors[v0 + v] = mesh.HasColors ? mesh.Colors[v] : Color.White;
             }
             // A mirroring transform turns the faces over; swap two corners to keep the winding.
             bool mirrored = m.GetDeterminant() < 0;

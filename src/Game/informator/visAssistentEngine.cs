@@ -116,7 +116,7 @@ public sealed class visAssistentEngine : Component
             grace += Time.UnscaledDeltaTime;
             yield return Wait.NextFrame;
         }
-        World.Audio.Microphone.End();
+        World.Audio.Microphone.StopRecording();
         var taken = recording;
         recording = null;
         ShowLevel(0f);

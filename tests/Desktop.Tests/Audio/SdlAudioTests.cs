@@ -139,7 +139,7 @@ public class SdlAudioTests
         using var world = NewWorld();
         using var mic = new SdlMicrophone(world.Log);
 
-        var recording = mic.Start(null, loop: false, lengthSeconds: 1, frequency: Rate);
+        var recording = mic.Start(null, looping: false, lengthSeconds: 1, frequency: Rate);
         Assert.True(recording.Succeeded, recording.Error);
         var clock = Stopwatch.StartNew();
         while (recording.IsRecording && clock.Elapsed.TotalSeconds < 10)

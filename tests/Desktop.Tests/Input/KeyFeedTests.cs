@@ -6,7 +6,7 @@ using MetroCab.Engine.Logging;
 namespace MetroCab.Desktop.Tests.Input;
 
 /// <summary>What the window library reports once a frame, turned into the engine's key events.</summary>
-public class KeyFeedTests : IDisposable
+public sealed class KeyFeedTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

@@ -6,7 +6,7 @@ using MetroCab.Engine.Logging;
 namespace MetroCab.Desktop.Tests.Input;
 
 /// <summary>What the window library reports of a gamepad once a frame, turned into the engine's gamepad events.</summary>
-public class PadFeedTests : IDisposable
+public sealed class PadFeedTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
     private readonly PadFeed feed = new();

@@ -14,7 +14,7 @@ public class MenusWindowTests
     private static readonly Func<Engine.Rendering.Color, bool> Light = c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f;
 
     [RealInputFact]
-    public void The_intro_the_menu_its_about_window_and_the_settings_work_by_keys_and_the_menu_reads_in_russian()
+    public void TheIntroTheMenuItsAboutWindowAndTheSettingsWorkByKeysAndTheMenuReadsInRussian()
     {
         using var game = new GameWindow(
             "wait-until scene == intro_menu timeout 60",

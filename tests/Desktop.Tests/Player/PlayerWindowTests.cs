@@ -19,7 +19,7 @@ public class PlayerWindowTests
     private static readonly Func<Engine.Rendering.Color, bool> WindowFrame = c => c.R < 0.095f && c.G < 0.095f && c.B < 0.095f;
 
     [RealInputFact]
-    public void A_player_chooses_a_train_by_key_closes_the_interstitial_turns_on_the_master_switch_and_drags_the_camera_window()
+    public void APlayerChoosesATrainByKeyClosesTheInterstitialTurnsOnTheMasterSwitchAndDragsTheCameraWindow()
     {
         using var game = new GameWindow(
             "wait-until scene == intro_menu timeout 60",

@@ -22,7 +22,7 @@ public class FontLocatorTests
     [InlineData(HostSystem.Windows, "/opt/fonts/Ours.ttf", null, "/opt/fonts/Ours.ttf|/usr/share/fonts/TTF/DejaVuSans.ttf", null)]
     [InlineData(HostSystem.MacOS, "/opt/fonts/Ours.ttf", null, "/opt/fonts/Ours.ttf|/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial.ttf")]
     [InlineData(HostSystem.Linux, null, null, @"C:\Windows\Fonts\arial.ttf|/Library/Fonts/Arial.ttf", null)]
-    public void Each_system_looks_for_its_fonts_where_it_keeps_them(HostSystem system, string? fontconfig, string? windir, string present, string? expected)
+    public void EachSystemLooksForItsFontsWhereItKeepsThem(HostSystem system, string? fontconfig, string? windir, string present, string? expected)
     {
         Assert.Equal(expected, Find(system, present.Split('|'), fontconfig, windir));
     }

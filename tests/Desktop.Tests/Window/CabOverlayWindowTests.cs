@@ -19,7 +19,7 @@ namespace MetroCab.Desktop.Tests.Window;
 /// desk's read-out at three window shapes).
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class CabOverlayWindowTests : IDisposable
+public sealed class CabOverlayWindowTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-cab-overlays-");
     private readonly SharedWindow window;
@@ -72,7 +72,7 @@ public class CabOverlayWindowTests : IDisposable
         new(MathF.Max(a.XMin, b.XMin), MathF.Max(a.YMin, b.YMin), MathF.Min(a.XMax, b.XMax), MathF.Min(a.YMax, b.YMax));
 
     [WindowFact]
-    public void The_stop_position_gauge_is_drawn_under_every_cab_window()
+    public void TheStopPositionGaugeIsDrawnUnderEveryCabWindow()
     {
         using var world = Route();
         var host = window.Host(world);
@@ -126,7 +126,7 @@ public class CabOverlayWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Each_overlay_keeps_its_corner_at_other_window_shapes()
+    public void EachOverlayKeepsItsCornerAtOtherWindowShapes()
     {
         using var world = Route();
         var host = window.Host(world);
@@ -179,7 +179,7 @@ public class CabOverlayWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_view_above_the_console_is_the_same_with_the_covered_band_left_undrawn()
+    public void TheViewAboveTheConsoleIsTheSameWithTheCoveredBandLeftUndrawn()
     {
         using var world = Route();
         var host = window.Host(world);
@@ -216,7 +216,7 @@ public class CabOverlayWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_track_ahead_in_a_dark_tunnel_is_drawn_brighter_with_the_head_lights_on()
+    public void TheTrackAheadInADarkTunnelIsDrawnBrighterWithTheHeadLightsOn()
     {
         using var world = Route();
         var host = window.Host(world);

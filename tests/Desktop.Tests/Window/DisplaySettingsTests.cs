@@ -14,7 +14,7 @@ public class DisplaySettingsTests
     public DisplaySettingsTests(SharedWindow window) => this.window = window;
 
     [WindowFact]
-    public void The_settings_boxes_turn_full_screen_and_vertical_sync_on_and_off_in_the_window()
+    public void TheSettingsBoxesTurnFullScreenAndVerticalSyncOnAndOffInTheWindow()
     {
         using var world = new World(new Engine.Logging.Log { ToStandardError = false });
         GameSetup.Register(world);

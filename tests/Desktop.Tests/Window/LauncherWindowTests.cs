@@ -5,7 +5,7 @@ using MetroCab.Game.Tests.Launcher;
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public class LauncherWindowTests : IDisposable
+public sealed class LauncherWindowTests : IDisposable
 {
     private readonly LauncherDataFolder data = new();
 

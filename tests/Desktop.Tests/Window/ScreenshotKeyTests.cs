@@ -9,7 +9,7 @@ using Image = MetroCab.Engine.UI.Image;
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public class ScreenshotKeyTests : IDisposable
+public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly ShotFolder data = new("metrocab-f-key-");
     private readonly SharedWindow window;
@@ -23,7 +23,7 @@ public class ScreenshotKeyTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [WindowFact]
-    public void F_writes_a_png_of_the_window_into_the_data_folder_and_a_second_press_never_replaces_the_first()
+    public void FWritesAPngOfTheWindowIntoTheDataFolderAndASecondPressNeverReplacesTheFirst()
     {
         Assert.Null(VirtualDisplay.SkipReason);
         using var world = new World(new Engine.Logging.Log { ToStandardError = false }) { PersistentDataPath = data.Path };

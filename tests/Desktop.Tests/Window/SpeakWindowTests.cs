@@ -10,7 +10,7 @@ using MetroCab.Game.Scenes.Shell;
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public class SpeakWindowTests : IDisposable
+public sealed class SpeakWindowTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-speak-");
     private readonly SharedWindow window;
@@ -20,7 +20,7 @@ public class SpeakWindowTests : IDisposable
     public void Dispose() => shots.Dispose();
 
     [WindowFact]
-    public void Pointing_at_a_passenger_shows_the_speak_button_and_its_click_opens_the_exchange_with_her_name()
+    public void PointingAtAPassengerShowsTheSpeakButtonAndItsClickOpensTheExchangeWithHerName()
     {
         Assert.Null(VirtualDisplay.SkipReason);
         using var world = new World(new Engine.Logging.Log { ToStandardError = false });

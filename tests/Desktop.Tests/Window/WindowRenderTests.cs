@@ -6,7 +6,7 @@ using MetroCab.Engine.Rendering;
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public class WindowRenderTests : IDisposable
+public sealed class WindowRenderTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-window-");
     private readonly SharedWindow window;

@@ -8,7 +8,7 @@ using Image = MetroCab.Engine.UI.Image;
 namespace MetroCab.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public class WindowUiTests : IDisposable
+public sealed class WindowUiTests : IDisposable
 {
     private readonly ShotFolder shots = new("metrocab-ui-");
     private readonly SharedWindow window;

@@ -6,7 +6,7 @@ using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Engine.Tests.Animation;
 
-public class AnimatorTests : IDisposable
+public sealed class AnimatorTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World world = new(new Log { ToStandardError = false });

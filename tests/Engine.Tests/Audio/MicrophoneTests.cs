@@ -23,7 +23,7 @@ public sealed class MicrophoneTests : IDisposable
         using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, MicFile(voice)).Microphone;
 
-        var recording = mic.Start(null, loop: false, lengthSeconds: 1, frequency: Rate);
+        var recording = mic.Start(null, looping: false, lengthSeconds: 1, frequency: Rate);
         Assert.True(recording.Succeeded);
         Assert.True(mic.IsRecording);
         Assert.Equal(Rate, recording.Clip!.Frames);
@@ -61,12 +61,12 @@ public sealed class MicrophoneTests : IDisposable
     {
         using var world = NewWorld();
         var mic = HeadlessAudio.Attach(world, MicFile(Ramp(3f))).Microphone;
-        var recording = mic.Start(null, loop: true, lengthSeconds: 1, frequency: Rate);
+        var recording = mic.Start(null, looping: true, lengthSeconds: 1, frequency: Rate);
         world.Run(1.5f);
         Assert.True(mic.IsRecording);
         Assert.Equal(Rate / 2, mic.GetPosition());
         Assert.Equal(Rate * 3 / 2, recording.FramesCaptured);
-        mic.End();
+        mic.StopRecording();
         Assert.False(mic.IsRecording);
     }
 

@@ -4,7 +4,7 @@ using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class ComponentLifecycleTests : IDisposable
+public sealed class ComponentLifecycleTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

@@ -6,7 +6,7 @@ using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class FrameOrderTests : IDisposable
+public sealed class FrameOrderTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

@@ -4,7 +4,7 @@ using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class LookupTests : IDisposable
+public sealed class LookupTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 
@@ -15,7 +15,7 @@ public class LookupTests : IDisposable
     }
 
     [Fact]
-    public void A_required_lookup_returns_what_it_finds_and_otherwise_names_what_is_missing_and_where()
+    public void ARequiredLookupReturnsWhatItFindsAndOtherwiseNamesWhatIsMissingAndWhere()
     {
         var panel = world.CreateObject("panel");
         var lamp = world.CreateObject("lamp", panel.Transform);

@@ -4,7 +4,7 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class TemplateTests : IDisposable
+public sealed class TemplateTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

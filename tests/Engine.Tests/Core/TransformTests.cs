@@ -4,7 +4,7 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Engine.Tests.Core;
 
-public class TransformTests : IDisposable
+public sealed class TransformTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

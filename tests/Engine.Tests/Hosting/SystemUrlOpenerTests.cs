@@ -34,7 +34,7 @@ public sealed class SystemUrlOpenerTests : IDisposable
     [InlineData("--help")]
     [InlineData("example.com")]
     [InlineData("")]
-    public void Anything_but_an_http_or_https_address_is_refused_without_starting_the_opener(string url)
+    public void AnythingButAnHttpOrHttpsAddressIsRefusedWithoutStartingTheOpener(string url)
     {
         var opening = new SystemUrlOpener(Opener(0)).Open(url);
         Assert.True(opening.Failed);
@@ -43,7 +43,7 @@ public sealed class SystemUrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void The_address_reaches_the_opener_as_one_argument_that_no_shell_reads()
+    public void TheAddressReachesTheOpenerAsOneArgumentThatNoShellReads()
     {
         if (OperatingSystem.IsWindows()) return;
         const string url = "https://example.com/a?b=1&c=$(touch x);rm -rf y";
@@ -55,7 +55,7 @@ public sealed class SystemUrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void An_opener_that_fails_or_is_missing_is_a_failure_with_its_reason()
+    public void AnOpenerThatFailsOrIsMissingIsAFailureWithItsReason()
     {
         if (OperatingSystem.IsWindows()) return;
         var failed = new SystemUrlOpener(Opener(3)).Open("https://example.com/");

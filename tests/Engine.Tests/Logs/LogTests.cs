@@ -9,7 +9,7 @@ public class LogTests
     private static Log Quiet() => new() { ToStandardError = false };
 
     [Fact]
-    public void Lines_from_strings_and_spans_are_kept_alike_and_searched()
+    public void LinesFromStringsAndSpansAreKeptAlikeAndSearched()
     {
         var log = Quiet();
         log.Info("scene 'a' is live");
@@ -28,7 +28,7 @@ public class LogTests
     [InlineData(3, 10, 5)]      // the count limit drops the oldest
     [InlineData(20000, 5000, 40)] // past the first room the ring grows and keeps every line in order
     [InlineData(20000, 120000, 900)] // past the largest room the oldest give way to whole lines
-    public void The_newest_lines_are_kept_whole_within_the_limit_and_the_room(int limit, int lines, int width)
+    public void TheNewestLinesAreKeptWholeWithinTheLimitAndTheRoom(int limit, int lines, int width)
     {
         var log = Quiet();
         log.MemoryLimit = limit;
@@ -45,7 +45,7 @@ public class LogTests
     }
 
     [Fact]
-    public void Lowering_the_limit_drops_the_oldest_at_once()
+    public void LoweringTheLimitDropsTheOldestAtOnce()
     {
         var log = Quiet();
         for (int i = 0; i < 10; i++) log.Info("line " + i);
@@ -54,7 +54,7 @@ public class LogTests
     }
 
     [Fact]
-    public void A_line_from_a_span_costs_nothing_once_the_memory_has_grown()
+    public void ALineFromASpanCostsNothingOnceTheMemoryHasGrown()
     {
         var log = Quiet();
         log.MemoryLimit = 1000; // so the kept lines reach their most within the warm-up
@@ -77,7 +77,7 @@ public class LogTests
     }
 
     [Fact]
-    public void The_log_file_gets_a_stamp_and_the_line_and_listeners_the_message()
+    public void TheLogFileGetsAStampAndTheLineAndListenersTheMessage()
     {
         var path = Path.Combine(Path.GetTempPath(), "metrocab-log-" + Guid.NewGuid().ToString("N"), "player.log");
         try

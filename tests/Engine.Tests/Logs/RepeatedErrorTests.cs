@@ -5,7 +5,7 @@ namespace MetroCab.Engine.Tests.Logs;
 public class RepeatedErrorTests
 {
     [Fact]
-    public void An_error_repeated_line_after_line_is_written_once_and_its_count_when_another_line_comes()
+    public void AnErrorRepeatedLineAfterLineIsWrittenOnceAndItsCountWhenAnotherLineComes()
     {
         var log = new Log { ToStandardError = false };
         for (int i = 0; i < 500; i++) log.Error("0".AsSpan());
@@ -27,7 +27,7 @@ public class RepeatedErrorTests
     }
 
     [Fact]
-    public void Repeats_still_uncounted_when_the_log_closes_are_written_then()
+    public void RepeatsStillUncountedWhenTheLogClosesAreWrittenThen()
     {
         var path = Path.Combine(Path.GetTempPath(), "metrocab-repeats-" + Guid.NewGuid().ToString("N") + ".log");
         try

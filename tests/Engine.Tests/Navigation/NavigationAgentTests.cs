@@ -6,7 +6,7 @@ using MetroCab.Engine.Physics;
 
 namespace MetroCab.Engine.Tests.Navigation;
 
-public class NavigationAgentTests : IDisposable
+public sealed class NavigationAgentTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

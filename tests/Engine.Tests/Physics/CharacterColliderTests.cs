@@ -39,7 +39,7 @@ public class CharacterColliderTests
         Walk(c, Vector3.Zero, 200, fallPerFrame);
         Assert.True(c.IsGrounded);
         Assert.Equal(1f + Skin, c.Transform.Position.Y, 2);
-        Assert.True((c.CollisionFlags & CollisionFlags.Below) != 0);
+        Assert.True((c.CollisionSides & CollisionSides.Below) != 0);
         Assert.Equal(0f, c.BottomPoint.Y, 1);
     }
 
@@ -64,7 +64,7 @@ public class CharacterColliderTests
     {
         var f = new PhysicsFixture();
         var c = Walker(f, new Vector3(0, 5, 0));
-        Assert.Equal(CollisionFlags.None, c.Move(new Vector3(0, -1, 0)));
+        Assert.Equal(CollisionSides.None, c.Move(new Vector3(0, -1, 0)));
         Assert.False(c.IsGrounded);
         Assert.Equal(4f, c.Transform.Position.Y, 4);
     }
@@ -80,7 +80,7 @@ public class CharacterColliderTests
         var p = c.Transform.Position;
         Assert.Equal(1.5f - 0.5f - Skin, p.X, 2);
         Assert.Equal(5f, p.Z, 1); // the whole forward part of the motion is kept
-        Assert.True((c.CollisionFlags & CollisionFlags.Sides) != 0);
+        Assert.True((c.CollisionSides & CollisionSides.Sides) != 0);
         Assert.True(c.IsGrounded);
     }
 
@@ -186,7 +186,7 @@ public class CharacterColliderTests
         f.Box("ceiling", new Vector3(0, 3.5f, 0), new Vector3(10, 1, 10)); // underside at 3
         var c = Walker(f, new Vector3(0, 1, 0));
         var flags = c.Move(new Vector3(0, 2, 0));
-        Assert.True((flags & CollisionFlags.Above) != 0);
+        Assert.True((flags & CollisionSides.Above) != 0);
         Assert.Equal(2f - Skin, c.Transform.Position.Y, 2);
     }
 
@@ -198,7 +198,7 @@ public class CharacterColliderTests
         f.Box("wall", new Vector3(2, 1, 0), new Vector3(1, 2, 40));
         var c = Walker(f, new Vector3(0, 1 + Skin, 0));
         c.Enabled = false;
-        Assert.Equal(CollisionFlags.None, c.Move(new Vector3(3, -2, 0)));
+        Assert.Equal(CollisionSides.None, c.Move(new Vector3(3, -2, 0)));
         Assert.Equal(new Vector3(3, -1 + Skin, 0), c.Transform.Position);
         Assert.False(c.IsGrounded);
 

@@ -8,7 +8,7 @@ public class ColorFormatTests
     [InlineData(0.8f, 0.8f, 0.8f, 1f)]
     [InlineData(0.22f, 0.23f, 0.27f, 0.5f)]
     [InlineData(0.123456f, 1f, 0f, 0f)]
-    public void TryFormat_writes_the_text_of_ToString(float r, float g, float b, float a)
+    public void TryFormatWritesTheTextOfToString(float r, float g, float b, float a)
     {
         var c = new Color(r, g, b, a);
         Span<char> buffer = stackalloc char[64];

@@ -17,7 +17,7 @@ public class InterpolatedDrawingTests
         protected internal override void OnFixedStep() => Transform.Position += new Vector3(0, 0, speed * Time.FixedDeltaTime);
     }
 
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
         public readonly World World = new(new Log { ToStandardError = false });
         public readonly SceneObject Car;
@@ -40,6 +40,8 @@ public class InterpolatedDrawingTests
                 RealZ.Add(Camera.Transform.Position.Z);
             };
         }
+
+        public void Dispose() => World.Dispose();
     }
 
     [Theory]
@@ -47,7 +49,7 @@ public class InterpolatedDrawingTests
     [InlineData(144)]
     public void TheCabCameraMovesEveryFrameWhileTheTrainMovesInFixedSteps(int framesPerSecond)
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         for (int i = 0; i < framesPerSecond * 3; i++) rig.World.Step(1f / framesPerSecond);
 
         int still = 0, realStill = 0;
@@ -71,7 +73,7 @@ public class InterpolatedDrawingTests
     [Fact]
     public void AnObjectPutSomewhereOutsideTheFixedStepsIsDrawnThereAtOnce()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         rig.World.Run(0.5f);
         rig.Car.GetComponent<FixedStepDriver>()!.speed = 0f;
         rig.World.Run(0.1f);
@@ -85,7 +87,7 @@ public class InterpolatedDrawingTests
     [Fact]
     public void WhatNeverMovesInAFixedStepIsDrawnWhereItIs()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         var sign = rig.World.CreateObject("sign");
         sign.Transform.Position = new Vector3(3, 1, 40);
         rig.World.Run(0.37f);
@@ -95,7 +97,7 @@ public class InterpolatedDrawingTests
     [Fact]
     public void DrawingBetweenStepsAllocatesNothingInASteadyFrame()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         rig.World.Renderer = w => _ = rig.Camera.DrawnViewMatrix;
         rig.World.Run(0.5f, 1f / 144f);
         Assert.Equal(0, SteadyAllocation.Least(() => rig.World.Run(0.5f, 1f / 144f)));

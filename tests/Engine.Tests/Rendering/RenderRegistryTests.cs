@@ -69,8 +69,7 @@ public class RenderRegistryTests
         var b = world.CreateObject("b").AddComponent<MeshRenderer>();
         a.Material = material;
         b.Material = material;
-        IColorTarget target = a;
-        target.Color = Color.Green;
+        ((IColorTarget)a).Color = Color.Green;
         Assert.Equal(Color.Green, a.Color);
         Assert.Equal(Color.Red, b.Color);
         Assert.Equal(Color.Red, material.Color);

@@ -7,7 +7,7 @@ using MetroCab.Engine.Timing;
 namespace MetroCab.Engine.Tests.Routines;
 
 /// <summary>Routines started without a handle run on pooled records; reuse must never show.</summary>
-public class PooledRoutineTests : IDisposable
+public sealed class PooledRoutineTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

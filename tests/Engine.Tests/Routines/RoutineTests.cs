@@ -6,7 +6,7 @@ using MetroCab.Engine.Tests.Support;
 
 namespace MetroCab.Engine.Tests.Routines;
 
-public class RoutineTests : IDisposable
+public sealed class RoutineTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 
@@ -167,6 +167,8 @@ public class RoutineTests : IDisposable
         owner.StopRoutine(byHandle);
         owner.StopRoutine((Routine?)null);
         owner.StopRoutine("never started");
+        NewOwner().StopRoutine(other);   // only its own routines are a component's to stop
+        Assert.True(other.IsRunning);
         byHandle.Stop();
         owner.StopAllRoutines();
         world.Step(1 / 60f);

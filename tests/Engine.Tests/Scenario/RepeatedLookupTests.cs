@@ -7,7 +7,7 @@ namespace MetroCab.Engine.Tests.Scenario;
 /// <summary>A scenario asks for the same names every frame; what it finds must follow the tree and the components as they change.</summary>
 public class RepeatedLookupTests
 {
-    public sealed class Gauge : Component
+    internal sealed class Gauge : Component
     {
         public int reading;
     }

@@ -4,7 +4,7 @@ using MetroCab.Engine.Scenes;
 
 namespace MetroCab.Engine.Tests.Scenes;
 
-public class SceneLoadingTests : IDisposable
+public sealed class SceneLoadingTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
 

@@ -7,7 +7,7 @@ namespace MetroCab.Engine.Tests.Storage;
 public class WorldDataFolderTests
 {
     [Fact]
-    public void Disposing_a_world_removes_the_temporary_folder_it_made_with_what_was_written_in_it()
+    public void DisposingAWorldRemovesTheTemporaryFolderItMadeWithWhatWasWrittenInIt()
     {
         var world = new World(new Log { ToStandardError = false });
         var own = world.PersistentDataPath;
@@ -21,7 +21,7 @@ public class WorldDataFolderTests
     }
 
     [Fact]
-    public void Disposing_a_world_keeps_a_data_folder_it_was_given_even_after_it_had_made_its_own()
+    public void DisposingAWorldKeepsADataFolderItWasGivenEvenAfterItHadMadeItsOwn()
     {
         using var given = new TempFolder();
         var world = new World(new Log { ToStandardError = false });

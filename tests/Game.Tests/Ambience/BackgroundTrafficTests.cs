@@ -5,7 +5,7 @@ using MetroCab.Game.Ambience;
 
 namespace MetroCab.Game.Tests.Ambience;
 
-public class BackgroundTrafficTests : IDisposable
+public sealed class BackgroundTrafficTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -32,7 +32,7 @@ public class BackgroundTrafficTests : IDisposable
     }
 
     [Fact]
-    public void The_background_train_stands_until_the_front_comes_within_15_then_is_sent_once_and_stops_for_good()
+    public void TheBackgroundTrainStandsUntilTheFrontComesWithin15ThenIsSentOnceAndStopsForGood()
     {
         var (train, front) = Train();
         world.Frames(30);
@@ -65,7 +65,7 @@ public class BackgroundTrafficTests : IDisposable
     }
 
     [Fact]
-    public void A_background_train_whose_first_car_starts_within_10_of_its_target_stops_in_its_first_frame_unsent()
+    public void ABackgroundTrainWhoseFirstCarStartsWithin10OfItsTargetStopsInItsFirstFrameUnsent()
     {
         var (train, _) = Train(carsFromTarget: 9.9f);
         world.Frames(1);
@@ -87,7 +87,7 @@ public class BackgroundTrafficTests : IDisposable
     }
 
     [Fact]
-    public void A_shuttle_goes_back_and_forth_between_its_start_and_a_target_it_follows()
+    public void AShuttleGoesBackAndForthBetweenItsStartAndATargetItFollows()
     {
         var shuttle = Shuttle(new Vector3(0, 0, 0), new Vector3(30, 0, 0));
         world.Frames(1);
@@ -112,7 +112,7 @@ public class BackgroundTrafficTests : IDisposable
     }
 
     [Fact]
-    public void A_shuttle_whose_target_is_4_from_its_start_keeps_its_destination_at_the_target()
+    public void AShuttleWhoseTargetIs4FromItsStartKeepsItsDestinationAtTheTarget()
     {
         var shuttle = Shuttle(new Vector3(0, 0, 0), new Vector3(4, 0, 0));
         for (int n = 0; n < 240; n++)

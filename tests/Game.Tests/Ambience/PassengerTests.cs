@@ -9,7 +9,7 @@ using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Tests.Ambience;
 
-public class PassengerTests : IDisposable
+public sealed class PassengerTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -31,7 +31,7 @@ public class PassengerTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_passenger_with_three_markers_walks_only_between_the_first_two_and_waits_5_s_at_each(int seed)
+    public void APassengerWithThreeMarkersWalksOnlyBetweenTheFirstTwoAndWaits5SAtEach(int seed)
     {
         var walk = Passenger(seed, new Vector3(4, 0, 0), new Vector3(-4, 0, 0), new Vector3(0, 0, 2));
         var visits = new HashSet<int>();
@@ -88,7 +88,7 @@ public class PassengerTests : IDisposable
     [InlineData(8f, true, true)]
     [InlineData(12f, true, false)]
     [InlineData(8f, false, false)]
-    public void The_speak_button_shows_only_while_pointing_at_someone_to_speak_to_within_10(float distance, bool talks, bool shown)
+    public void TheSpeakButtonShowsOnlyWhilePointingAtSomeoneToSpeakToWithin10(float distance, bool talks, bool shown)
     {
         var (_, button, _) = Speaker();
         Figure(new Vector3(0, 0, distance), talks);
@@ -97,7 +97,7 @@ public class PassengerTests : IDisposable
     }
 
     [Fact]
-    public void Pointing_away_hides_the_button_and_its_click_opens_the_window_and_turns_the_passenger_upright_to_the_player()
+    public void PointingAwayHidesTheButtonAndItsClickOpensTheWindowAndTurnsThePassengerUprightToThePlayer()
     {
         var (speaker, button, window) = Speaker();
         var anna = Figure(new Vector3(3, 0, 6), talks: true);

@@ -48,7 +48,7 @@ public class SparksEngineTests
     }
 
     [Fact]
-    public void The_longest_episode_is_six_quiet_seconds_then_six_of_sparks()
+    public void TheLongestEpisodeIsSixQuietSecondsThenSixOfSparks()
     {
         var (world, front, _) = Build(new HighestRandom());
         var phases = Phases(world, front, 13f);
@@ -58,7 +58,7 @@ public class SparksEngineTests
     }
 
     [Fact]
-    public void Each_emitter_alternates_equal_quiet_and_burst_phases_of_random_length()
+    public void EachEmitterAlternatesEqualQuietAndBurstPhasesOfRandomLength()
     {
         var (world, front, _) = Build(new Random(11));
         var phases = Phases(world, front, 60f);

@@ -24,7 +24,7 @@ public class TrainCarEffectsTests
     }
 
     [Fact]
-    public void A_standing_train_does_not_sway()
+    public void AStandingTrainDoesNotSway()
     {
         var (world, _, _, body) = Build(0f);
         world.Run(10f);
@@ -32,7 +32,7 @@ public class TrainCarEffectsTests
     }
 
     [Fact]
-    public void Swings_out_by_the_same_small_offset_on_x_and_z_and_returns_exactly_to_rest()
+    public void SwingsOutByTheSameSmallOffsetOnXAndZAndReturnsExactlyToRest()
     {
         var (world, _, sway, body) = Build(10f);
         // i starts at 1 and climbs 1 a second: the first outward swing begins after 0.5 s.
@@ -55,7 +55,7 @@ public class TrainCarEffectsTests
     }
 
     [Fact]
-    public void Never_drifts_over_many_swings()
+    public void NeverDriftsOverManySwings()
     {
         var (world, _, sway, body) = Build(20f);
         float maxOffset = 0f;
@@ -70,7 +70,7 @@ public class TrainCarEffectsTests
     }
 
     [Fact]
-    public void Reversing_slides_back_to_the_start_of_the_half_swing_and_rests_there()
+    public void ReversingSlidesBackToTheStartOfTheHalfSwingAndRestsThere()
     {
         var (world, engine, sway, body) = Build(10f);
         world.Run(1.0f); // half way out

@@ -26,7 +26,7 @@ public class WheelsTestEngineTests
     [InlineData(0.01f, 1.15f, 1.35f, 1.15f, 1.9f)]
     [InlineData(10f, 0.65f, 0.85f, 0.65f, 1.4f)]
     [InlineData(20f, 0.15f, 0.35f, 0.15f, 0.9f)]
-    public void Groups_of_four_clicks_alternate_front_and_back_with_gaps_shortened_by_speed(float speed, float g1, float g2, float g3, float g4)
+    public void GroupsOfFourClicksAlternateFrontAndBackWithGapsShortenedBySpeed(float speed, float g1, float g2, float g3, float g4)
     {
         var (world, _, front, _) = Build(speed);
         float group = g1 + g2 + g3 + g4;
@@ -44,7 +44,7 @@ public class WheelsTestEngineTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]
-    public void A_standing_or_reversing_train_plays_no_wheel_sound(float speed)
+    public void AStandingOrReversingTrainPlaysNoWheelSound(float speed)
     {
         var (world, _, front, back) = Build(speed);
         Assert.Empty(TestSounds.Onsets(world, front, 5f));
@@ -52,7 +52,7 @@ public class WheelsTestEngineTests
     }
 
     [Fact]
-    public void Stopping_lets_the_group_under_way_finish_and_ends_the_chain()
+    public void StoppingLetsTheGroupUnderWayFinishAndEndsTheChain()
     {
         var (world, engine, front, back) = Build(10f);
         world.Run(0.3f);

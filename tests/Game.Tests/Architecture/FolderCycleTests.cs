@@ -18,6 +18,17 @@ public class FolderCycleTests
         Assert.True(cycles.Count == 0, "Folders that use each other: " + string.Join(" | ", cycles));
     }
 
+    // The scene builders lay scenes out; what runs in a scene lives with its subsystem.
+    [Fact]
+    public void TheSceneBuildersFolderHoldsNoComponent()
+    {
+        var components = typeof(GameSetup).Assembly.GetTypes()
+            .Where(t => t.Namespace != null && (t.Namespace + ".").StartsWith("MetroCab.Game.Scenes.", StringComparison.Ordinal))
+            .Where(t => typeof(MetroCab.Engine.Core.Component).IsAssignableFrom(t))
+            .Select(t => t.FullName);
+        Assert.Empty(components);
+    }
+
     [Theory]
     [InlineData(typeof(SignatureLoopA), null, true)]
     [InlineData(typeof(BodyOnlyLoopA), null, true)]

@@ -251,8 +251,8 @@ public sealed class NamespaceGraph
             {
                 foreach (var next in targets.Keys)
                 {
-                    if (!index.ContainsKey(next)) { Visit(next); low[node] = Math.Min(low[node], low[next]); }
-                    else if (onStack.Contains(next)) low[node] = Math.Min(low[node], index[next]);
+                    if (!index.TryGetValue(next, out int reached)) { Visit(next); low[node] = Math.Min(low[node], low[next]); }
+                    else if (onStack.Contains(next)) low[node] = Math.Min(low[node], reached);
                 }
             }
             if (low[node] != index[node]) return;

@@ -6,7 +6,7 @@ namespace MetroCab.Game.Tests.Cab;
 public class AuxiliaryHumTests
 {
     [Fact]
-    public void The_auxiliaries_hum_from_the_battery_on_whether_the_train_stands_or_runs()
+    public void TheAuxiliariesHumFromTheBatteryOnWhetherTheTrainStandsOrRuns()
     {
         using var f = new CabFixture();
         var hum = f.World.FindFirst<auxiliaryHumControl>()!;

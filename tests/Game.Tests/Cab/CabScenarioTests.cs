@@ -24,7 +24,7 @@ public sealed class CabScenarioTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Scenario_passes_with_no_error_logged(string file)
+    public void ScenarioPassesWithNoErrorLogged(string file)
     {
         World? world = null;
         var launcher = new GameLauncher(w =>

@@ -23,7 +23,7 @@ public class ComfortTests
     private static AudioSource Fan(CabFixture f) => f.World.SceneObjectNamed("coolerAudioSource").GetComponent<AudioSource>()!;
 
     [Fact]
-    public void Heating_from_20_runs_the_fan_in_its_loop_up_to_25_then_holds_25_in_silence()
+    public void HeatingFrom20RunsTheFanInItsLoopUpTo25ThenHolds25InSilence()
     {
         var f = Powered();
         Assert.Equal("20", f.Text("indoorTempText"));
@@ -55,7 +55,7 @@ public class ComfortTests
     }
 
     [Fact]
-    public void Cooling_from_27_stops_the_fan_at_23_and_drifts_down_silently_until_below_22()
+    public void CoolingFrom27StopsTheFanAt23AndDriftsDownSilentlyUntilBelow22()
     {
         var f = Powered();
         f.Cab.indoorTemp = 27f;
@@ -76,7 +76,7 @@ public class ComfortTests
     }
 
     [Fact]
-    public void Climate_on_a_train_without_it_is_refused_and_the_switch_springs_back()
+    public void ClimateOnATrainWithoutItIsRefusedAndTheSwitchSpringsBack()
     {
         var f = Powered(climate: false);
         Assert.Equal("N/A", f.Text("outdoorTempText"));
@@ -91,7 +91,7 @@ public class ComfortTests
     }
 
     [Fact]
-    public void Lights_need_the_battery_and_switch_their_lamps_and_lightmaps()
+    public void LightsNeedTheBatteryAndSwitchTheirLampsAndLightmaps()
     {
         using var f = new CabFixture();
         f.Click("headLightSwitcher");
@@ -121,7 +121,7 @@ public class ComfortTests
     }
 
     [Fact]
-    public void Leaving_the_cab_and_returning_restores_the_seat_and_the_rotation_of_start_up()
+    public void LeavingTheCabAndReturningRestoresTheSeatAndTheRotationOfStartUp()
     {
         using var f = new CabFixture();
         var walker = f.World.SceneObjectNamed("FPSController");
@@ -146,7 +146,7 @@ public class ComfortTests
     }
 
     [Fact]
-    public void The_security_camera_window_switches_the_camera_into_its_texture()
+    public void TheSecurityCameraWindowSwitchesTheCameraIntoItsTexture()
     {
         using var f = new CabFixture();
         var camera = f.World.SceneObjectNamed("security_camera").GetComponent<Camera>()!;

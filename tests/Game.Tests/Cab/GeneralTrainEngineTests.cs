@@ -68,7 +68,7 @@ public class GeneralTrainEngineTests
     [InlineData(23f, 2, 1.3f, 1f, 1f)]
     [InlineData(-11.5f, -2, 0.8f, 0.5f, 0.5f)]
     [InlineData(34.5f, 3, 1.8f, 1f, 1f)]
-    public void The_sounds_follow_the_speed(float speed, int notch, float pitch, float engineVolume, float wheelVolume)
+    public void TheSoundsFollowTheSpeed(float speed, int notch, float pitch, float engineVolume, float wheelVolume)
     {
         var rig = new Rig();
         rig.Speed.spdFloat = speed;
@@ -83,7 +83,7 @@ public class GeneralTrainEngineTests
     }
 
     [Fact]
-    public void At_N_the_engine_fades_out_then_fades_back_in_on_the_next_notch()
+    public void AtNTheEngineFadesOutThenFadesBackInOnTheNextNotch()
     {
         var rig = new Rig();
         rig.Speed.spdFloat = 11.5f;
@@ -106,7 +106,7 @@ public class GeneralTrainEngineTests
     }
 
     [Fact]
-    public void Leaving_N_above_23_units_the_fade_in_stops_at_1_and_the_pitch_keeps_its_last_value()
+    public void LeavingNAbove23UnitsTheFadeInStopsAt1AndThePitchKeepsItsLastValue()
     {
         var rig = new Rig();
         rig.Speed.spdFloat = 11.5f;
@@ -123,7 +123,7 @@ public class GeneralTrainEngineTests
     }
 
     [Fact]
-    public void Doors_alternate_and_each_call_plays_one_sound()
+    public void DoorsAlternateAndEachCallPlaysOneSound()
     {
         var rig = new Rig();
         rig.World.Frames(1);
@@ -142,7 +142,7 @@ public class GeneralTrainEngineTests
     [Theory]
     [InlineData(TrainNames.R143, 10)]
     [InlineData(TrainNames.L10, 5)]
-    public void Power_up_lights_the_panel_and_shows_the_speed_indicator(string trainName, int panelAtStart)
+    public void PowerUpLightsThePanelAndShowsTheSpeedIndicator(string trainName, int panelAtStart)
     {
         var rig = new Rig(trainName);
         rig.Panel.LightmapIndex = 5;

@@ -5,7 +5,7 @@ namespace MetroCab.Game.Tests.Cab;
 public class HornButtonControlTests
 {
     [Fact]
-    public void The_horn_sounds_only_while_the_button_is_held()
+    public void TheHornSoundsOnlyWhileTheButtonIsHeld()
     {
         using var world = Fixture.NewWorld();
         var horn = TestSounds.Source(world, "hornAudioSource", TestSounds.Clip("horn", 1f), loop: true);

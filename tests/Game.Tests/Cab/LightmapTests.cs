@@ -14,7 +14,7 @@ public class LightmapTests
     }
 
     [Fact]
-    public void The_packer_installs_one_colour_lightmap_per_texture_in_order()
+    public void ThePackerInstallsOneColourLightmapPerTextureInOrder()
     {
         using var world = Fixture.NewWorld();
         world.Lighting.LightmapMode = LightmapMode.CombinedDirectional;
@@ -30,7 +30,7 @@ public class LightmapTests
     [Theory]
     [InlineData(null, 10)]
     [InlineData(4, 4)]
-    public void A_switchable_model_shows_its_special_index_from_the_first_frame(int? special, int expected)
+    public void ASwitchableModelShowsItsSpecialIndexFromTheFirstFrame(int? special, int expected)
     {
         using var world = Fixture.NewWorld();
         var renderer = Model(world, "head_light_model");
@@ -46,7 +46,7 @@ public class LightmapTests
     }
 
     [Fact]
-    public void Saloon_lights_switch_between_the_lit_lightmap_and_none()
+    public void SaloonLightsSwitchBetweenTheLitLightmapAndNone()
     {
         using var world = Fixture.NewWorld();
         var saloons = new[] { Model(world, "saloon1"), Model(world, "saloon2") };

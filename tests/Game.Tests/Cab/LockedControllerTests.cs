@@ -13,7 +13,7 @@ public class LockedControllerTests
     }
 
     [Fact]
-    public void An_emergency_brake_with_the_doors_open_keeps_traction_locked_until_they_close()
+    public void AnEmergencyBrakeWithTheDoorsOpenKeepsTractionLockedUntilTheyClose()
     {
         var f = StandingOnTheFirstMarker();
         f.Click("openDoorsButton");
@@ -38,7 +38,7 @@ public class LockedControllerTests
     }
 
     [Fact]
-    public void Rolling_back_out_of_the_reverse_window_starts_one_auto_brake_however_many_frames_it_takes()
+    public void RollingBackOutOfTheReverseWindowStartsOneAutoBrakeHoweverManyFramesItTakes()
     {
         var f = StandingOnTheFirstMarker();
         f.Click("changeReverseButton");

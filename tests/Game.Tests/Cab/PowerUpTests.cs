@@ -68,7 +68,7 @@ public class PowerUpTests
     }
 
     [Fact]
-    public void The_power_up_popups_read_in_order_when_the_engine_comes_first()
+    public void ThePowerUpPopupsReadInOrderWhenTheEngineComesFirst()
     {
         using var f = new CabFixture();
         var shown = new List<string>();

@@ -9,7 +9,7 @@ namespace MetroCab.Game.Tests.Cab;
 /// unit of speed, as the car movers carry it on the line. A scenario sets <see cref="position"/>
 /// to place the train.
 /// </summary>
-public sealed class RigTrack : Component
+internal sealed class RigTrack : Component
 {
     public Transform? front;
     public float position;

@@ -48,7 +48,7 @@ public class TrainSpawnEngineTests
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.R143)]
     [InlineData(TrainNames.S5)]
-    public void Spawns_only_the_chosen_train_at_its_position_keeping_the_template_rotation(string trainName)
+    public void SpawnsOnlyTheChosenTrainAtItsPositionKeepingTheTemplateRotation(string trainName)
     {
         var world = SpawnWith(trainName);
         var train = Assert.Single(Trains(world));
@@ -61,7 +61,7 @@ public class TrainSpawnEngineTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("r143")]
-    public void Spawns_nothing_for_a_missing_or_unknown_name(string? trainName)
+    public void SpawnsNothingForAMissingOrUnknownName(string? trainName)
     {
         var world = SpawnWith(trainName);
         world.Frames(2);

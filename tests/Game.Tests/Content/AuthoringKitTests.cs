@@ -12,7 +12,7 @@ public class AuthoringKitTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Signal_mast_has_three_lamp_slots_then_its_body_and_shows_only_the_lit_one(int lit)
+    public void SignalMastHasThreeLampSlotsThenItsBodyAndShowsOnlyTheLitOne(int lit)
     {
         using var world = new World();
         var signal = AuthoringKit.SignalMast(world, "signal7", null, new Vector3(2, 0, 100), lit);
@@ -33,7 +33,7 @@ public class AuthoringKitTests
     }
 
     [Fact]
-    public void Box_is_the_shared_unit_box_scaled_to_size()
+    public void BoxIsTheSharedUnitBoxScaledToSize()
     {
         using var world = new World();
         var a = AuthoringKit.Box(world, "a", null, new Vector3(1, 2, 3), new Vector3(4, 0.5f, 2), Color.Red);
@@ -51,7 +51,7 @@ public class AuthoringKitTests
     [InlineData(1, 0, 0)]
     [InlineData(0, -1, 0)]
     [InlineData(0, 1, 0)]
-    public void Lamps_face_where_they_are_told(float x, float y, float z)
+    public void LampsFaceWhereTheyAreTold(float x, float y, float z)
     {
         var facing = new Vector3(x, y, z);
         using var world = new World();
@@ -62,7 +62,7 @@ public class AuthoringKitTests
     }
 
     [Fact]
-    public void Platform_slab_runs_along_the_track_with_its_safety_line_at_the_edge()
+    public void PlatformSlabRunsAlongTheTrackWithItsSafetyLineAtTheEdge()
     {
         using var world = new World();
         var slab = AuthoringKit.PlatformSlab(world, "platform", null, new Vector3(0, 0, 50), 120f, Color.Gray);

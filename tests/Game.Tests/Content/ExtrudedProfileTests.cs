@@ -19,7 +19,7 @@ public class ExtrudedProfileTests
 
     [Theory]
     [MemberData(nameof(Profiles))]
-    public void Straight_sweep_has_the_expected_size_and_extent(string name)
+    public void StraightSweepHasTheExpectedSizeAndExtent(string name)
     {
         var profile = Named(name);
         var mesh = ExtrudedProfile.Straight(profile, 40f, 4);
@@ -37,7 +37,7 @@ public class ExtrudedProfileTests
     [InlineData(90f)]
     [InlineData(-90f)]
     [InlineData(35f)]
-    public void Arc_sweep_follows_the_turn(float angle)
+    public void ArcSweepFollowsTheTurn(float angle)
     {
         var mesh = ExtrudedProfile.Arc(ProfileTable.Rail, 50f, angle, 16);
         MeshAssert.Valid(mesh);
@@ -60,7 +60,7 @@ public class ExtrudedProfileTests
     }
 
     [Fact]
-    public void Tunnel_tube_faces_inwards()
+    public void TunnelTubeFacesInwards()
     {
         var mesh = ExtrudedProfile.Arc(ProfileTable.TunnelTube, 80f, 20f, 6);
         MeshAssert.Valid(mesh);
@@ -76,7 +76,7 @@ public class ExtrudedProfileTests
     }
 
     [Fact]
-    public void Platform_edge_faces_the_track_and_its_top_faces_up()
+    public void PlatformEdgeFacesTheTrackAndItsTopFacesUp()
     {
         var mesh = ExtrudedProfile.Straight(ProfileTable.PlatformEdge, 10f);
         bool edgeSeen = false, topSeen = false;
@@ -91,7 +91,7 @@ public class ExtrudedProfileTests
     }
 
     [Fact]
-    public void Smooth_closed_profile_shares_normals_and_wraps_its_seam()
+    public void SmoothClosedProfileSharesNormalsAndWrapsItsSeam()
     {
         var square = new Profile("square", new Vector2[] { new(-1, -1), new(-1, 1), new(1, 1), new(1, -1) }, closed: true, smooth: true);
         var mesh = ExtrudedProfile.Straight(square, 2f);
@@ -103,7 +103,7 @@ public class ExtrudedProfileTests
     }
 
     [Fact]
-    public void Bad_sweeps_are_refused()
+    public void BadSweepsAreRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ExtrudedProfile.Straight(ProfileTable.Rail, 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => ExtrudedProfile.Arc(ProfileTable.Rail, 10f, 0f, 4));

@@ -17,7 +17,7 @@ internal static class MeshAssert
 
     public static void Valid(Mesh mesh)
     {
-        Assert.NotEmpty(mesh.Indices);
+        Assert.False(mesh.Indices.IsEmpty);
         Assert.Equal(0, mesh.Indices.Length % 3);
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
         Assert.Equal(mesh.Vertices.Length, mesh.Uvs.Length);

@@ -19,7 +19,7 @@ public class MeshKitTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_are_valid_closed_and_face_outwards(string name)
+    public void SolidsAreValidClosedAndFaceOutwards(string name)
     {
         var mesh = Solid(name);
         MeshAssert.Valid(mesh);
@@ -28,7 +28,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Box_has_the_asked_size_about_the_origin()
+    public void BoxHasTheAskedSizeAboutTheOrigin()
     {
         var mesh = BoxMesh.Create(new Vector3(2, 3, 4));
         Assert.Equal(24, mesh.Vertices.Length);
@@ -38,17 +38,17 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Kit_winding_matches_the_engines_own_normals()
+    public void KitWindingMatchesTheEnginesOwnNormals()
     {
         // A mesh made without normals gets the engine's; they must agree with the kit's.
         var kit = BoxMesh.Create(Vector3.One);
-        var engine = new Mesh("plain", kit.Vertices, kit.Indices);
+        var engine = new Mesh("plain", kit.Vertices.ToArray(), kit.Indices.ToArray());
         for (int i = 0; i < kit.Vertices.Length; i++)
             Assert.True(Vector3.Dot(kit.Normals[i], engine.Normals[i]) > 0.99f);
     }
 
     [Fact]
-    public void Meshes_are_built_once_and_shared()
+    public void MeshesAreBuiltOnceAndShared()
     {
         Assert.Same(MeshKit.UnitBox, MeshKit.Box(Vector3.One));
         Assert.Same(MeshKit.Straight(ProfileTable.Rail, 25f, 2), MeshKit.Straight(ProfileTable.Rail, 25f, 2));
@@ -57,7 +57,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Mirrored_copies_keep_their_faces_outwards()
+    public void MirroredCopiesKeepTheirFacesOutwards()
     {
         var builder = new MeshBuilder();
         builder.AddMesh(BoxMesh.Create(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(5, 0, 0));

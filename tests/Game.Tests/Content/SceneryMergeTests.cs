@@ -60,7 +60,7 @@ public class SceneryMergeTests
     }
 
     [Fact]
-    public void Plain_boxes_fold_into_one_mesh_per_material_drawing_the_same_triangles_with_the_same_facing()
+    public void PlainBoxesFoldIntoOneMeshPerMaterialDrawingTheSameTrianglesWithTheSameFacing()
     {
         var rig = new Rig();
         var group = rig.World.CreateObject("group", rig.Root).Transform;
@@ -100,7 +100,7 @@ public class SceneryMergeTests
     }
 
     [Fact]
-    public void Objects_with_behaviour_colliders_another_layer_own_colour_or_glass_stay_with_everything_below_them()
+    public void ObjectsWithBehaviourCollidersAnotherLayerOwnColourOrGlassStayWithEverythingBelowThem()
     {
         var rig = new Rig();
         var collider = rig.Box("wall_with_collider", Grey, Vector3.Zero, Vector3.One);
@@ -129,7 +129,7 @@ public class SceneryMergeTests
     }
 
     [Fact]
-    public void A_big_group_is_split_so_no_combined_mesh_passes_the_16_bit_index_limit()
+    public void ABigGroupIsSplitSoNoCombinedMeshPassesThe16BitIndexLimit()
     {
         var rig = new Rig();
         int perBox = MeshKit.UnitBox.Vertices.Length;

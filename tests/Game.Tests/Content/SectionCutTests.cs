@@ -29,7 +29,7 @@ public class SectionCutTests
     [InlineData(0f, 1f, 1.9f)]
     [InlineData(0.6f, -0.8f, -0.5f)]
     [InlineData(0f, 1f, -10f)]
-    public void A_convex_section_clipped_on_both_sides_of_a_line_keeps_its_area_and_each_part_its_side(float nx, float ny, float limit)
+    public void AConvexSectionClippedOnBothSidesOfALineKeepsItsAreaAndEachPartItsSide(float nx, float ny, float limit)
     {
         var outline = Circle(32, 1.5f, new Vector2(0.2f, 1.2f));
         var normal = Vector2.Normalize(new Vector2(nx, ny));
@@ -41,7 +41,7 @@ public class SectionCutTests
     }
 
     [Fact]
-    public void A_band_across_a_round_section_gives_its_two_sides_inside_the_band_with_ends_on_its_edges()
+    public void ABandAcrossARoundSectionGivesItsTwoSidesInsideTheBandWithEndsOnItsEdges()
     {
         var outline = Circle(40, 1.5f, new Vector2(0, 1.5f));
         var pieces = SectionCut.Band(outline, 1f, 2.2f);

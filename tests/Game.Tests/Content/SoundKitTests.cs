@@ -18,7 +18,7 @@ public class SoundKitTests
     };
 
     [Fact]
-    public void The_table_above_covers_every_clip()
+    public void TheTableAboveCoversEveryClip()
     {
         var listed = new HashSet<string>();
         foreach (var row in Clips) listed.Add((string)row[0]);
@@ -27,7 +27,7 @@ public class SoundKitTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Clip_has_its_length_is_audible_and_stays_below_full_scale(string name, float shortest, float longest)
+    public void ClipHasItsLengthIsAudibleAndStaysBelowFullScale(string name, float shortest, float longest)
     {
         var clip = SoundKit.Get(name);
         Assert.Same(clip, SoundKit.Get(name));
@@ -55,7 +55,7 @@ public class SoundKitTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Loops_run_on_from_their_last_sample_into_their_first(string name, float shortest, float longest)
+    public void LoopsRunOnFromTheirLastSampleIntoTheirFirst(string name, float shortest, float longest)
     {
         _ = (shortest, longest);
         if (!SoundKit.IsLoop(name)) return;
@@ -82,7 +82,7 @@ public class SoundKitTests
     }
 
     [Fact]
-    public void Closing_a_loop_removes_the_jump_a_cut_leaves()
+    public void ClosingALoopRemovesTheJumpACutLeaves()
     {
         // A slow sine that does not fit the loop a whole number of times: cut, it jumps.
         int length = 10000, fade = 500;
@@ -101,14 +101,14 @@ public class SoundKitTests
     [InlineData("depot_ambience")]
     [InlineData("music_loop")]
     [InlineData("doors_close")]
-    public void Synthesis_is_deterministic(string name)
+    public void SynthesisIsDeterministic(string name)
     {
         // The cached clip and a fresh rendering of the same recipe agree sample for sample.
         Assert.Equal(SoundKit.Get(name).Samples, SoundKit.Synthesize(name).Samples);
     }
 
     [Fact]
-    public void The_fan_sounds_the_same_at_5_s_as_at_2_s_so_the_cabs_jump_back_is_seamless()
+    public void TheFanSoundsTheSameAt5SAsAt2SSoTheCabsJumpBackIsSeamless()
     {
         var fan = SoundKit.Get("climate_fan");
         int from = 5 * fan.Frequency, to = 2 * fan.Frequency;

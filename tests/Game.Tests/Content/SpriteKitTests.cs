@@ -24,7 +24,7 @@ public class SpriteKitTests
     }
 
     [Fact]
-    public void Every_name_is_its_own_cached_sprite_with_a_drawn_picture()
+    public void EveryNameIsItsOwnCachedSpriteWithADrawnPicture()
     {
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var name in SpriteKit.Names)
@@ -44,7 +44,7 @@ public class SpriteKitTests
     [InlineData("compressor")]
     [InlineData("battery")]
     [InlineData("atc")]
-    public void A_lit_lamp_is_clearly_brighter_than_the_dark_one(string lamp)
+    public void ALitLampIsClearlyBrighterThanTheDarkOne(string lamp)
     {
         var on = SpriteKit.Lamp(lamp, true);
         var off = SpriteKit.Lamp(lamp, false);
@@ -55,7 +55,7 @@ public class SpriteKitTests
     }
 
     [Fact]
-    public void Lamps_tell_apart_by_colour_and_symbol()
+    public void LampsTellApartByColourAndSymbol()
     {
         var lamps = new[] { SpriteKit.WarningOn, SpriteKit.EngineOn, SpriteKit.CompressorOn, SpriteKit.BatteryOn, SpriteKit.AtcOn };
         var centre = new List<Color>();
@@ -77,7 +77,7 @@ public class SpriteKitTests
     [InlineData("led_on", "led_off")]
     [InlineData("signal_red", "signal_green")]
     [InlineData("button_normal", "button_pressed")]
-    public void Paired_faces_differ_visibly(string a, string b)
+    public void PairedFacesDifferVisibly(string a, string b)
     {
         var x = SpriteKit.Get(a);
         var y = SpriteKit.Get(b);
@@ -87,7 +87,7 @@ public class SpriteKitTests
     }
 
     [Fact]
-    public void Switch_lever_points_up_when_on_and_down_when_off()
+    public void SwitchLeverPointsUpWhenOnAndDownWhenOff()
     {
         // The red knob sits on the lever's end: look for it in the top and bottom thirds.
         static int RedIn(Sprite s, int y0, int y1)
@@ -112,7 +112,7 @@ public class SpriteKitTests
     [InlineData("button_pressed")]
     [InlineData("panel")]
     [InlineData("rounded_white")]
-    public void Stretchable_sprites_have_nine_slice_borders(string name)
+    public void StretchableSpritesHaveNineSliceBorders(string name)
     {
         var s = SpriteKit.Get(name);
         Assert.True(s.IsSliced);
@@ -125,10 +125,10 @@ public class SpriteKitTests
     [InlineData("warning")]
     [InlineData("error")]
     [InlineData("lock")]
-    public void Message_kinds_have_icons(string kind) => Assert.Same(SpriteKit.Get("icon_" + kind), SpriteKit.MessageIcon(kind));
+    public void MessageKindsHaveIcons(string kind) => Assert.Same(SpriteKit.Get("icon_" + kind), SpriteKit.MessageIcon(kind));
 
     [Fact]
-    public void Raster_edges_are_anti_aliased()
+    public void RasterEdgesAreAntiAliased()
     {
         var r = new Raster(32, 32);
         r.Fill(p => Sdf.Circle(p, r.Center, 10), Color.White);

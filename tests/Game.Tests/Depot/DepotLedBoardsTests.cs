@@ -11,7 +11,7 @@ public class DepotLedBoardsTests
     [InlineData(DepotTrainTable.L10Parent, 0)]
     [InlineData(DepotTrainTable.S5Parent, 0)]
     [InlineData(DepotTrainTable.R143Parent, 1)]
-    public void Only_the_depots_R143_carries_LED_boards_and_they_show_the_stored_text(string road, int packs)
+    public void OnlyTheDepotsR143CarriesLEDBoardsAndTheyShowTheStoredText(string road, int packs)
     {
         using var world = Fixture.NewWorld();
         GameSetup.Register(world);

@@ -33,7 +33,7 @@ public sealed class DepotScenarioTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Zones))]
-    public void Walking_onto_a_zone_stores_the_train_and_fills_the_panel(string strafe, string stored, string name, string measurement, string speed, string trainClass, string colour, string button)
+    public void WalkingOntoAZoneStoresTheTrainAndFillsThePanel(string strafe, string stored, string name, string measurement, string speed, string trainClass, string colour, string button)
     {
         var path = run.VariantOf(ScenarioPath("zone_on_foot.scenario"), Lines(strafe, stored, name, measurement, speed, trainClass, colour, button));
         var (code, output, world) = run.Run(path);
@@ -63,7 +63,7 @@ public sealed class DepotScenarioTests : IDisposable
     [InlineData("keys.scenario")]
     [InlineData("back_to_routes.scenario")]
     [InlineData("walkway.scenario")]
-    public void Scenario_passes_with_no_error_logged(string file)
+    public void ScenarioPassesWithNoErrorLogged(string file)
     {
         var (code, output, world) = run.Run(ScenarioPath(file));
 

@@ -54,7 +54,7 @@ public sealed class FunctionalZoneSensorTests
     }
 
     [Fact]
-    public void An_unknown_zone_first_stores_nothing_and_enables_nothing()
+    public void AnUnknownZoneFirstStoresNothingAndEnablesNothing()
     {
         var rig = new Rig();
         rig.Train("shed_wall", 0);
@@ -69,7 +69,7 @@ public sealed class FunctionalZoneSensorTests
     }
 
     [Fact]
-    public void An_unknown_zone_after_a_train_keeps_and_stores_that_train_with_its_own_markers()
+    public void AnUnknownZoneAfterATrainKeepsAndStoresThatTrainWithItsOwnMarkers()
     {
         var rig = new Rig();
         rig.Train("point_6", 0);

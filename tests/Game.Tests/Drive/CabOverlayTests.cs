@@ -8,7 +8,7 @@ namespace MetroCab.Game.Tests.Drive;
 public sealed class CabOverlayTests
 {
     [Fact]
-    public void Locked_controls_say_why_on_foot_only_the_way_back_stays_and_windows_and_messages_cover_the_panel()
+    public void LockedControlsSayWhyOnFootOnlyTheWayBackStaysAndWindowsAndMessagesCoverThePanel()
     {
         using var journey = new JourneyRun();
         var cab = File.ReadAllLines(DriveRun.ScenarioPath("cab_overlays.scenario"));
@@ -43,7 +43,7 @@ public sealed class CabOverlayTests
     }
 
     [Fact]
-    public void The_banner_shown_by_the_master_switch_leaves_the_next_signal_display_clear()
+    public void TheBannerShownByTheMasterSwitchLeavesTheNextSignalDisplayClear()
     {
         // The banner exists only on the player's way in (its service starts in an earlier scene).
         using var journey = new JourneyRun();
@@ -62,7 +62,7 @@ public sealed class CabOverlayTests
     }
 
     [Fact]
-    public void A_popup_leaves_the_next_signal_and_next_stop_read_outs_clear()
+    public void APopupLeavesTheNextSignalAndNextStopReadOutsClear()
     {
         // The power-up's last popup stands over the cab while the driver reads the signal and the stop.
         using var journey = new JourneyRun();

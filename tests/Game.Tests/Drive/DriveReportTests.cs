@@ -35,7 +35,7 @@ public sealed class DriveReportTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stops))]
-    public void A_stop_scores_by_accuracy_doors_braking_and_what_it_cost(string what, StopRecord stop, int expected)
+    public void AStopScoresByAccuracyDoorsBrakingAndWhatItCost(string what, StopRecord stop, int expected)
     {
         Assert.True(DriveScore.Stop(stop) == expected, $"{what}: {DriveScore.Stop(stop)}");
     }
@@ -46,7 +46,7 @@ public sealed class DriveReportTests : IDisposable
     [InlineData(40, 40, false, 40)]
     [InlineData(40, 39, false, 40)]
     [InlineData(40, 75, true, 75)]
-    public void The_best_score_is_kept_only_when_beaten(int before, int score, bool kept, int after)
+    public void TheBestScoreIsKeptOnlyWhenBeaten(int before, int score, bool kept, int after)
     {
         var preferences = PreferenceStore.InMemory();
         if (before >= 0) preferences.SetInt(PreferenceKeys.BestDriveScore(TrainNames.R143), before);
@@ -55,14 +55,14 @@ public sealed class DriveReportTests : IDisposable
     }
 
     [Fact]
-    public void The_drive_scores_the_mean_of_its_stops()
+    public void TheDriveScoresTheMeanOfItsStops()
     {
         Assert.Equal(66, DriveScore.Drive(new[] { Served(0f), Served(0.2f), new StopRecord() }));
         Assert.Equal(0, DriveScore.Drive(Array.Empty<StopRecord>()));
     }
 
     [Fact]
-    public void A_drive_with_a_perfect_stop_a_skipped_station_and_a_reverser_correction_reports_each_row_and_the_best_survives_a_restart()
+    public void ADriveWithAPerfectStopASkippedStationAndAReverserCorrectionReportsEachRowAndTheBestSurvivesARestart()
     {
         var (code, output, world) = run.Run(DriveRun.ScenarioPath("drive_report.scenario"));
         DriveRun.AssertPassed(code, output);

@@ -17,7 +17,7 @@ public sealed class DriveScenarioTests : IDisposable
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.S5)]
     [InlineData(TrainNames.R143)]
-    public void A_complete_drive_stops_on_green_at_every_station_and_completes_the_route(string train)
+    public void ACompleteDriveStopsOnGreenAtEveryStationAndCompletesTheRoute(string train)
     {
         var file = run.Variant("complete_drive.scenario",
             ("pref set currentTrainName \"L10\"", $"pref set currentTrainName \"{train}\""),
@@ -33,7 +33,7 @@ public sealed class DriveScenarioTests : IDisposable
     [InlineData("tablet.scenario")]
     [InlineData("background_train.scenario")]
     [InlineData("straight_into_route.scenario")]
-    public void Scenario_passes_with_no_error_logged(string file)
+    public void ScenarioPassesWithNoErrorLogged(string file)
     {
         var (code, output, world) = run.Run(DriveRun.ScenarioPath(file));
 
@@ -44,7 +44,7 @@ public sealed class DriveScenarioTests : IDisposable
     [Theory]
     [InlineData("pref set currentTrainName \"Nothing\"")]
     [InlineData("pref delete currentTrainName")]
-    public void Without_a_chosen_train_a_dialog_says_so_and_leads_back_to_start_login(string preference)
+    public void WithoutAChosenTrainADialogSaysSoAndLeadsBackToStartLogin(string preference)
     {
         var file = run.Variant("no_train.scenario", ("pref set currentTrainName \"Nothing\"", preference));
         var (code, output, world) = run.Run(file);
@@ -55,7 +55,7 @@ public sealed class DriveScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_recorded_doors_announcement_plays_from_the_data_folder_and_gives_its_button_back_when_done()
+    public void ARecordedDoorsAnnouncementPlaysFromTheDataFolderAndGivesItsButtonBackWhenDone()
     {
         // Two seconds of a 440 Hz tone, as the recorder would have left it.
         const int rate = 22050;
@@ -74,7 +74,7 @@ public sealed class DriveScenarioTests : IDisposable
     [Theory]
     [InlineData(1)]          // 4410 frames at 1 Hz would be a 73-minute clip
     [InlineData(int.MinValue)] // 2^31 Hz
-    public void A_doors_announcement_no_recording_can_be_is_refused_with_one_warning_and_gives_its_button_back(int rate)
+    public void ADoorsAnnouncementNoRecordingCanBeIsRefusedWithOneWarningAndGivesItsButtonBack(int rate)
     {
         var file = WavWriter.ToBytes(AudioClip.Create("doorsMessage", 4410, 1, 44100));
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(24), rate);

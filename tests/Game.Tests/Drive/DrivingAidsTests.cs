@@ -27,7 +27,7 @@ public sealed class DrivingAidsTests
 
     [Theory]
     [MemberData(nameof(Hints))]
-    public void The_braking_hint_turns_amber_when_B2_would_overrun_the_window_and_red_when_B3_would(string what, float speed, float metres, string expected)
+    public void TheBrakingHintTurnsAmberWhenB2WouldOverrunTheWindowAndRedWhenB3Would(string what, float speed, float metres, string expected)
     {
         var colour = StopDistanceReadout.Hint(speed, metres);
         var name = colour == StopDistanceReadout.Red ? "red" : colour == StopDistanceReadout.Amber ? "amber" : "plain";
@@ -46,7 +46,7 @@ public sealed class DrivingAidsTests
     }
 
     [Fact]
-    public void Boards_stand_300_200_and_100_m_before_each_marker_and_the_read_out_shows_the_first_station_from_the_depot()
+    public void BoardsStand300200And100MBeforeEachMarkerAndTheReadOutShowsTheFirstStationFromTheDepot()
     {
         using var world = Route();
         var tracker = world.FindFirst<stopPositionCotrol>()!;
@@ -76,7 +76,7 @@ public sealed class DrivingAidsTests
     }
 
     [Fact]
-    public void Each_aid_switched_off_in_the_settings_is_not_there()
+    public void EachAidSwitchedOffInTheSettingsIsNotThere()
     {
         using var world = Route((DrivingAids.ApproachBoards, 0), (DrivingAids.StopDistance, 0));
         Assert.Null(world.FindObject(ApproachBoardKit.Name(0, 300)));

@@ -29,7 +29,7 @@ public sealed class InfoLedBoardEngineTests
     }
 
     [Fact]
-    public void Every_board_shows_the_three_texts_in_turn_changing_just_after_each_three_seconds()
+    public void EveryBoardShowsTheThreeTextsInTurnChangingJustAfterEachThreeSeconds()
     {
         var (world, _, boards) = Rig(2, ("InfoBoardMsg0", "A"), ("InfoBoardMsg1", "B"), ("InfoBoardMsg2", "C"));
         // (time, what both boards show by then)
@@ -45,7 +45,7 @@ public sealed class InfoLedBoardEngineTests
     }
 
     [Fact]
-    public void A_fresh_install_shows_not_in_service_and_a_missing_text_reads_so_too()
+    public void AFreshInstallShowsNotInServiceAndAMissingTextReadsSoToo()
     {
         var (world, engine, boards) = Rig(1, ("InfoBoardMsg0", "Orange line"), ("InfoBoardMsg2", "Mind the gap"));
         world.Step(Fixture.Frame);
@@ -59,7 +59,7 @@ public sealed class InfoLedBoardEngineTests
     }
 
     [Fact]
-    public void A_reload_while_text_two_shows_makes_the_next_change_show_the_new_third_text()
+    public void AReloadWhileTextTwoShowsMakesTheNextChangeShowTheNewThirdText()
     {
         var (world, engine, boards) = Rig(1, ("InfoBoardMsg0", "A"), ("InfoBoardMsg1", "B"), ("InfoBoardMsg2", "C"));
         Until(world, 6.4f);
@@ -80,7 +80,7 @@ public sealed class InfoLedBoardEngineTests
     }
 
     [Fact]
-    public void Without_boards_the_index_still_cycles()
+    public void WithoutBoardsTheIndexStillCycles()
     {
         var (world, engine, _) = Rig(0);
         Until(world, 9.5f);

@@ -16,7 +16,7 @@ public sealed class InformatorScenarioTests : IDisposable
     private static string Scenario(string file) => Path.Combine(AppContext.BaseDirectory, "Informator", "Scenarios", file);
 
     [Fact]
-    public void Led_texts_apply_and_refuse_the_boards_follow_the_last_choice_wins_and_the_window_drags()
+    public void LedTextsApplyAndRefuseTheBoardsFollowTheLastChoiceWinsAndTheWindowDrags()
     {
         var (code, output, world) = run.Run(Scenario("informator.scenario"));
 
@@ -30,7 +30,7 @@ public sealed class InformatorScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_train_without_led_boards_says_so_once_and_keeps_its_fields_off()
+    public void ATrainWithoutLedBoardsSaysSoOnceAndKeepsItsFieldsOff()
     {
         var (code, output, world) = run.Run(Scenario("informator-no-boards.scenario"));
         DriveRun.AssertPassed(code, output);
@@ -38,7 +38,7 @@ public sealed class InformatorScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_door_message_recorded_twice_is_one_complete_file_and_closing_enables_its_button()
+    public void TheDoorMessageRecordedTwiceIsOneCompleteFileAndClosingEnablesItsButton()
     {
         var (mic, _) = RouteCardScenarioTests.WriteMicFile(run.Root);
 
@@ -52,7 +52,7 @@ public sealed class InformatorScenarioTests : IDisposable
     }
 
     [MountFact]
-    public void A_save_that_finds_the_disk_full_keeps_the_first_take_and_says_so()
+    public void ASaveThatFindsTheDiskFullKeepsTheFirstTakeAndSaysSo()
     {
         var (mic, _) = RouteCardScenarioTests.WriteMicFile(run.Root);
         // Room for one five-second take (431 KiB) but not for a second one beside it.

@@ -13,7 +13,7 @@ public sealed class RecorderMusicTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void The_music_pauses_at_the_press_of_record_and_goes_on_once_the_file_is_saved()
+    public void TheMusicPausesAtThePressOfRecordAndGoesOnOnceTheFileIsSaved()
     {
         var (mic, _) = RouteCardScenarioTests.WriteMicFile(dir);
         using var world = Fixture.NewWorld();

@@ -34,7 +34,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Cards_show_the_first_run_names_and_temperatures_rename_cancel_and_open_the_recorder()
+    public void CardsShowTheFirstRunNamesAndTemperaturesRenameCancelAndOpenTheRecorder()
     {
         var (code, output, world) = run.Run(Scenario("route-cards.scenario"));
         DriveRun.AssertPassed(code, output);
@@ -42,7 +42,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_renamed_station_keeps_its_name_after_a_restart()
+    public void ARenamedStationKeepsItsNameAfterARestart()
     {
         var rename = Path.Combine(run.Root, "rename.scenario");
         File.WriteAllText(rename, string.Join('\n',
@@ -77,7 +77,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     [InlineData(-17, "-17 C", "+1 F")]
     [InlineData(-20, "-20 C", "-4 F")]
     [InlineData(1, "+1 C", "+34 F")]
-    public void Temperatures_in_either_unit(int celsius, string metric, string us)
+    public void TemperaturesInEitherUnit(int celsius, string metric, string us)
     {
         Assert.Equal(metric, routeButtonResolution.TemperatureText(celsius, ""));
         Assert.Equal(metric, routeButtonResolution.TemperatureText(celsius, "cl_system"));
@@ -85,7 +85,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_card_shows_fahrenheit_when_the_store_says_us_system()
+    public void ACardShowsFahrenheitWhenTheStoreSaysUsSystem()
     {
         var path = Path.Combine(run.Root, "us.scenario");
         File.WriteAllText(path, "pref set currentMearsurement \"us_system\"\nstart route_select\nwait 0.3\n" +
@@ -95,7 +95,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_station_recorded_from_its_card_is_the_microphone_file_truncated_into_the_layout()
+    public void AStationRecordedFromItsCardIsTheMicrophoneFileTruncatedIntoTheLayout()
     {
         var (mic, levels) = WriteMicFile(run.Root);
 
@@ -116,7 +116,7 @@ public sealed class RouteCardScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_message_name_and_a_missing_microphone_are_told_and_the_buttons_come_back()
+    public void ABadMessageNameAndAMissingMicrophoneAreToldAndTheButtonsComeBack()
     {
         var (code, output, world) = run.Run(Scenario("record-failures.scenario"));
 

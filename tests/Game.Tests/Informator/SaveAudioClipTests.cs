@@ -41,7 +41,7 @@ public sealed class SaveAudioClipTests : IDisposable
     }
 
     [Fact]
-    public void A_five_second_recording_has_the_exact_header_and_two_bytes_a_frame()
+    public void AFiveSecondRecordingHasTheExactHeaderAndTwoBytesAFrame()
     {
         Assert.True(saveAudioClip.Save(dir, "doorsMessage", Tone(5 * 44100)));
 
@@ -51,7 +51,7 @@ public sealed class SaveAudioClipTests : IDisposable
     }
 
     [Fact]
-    public void Samples_are_scaled_by_32767_and_truncated_toward_zero_channels_interleaved()
+    public void SamplesAreScaledBy32767AndTruncatedTowardZeroChannelsInterleaved()
     {
         float[] values = { 1f, -1f, 0.5f, -0.5f, 0f, 0.00002f, -0.99999f, 0.3f };
         short[] stored = { 32767, -32767, 16383, -16383, 0, 0, -32766, 9830 };
@@ -67,14 +67,14 @@ public sealed class SaveAudioClipTests : IDisposable
     [InlineData("serviceMessage", "serviceMessage.wav")]
     [InlineData("serviceMessage.WAV", "serviceMessage.WAV")]
     [InlineData("orange_line_2_clip.wav", "orange_line_2_clip.wav")]
-    public void The_wav_ending_is_added_once_whatever_its_case(string name, string file)
+    public void TheWavEndingIsAddedOnceWhateverItsCase(string name, string file)
     {
         saveAudioClip.Save(dir, name, Tone(10));
         Assert.Equal(new[] { file }, Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
     [Fact]
-    public void Saving_twice_leaves_only_the_second_take()
+    public void SavingTwiceLeavesOnlyTheSecondTake()
     {
         saveAudioClip.Save(dir, "doorsMessage", Tone(3 * 44100));
         saveAudioClip.Save(dir, "doorsMessage", Tone(100, level: 0.5f));
@@ -85,7 +85,7 @@ public sealed class SaveAudioClipTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_write_throws_and_keeps_the_earlier_take()
+    public void ASaveThatCannotWriteThrowsAndKeepsTheEarlierTake()
     {
         saveAudioClip.Save(dir, "doorsMessage", Tone(1000));
         var before = File.ReadAllBytes(Path.Combine(dir, "doorsMessage.wav"));
@@ -107,7 +107,7 @@ public sealed class SaveAudioClipTests : IDisposable
     [InlineData("/tmp/evil")]
     [InlineData("name with space")]
     [InlineData(".hidden")]
-    public void A_name_that_is_not_plain_writes_nothing_anywhere(string name)
+    public void ANameThatIsNotPlainWritesNothingAnywhere(string name)
     {
         var inner = Path.Combine(dir, "data");
         Directory.CreateDirectory(Path.Combine(inner, "a"));

@@ -12,7 +12,7 @@ public sealed class StationAnnouncementTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void A_station_announcement_plays_when_the_doors_open_at_its_own_station_only()
+    public void AStationAnnouncementPlaysWhenTheDoorsOpenAtItsOwnStationOnly()
     {
         // Recorded for the second station (Lake) only, as the route card's recorder leaves it.
         Directory.CreateDirectory(run.DataDir);

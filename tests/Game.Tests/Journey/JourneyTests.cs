@@ -13,7 +13,7 @@ public sealed class JourneyTests : IDisposable
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.S5)]
     [InlineData(TrainNames.R143)]
-    public void From_start_up_the_cab_takes_clicks_the_interstitial_closes_and_the_master_switch_turns_on(string train)
+    public void FromStartUpTheCabTakesClicksTheInterstitialClosesAndTheMasterSwitchTurnsOn(string train)
     {
         var journey = new Journey().ToCab(train)
             // The advertising service made at start-up survived the scene change, and its
@@ -38,7 +38,7 @@ public sealed class JourneyTests : IDisposable
     [InlineData(TrainNames.L10, false)]
     [InlineData(TrainNames.S5, true)]
     [InlineData(TrainNames.R143, false)]
-    public void From_start_up_through_the_menus_and_the_depot_the_chosen_train_spawns_and_drives(string train, bool keyboard)
+    public void FromStartUpThroughTheMenusAndTheDepotTheChosenTrainSpawnsAndDrives(string train, bool keyboard)
     {
         var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse)
             .ToCab(train)
@@ -54,7 +54,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_whole_drive_from_start_up_to_the_route_end_back_to_start_up_and_a_second_drive()
+    public void AWholeDriveFromStartUpToTheRouteEndBackToStartUpAndASecondDrive()
     {
         var journey = new Journey().ToCab(TrainNames.S5)
             .CloseInterstitial()
@@ -81,7 +81,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void Running_past_the_last_stop_ends_the_route_with_a_title_that_says_so()
+    public void RunningPastTheLastStopEndsTheRouteWithATitleThatSaysSo()
     {
         var journey = new Journey().ToCab(TrainNames.L10)
             .CloseInterstitial()
@@ -103,7 +103,7 @@ public sealed class JourneyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_pause_menu_leads_back_to_start_up_and_from_there_to_another_drive(bool keyboard)
+    public void ThePauseMenuLeadsBackToStartUpAndFromThereToAnotherDrive(bool keyboard)
     {
         var journey = new Journey(keyboard ? Hands.Keyboard : Hands.Mouse).ToCab(TrainNames.R143)
             .CloseInterstitial()
@@ -118,7 +118,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void The_whole_drive_with_the_keyboard_alone()
+    public void TheWholeDriveWithTheKeyboardAlone()
     {
         var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.R143)
             .CloseInterstitial()
@@ -135,7 +135,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void Keys_act_only_where_their_buttons_could_be_clicked()
+    public void KeysActOnlyWhereTheirButtonsCouldBeClicked()
     {
         var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10)
             // Under the interstitial neither the master switch nor the pause takes its key.
@@ -178,7 +178,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_on_the_view_looks_around_in_the_cab_and_on_foot_and_one_on_a_control_does_not()
+    public void ADragOnTheViewLooksAroundInTheCabAndOnFootAndOneOnAControlDoesNot()
     {
         // The train stands facing along the line (90 degrees); 0.25 degrees per pixel of drag.
         var journey = new Journey().ToCab(TrainNames.S5)
@@ -204,7 +204,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_horn_press_in_the_route_scenes_first_frame_reaches_a_started_horn()
+    public void AHornPressInTheRouteScenesFirstFrameReachesAStartedHorn()
     {
         // wait-until hands over as soon as the route scene is live, so the press goes into its first frame.
         var journey = new Journey().ToCab(TrainNames.L10)

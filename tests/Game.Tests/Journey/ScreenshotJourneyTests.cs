@@ -17,7 +17,7 @@ public sealed class ScreenshotJourneyTests : IDisposable
     }
 
     [Fact]
-    public void F_in_the_main_menu_asks_for_a_screenshot_in_the_data_folder()
+    public void FInTheMainMenuAsksForAScreenshotInTheDataFolder()
     {
         var journey = new Journey().StartUp().Intro().Lines(
             "wait-until scene == main_menu timeout 10",
@@ -28,7 +28,7 @@ public sealed class ScreenshotJourneyTests : IDisposable
     }
 
     [Fact]
-    public void F_on_the_route_cards_asks_for_one_but_not_while_a_station_name_has_the_typing()
+    public void FOnTheRouteCardsAsksForOneButNotWhileAStationNameHasTheTyping()
     {
         const string card = "routeCard_orange_line_/";
         var journey = new Journey().StartUp().Intro().StartFromMainMenu().Lines(

@@ -10,7 +10,7 @@ public sealed class WayInJourneyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_intro_is_shown_once_and_every_later_start_goes_straight_to_the_main_menu(bool keyboard)
+    public void TheIntroIsShownOnceAndEveryLaterStartGoesStraightToTheMainMenu(bool keyboard)
     {
         var hands = keyboard ? Hands.Keyboard : Hands.Mouse;
         var first = new Journey(hands).StartUp().Intro().StartFromMainMenu();
@@ -30,7 +30,7 @@ public sealed class WayInJourneyTests : IDisposable
     }
 
     [Fact]
-    public void Quit_on_the_intro_leaves_it_to_be_shown_again_at_the_next_start()
+    public void QuitOnTheIntroLeavesItToBeShownAgainAtTheNextStart()
     {
         var quit = new Journey().StartUp().Lines("wait-until scene == intro_menu timeout 10", "wait 0.2", "click quitButton");
         var (_, _, world) = run.Run(quit, "quit");

@@ -30,7 +30,7 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.StartsWith("metrocab: cannot use the data folder: ", line);
     }
 
-    private static IReadOnlyList<string> FallbackWarnings(World world) =>
+    private static List<string> FallbackWarnings(World world) =>
         world.Log.Snapshot().Where(l => l.StartsWith("[warning] log: ", StringComparison.Ordinal) && l.Contains("standard error only")).ToList();
 
     [Theory]
@@ -229,7 +229,7 @@ public sealed class BrokenDataFolderTests : IDisposable
 
     [OtherUserFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void AsAPlayerAStoreOfMode000IsReportedAndLeftAsItIs_AndALogOfMode444IsKeptAsTheLastRuns()
+    public void AsAPlayerAStoreOfMode000IsReportedAndLeftAsItIsAndALogOfMode444IsKeptAsTheLastRuns()
     {
         var folder = OtherUser.OwnedFolder(Path.Combine(data.Path, "profile"));
         var store = Path.Combine(folder, "preferences.json");

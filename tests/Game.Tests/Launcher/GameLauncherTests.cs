@@ -28,7 +28,7 @@ public sealed class GameLauncherTests : IDisposable
         world.Scenes.Register("broken", () => new BrokenScene());
     }
 
-    private (int Code, string Text) Run(params string[] args)
+    private static (int Code, string Text) Run(params string[] args)
     {
         var launcher = new GameLauncher(RegisterTestScenes) { LogToStandardError = false };
         var output = new StringWriter();

@@ -35,7 +35,7 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void Crlf_endings_and_blank_lines_number_the_entries_as_if_they_were_not_there()
+    public void CrlfEndingsAndBlankLinesNumberTheEntriesAsIfTheyWereNotThere()
     {
         Assert.Equal(new[] { "Начать", "Выход", "Настройки" }, localizationEngine.Entries(Resource));
         var (_, texts) = Scene("russian", Resource, 0, 1, 2);
@@ -43,7 +43,7 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void Spaces_at_the_ends_of_an_entry_stay_part_of_it()
+    public void SpacesAtTheEndsOfAnEntryStayPartOfIt()
     {
         Assert.Equal(new[] { "  a ", "b" }, localizationEngine.Entries("  a \nb"));
     }
@@ -54,7 +54,7 @@ public class LocalizationTests
     [InlineData("")]
     [InlineData("german")]
     [InlineData("Russian")]
-    public void Any_language_but_russian_keeps_every_text_as_authored(string? language)
+    public void AnyLanguageButRussianKeepsEveryTextAsAuthored(string? language)
     {
         var (world, texts) = Scene(language, Resource, 0, 2);
         Assert.Equal(new[] { "authored 0", "authored 2" }, texts.Select(t => t.Text));
@@ -62,7 +62,7 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void A_one_entry_translation_applies_nothing()
+    public void AOneEntryTranslationAppliesNothing()
     {
         var (world, texts) = Scene("russian", "\r\nНачать\r\n", 0);
         Assert.Single(world.FindFirst<localizationEngine>()!.currentTranslation);
@@ -70,7 +70,7 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void A_number_past_the_entries_keeps_its_authored_text_with_one_warning()
+    public void ANumberPastTheEntriesKeepsItsAuthoredTextWithOneWarning()
     {
         var (world, texts) = Scene("russian", Resource, 1, 3, -1);
         Assert.Equal(new[] { "Выход", "authored 3", "authored -1" }, texts.Select(t => t.Text));

@@ -13,7 +13,7 @@ namespace MetroCab.Game.Tests.Localization;
 public class TranslationCoverageTests
 {
     [Fact]
-    public void The_russian_resource_translates_the_english_catalogue_line_for_line()
+    public void TheRussianResourceTranslatesTheEnglishCatalogueLineForLine()
     {
         var english = localizationEngine.Entries(TextResources.English);
         var russian = localizationEngine.Entries(TextResources.Russian);
@@ -30,7 +30,7 @@ public class TranslationCoverageTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_english_text_of_the_menus_has_a_translation(string scene)
+    public void EveryEnglishTextOfTheMenusHasATranslation(string scene)
     {
         using var world = Fixture.NewWorld();
         GameSetup.Register(world);
@@ -39,7 +39,7 @@ public class TranslationCoverageTests
     }
 
     [Fact]
-    public void Every_label_of_the_cab_and_its_screens_has_a_translation()
+    public void EveryLabelOfTheCabAndItsScreensHasATranslation()
     {
         using var world = Fixture.NewWorld();
         GameSetup.Register(world);
@@ -87,7 +87,7 @@ public class RunTimeTranslationTests
     [Theory]
     [InlineData("english", "Controller N", "Speed: 0 kph", "Close the doors first")]
     [InlineData("russian", "Контроллер N", "Скорость: 0 км/ч", "Сначала закройте двери")]
-    public void The_cab_panel_and_its_lock_popups_speak_the_players_language(string language, string controller, string speed, string popup)
+    public void TheCabPanelAndItsLockPopupsSpeakThePlayersLanguage(string language, string controller, string speed, string popup)
     {
         using var world = Fixture.NewWorld();
         GameSetup.Register(world);
@@ -106,7 +106,7 @@ public class RunTimeTranslationTests
     [Theory]
     [InlineData("english", "Voice\nonly")]
     [InlineData("russian", "Только голос")]
-    public void A_depot_train_systems_line_speaks_the_players_language(string language, string systems)
+    public void ADepotTrainSystemsLineSpeaksThePlayersLanguage(string language, string systems)
     {
         using var world = Fixture.NewWorld();
         world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);

@@ -16,7 +16,7 @@ public class CreatePopupMessageTests
     [InlineData("info", "info")]
     [InlineData("warning", "warning")]
     [InlineData("error", "error")]
-    public void A_message_shows_its_kind_s_icon_and_hides_when_the_animation_ends(string kind, string icon)
+    public void AMessageShowsItsKindSIconAndHidesWhenTheAnimationEnds(string kind, string icon)
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
@@ -31,7 +31,7 @@ public class CreatePopupMessageTests
     }
 
     [Fact]
-    public void A_message_over_a_shown_one_replaces_it_and_rewinds_the_animation()
+    public void AMessageOverAShownOneReplacesItAndRewindsTheAnimation()
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);
@@ -47,7 +47,7 @@ public class CreatePopupMessageTests
     }
 
     [Fact]
-    public void An_unknown_kind_keeps_the_icon_and_the_last_of_several_calls_wins()
+    public void AnUnknownKindKeepsTheIconAndTheLastOfSeveralCallsWins()
     {
         using var world = Fixture.NewWorld();
         var rig = new PopupRig(world);

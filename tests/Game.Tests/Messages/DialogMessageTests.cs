@@ -7,7 +7,7 @@ using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Tests.Messages;
 
-public class DialogMessageTests : IDisposable
+public sealed class DialogMessageTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

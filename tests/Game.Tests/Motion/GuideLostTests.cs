@@ -6,7 +6,7 @@ namespace MetroCab.Game.Tests.Motion;
 public class GuideLostTests
 {
     [Fact]
-    public void A_mover_that_never_finds_its_guide_slides_about_a_second_then_stands()
+    public void AMoverThatNeverFindsItsGuideSlidesAboutASecondThenStands()
     {
         using var world = Fixture.NewWorld();
         var bodyAt = new Vector3(0, 0, -12);
@@ -29,7 +29,7 @@ public class GuideLostTests
     }
 
     [Fact]
-    public void Every_missed_step_adds_an_outward_push_until_the_guide_counts_as_lost()
+    public void EveryMissedStepAddsAnOutwardPushUntilTheGuideCountsAsLost()
     {
         using var world = Fixture.NewWorld();
         var rig = new MoverRig(world, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -12));
@@ -53,7 +53,7 @@ public class GuideLostTests
     }
 
     [Fact]
-    public void Speed_is_handed_to_all_three_movers_every_frame()
+    public void SpeedIsHandedToAllThreeMoversEveryFrame()
     {
         using var world = Fixture.NewWorld();
         var holder = world.CreateObject("movement_engine").AddComponent<movementEngine>();

@@ -5,7 +5,7 @@ using MetroCab.Game.Motion;
 
 namespace MetroCab.Game.Tests.Motion;
 
-public class TrackFollowerTests : IDisposable
+public sealed class TrackFollowerTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -27,7 +27,7 @@ public class TrackFollowerTests : IDisposable
     }
 
     [Fact]
-    public void At_speed_0_it_squares_itself_to_the_guide_but_does_not_slide_and_its_body_keeps_its_distance()
+    public void AtSpeed0ItSquaresItselfToTheGuideButDoesNotSlideAndItsBodyKeepsItsDistance()
     {
         var follower = Follower(speed: 0f);
         var body = follower.obj_train;
@@ -47,7 +47,7 @@ public class TrackFollowerTests : IDisposable
     }
 
     [Fact]
-    public void With_a_speed_of_its_own_it_slides_along_the_guide_and_drags_its_body_after_every_frame()
+    public void WithASpeedOfItsOwnItSlidesAlongTheGuideAndDragsItsBodyAfterEveryFrame()
     {
         var follower = Follower(speed: 2f, yaw: 0f);
         world.Run(3f);
@@ -61,7 +61,7 @@ public class TrackFollowerTests : IDisposable
     }
 
     [Fact]
-    public void Running_into_a_surface_named_Object79_1_stops_the_games_time()
+    public void RunningIntoASurfaceNamedObject791StopsTheGamesTime()
     {
         var follower = Follower(speed: 3f, yaw: 0f);
         var stop = world.Object(position_control_rigidbody.StopSurfaceName, new Vector3(8f, 0, 0.38f));
@@ -77,7 +77,7 @@ public class TrackFollowerTests : IDisposable
     }
 
     [Fact]
-    public void With_no_guide_ahead_it_drifts_backwards_without_end_warning_of_the_gap()
+    public void WithNoGuideAheadItDriftsBackwardsWithoutEndWarningOfTheGap()
     {
         var guide = world.Object("guide_object", Vector3.Zero);
         var pull = world.Object("pulling_point", new Vector3(0, 0, -2f), guide.Transform);

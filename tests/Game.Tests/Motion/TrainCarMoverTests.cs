@@ -21,7 +21,7 @@ public class TrainCarMoverTests
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void Along_a_straight_wall_the_mover_keeps_its_distance_and_drags_the_body_in_line()
+    public void AlongAStraightWallTheMoverKeepsItsDistanceAndDragsTheBodyInLine()
     {
         var rig = StraightRig(10f);
         var pull = rig.Transform.GetChild(0);
@@ -42,7 +42,7 @@ public class TrainCarMoverTests
     }
 
     [Fact]
-    public void Around_a_curve_the_mover_stays_on_its_guide_and_the_body_keeps_its_distance()
+    public void AroundACurveTheMoverStaysOnItsGuideAndTheBodyKeepsItsDistance()
     {
         using var world = Fixture.NewWorld();
         const float radius = 30f;
@@ -70,7 +70,7 @@ public class TrainCarMoverTests
     }
 
     [Fact]
-    public void At_speed_zero_it_squares_itself_and_places_the_body_but_neither_slides_nor_turns_it()
+    public void AtSpeedZeroItSquaresItselfAndPlacesTheBodyButNeitherSlidesNorTurnsIt()
     {
         var rig = StraightRig(0f, yaw: 10f, bodyAt: new Vector3(-6, 0, -2));
         rig.Mover.currentMoveSpd = 0f;
@@ -84,7 +84,7 @@ public class TrainCarMoverTests
     }
 
     [Fact]
-    public void Reversing_slides_to_the_left_and_drags_the_body_without_turning_it()
+    public void ReversingSlidesToTheLeftAndDragsTheBodyWithoutTurningIt()
     {
         var rig = StraightRig(-10f);
         var startRotation = rig.Body.Rotation;
@@ -96,7 +96,7 @@ public class TrainCarMoverTests
     }
 
     [Fact]
-    public void A_body_under_its_pulling_point_stays_there_until_the_point_moves_on()
+    public void ABodyUnderItsPullingPointStaysThereUntilThePointMovesOn()
     {
         using var world = Fixture.NewWorld();
         GuideWalls.Straight(world, WallZ, -100f, 300f);
@@ -119,7 +119,7 @@ public class TrainCarMoverTests
     }
 
     [Fact]
-    public void A_gap_in_the_guide_pushes_the_mover_out_until_the_guide_is_back()
+    public void AGapInTheGuidePushesTheMoverOutUntilTheGuideIsBack()
     {
         using var world = Fixture.NewWorld();
         GuideWalls.Straight(world, WallZ, -100f, 5f);

@@ -51,7 +51,7 @@ public class CabViewTests
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.S5)]
     [InlineData(TrainNames.R143)]
-    public void The_driver_sees_out_through_the_windscreen_past_nothing_of_the_own_train(string name)
+    public void TheDriverSeesOutThroughTheWindscreenPastNothingOfTheOwnTrain(string name)
     {
         using var rig = new RouteRig(name);
         var train = rig.World.SceneObjectNamed(name).Transform;

@@ -11,7 +11,7 @@ public class DepotGatesTests
         2f * MathF.Acos(Math.Clamp(MathF.Abs(rig.World.SceneObjectNamed(leaf).Transform.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
 
     [Fact]
-    public void Gates_stay_shut_until_the_power_up_opens_them_with_their_state()
+    public void GatesStayShutUntilThePowerUpOpensThemWithTheirState()
     {
         using var rig = new RouteRig(TrainNames.S5);
         rig.World.Frames(300);

@@ -8,7 +8,7 @@ public class HillsideTests
     [Theory]
     [InlineData(0f, 40f)]
     [InlineData(0f, 30f)]
-    public void The_hill_covers_the_tube_over_its_first_stretch(float from, float to)
+    public void TheHillCoversTheTubeOverItsFirstStretch(float from, float to)
     {
         float tubeTop = 1.4f + 3.0f;
         foreach (var p in ProfileTable.TunnelTube.Points) tubeTop = MathF.Max(tubeTop, p.Y);
@@ -25,6 +25,6 @@ public class HillsideTests
     [InlineData(-30f, -16f)]
     [InlineData(52f, 10f)]    // its sides meet the street
     [InlineData(-52f, 30f)]
-    public void The_hill_is_at_street_level_in_the_cutting_and_round_its_edges(float x, float z) =>
+    public void TheHillIsAtStreetLevelInTheCuttingAndRoundItsEdges(float x, float z) =>
         Assert.Equal(0f, DepotKit.HillGround(x, z), 3);
 }

@@ -21,7 +21,7 @@ public class OrangeLineContentTests
     [InlineData("L10", false)]
     [InlineData("S5", false)]
     [InlineData("R143", true)]
-    public void The_scene_holds_each_named_object_once_and_the_climate_and_boards_only_on_the_R143(string train, bool climateAndBoards)
+    public void TheSceneHoldsEachNamedObjectOnceAndTheClimateAndBoardsOnlyOnTheR143(string train, bool climateAndBoards)
     {
         using var rig = new RouteRig(train);
         foreach (var name in Named) rig.World.SceneObjectNamed(name);
@@ -31,7 +31,7 @@ public class OrangeLineContentTests
     }
 
     [Fact]
-    public void Station_signs_show_the_stored_names_and_the_first_run_names_where_none_is_stored()
+    public void StationSignsShowTheStoredNamesAndTheFirstRunNamesWhereNoneIsStored()
     {
         // A returning player's store (its first key is there, so nothing is written over it) with
         // the second station renamed and the third name missing.
@@ -53,7 +53,7 @@ public class OrangeLineContentTests
     }
 
     [Fact]
-    public void Signals_stand_in_route_order_with_some_red_and_lit_as_the_registry_says()
+    public void SignalsStandInRouteOrderWithSomeRedAndLitAsTheRegistrySays()
     {
         using var rig = new RouteRig(TrainNames.L10);
         var registry = rig.World.FindFirst<Game.Trackside.lightSignalsContainer>()!;
@@ -73,7 +73,7 @@ public class OrangeLineContentTests
     }
 
     [Fact]
-    public void Every_segment_draws_its_plain_scenery_merged_and_keeps_its_guide_wall_lamps_and_station_parts()
+    public void EverySegmentDrawsItsPlainSceneryMergedAndKeepsItsGuideWallLampsAndStationParts()
     {
         using var rig = new RouteRig(TrainNames.S5);
         var renderers = new List<MeshRenderer>();
@@ -111,7 +111,7 @@ public class OrangeLineContentTests
     }
 
     [Fact]
-    public void Without_a_chosen_train_the_scene_holds_no_train_and_no_line_but_the_notice()
+    public void WithoutAChosenTrainTheSceneHoldsNoTrainAndNoLineButTheNotice()
     {
         // Everything on the line follows the train's front; without one it would throw every frame.
         using var rig = new RouteRig(null);
@@ -124,7 +124,7 @@ public class OrangeLineContentTests
 public class OrangeLineWindowsTests
 {
     [Fact]
-    public void The_timetable_button_opens_the_timetable_with_the_stored_names_and_a_second_press_closes_it()
+    public void TheTimetableButtonOpensTheTimetableWithTheStoredNamesAndASecondPressClosesIt()
     {
         using var rig = new RouteRig(TrainNames.S5, ("orange_line_1_name", "91st East"), ("orange_line_3_name", "Harbour Gate"));
         var world = rig.World;
@@ -142,7 +142,7 @@ public class OrangeLineWindowsTests
     }
 
     [Fact]
-    public void The_timetable_runs_on_the_game_clock_the_station_clocks_show()
+    public void TheTimetableRunsOnTheGameClockTheStationClocksShow()
     {
         using var rig = new RouteRig(TrainNames.R143);
         var world = rig.World;

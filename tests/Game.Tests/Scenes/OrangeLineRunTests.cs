@@ -14,7 +14,7 @@ public class OrangeLineRunTests
     [InlineData("L10")]
     [InlineData("S5")]
     [InlineData("R143")]
-    public void A_train_at_its_top_speed_runs_the_whole_line_with_its_cars_in_step(string train)
+    public void ATrainAtItsTopSpeedRunsTheWholeLineWithItsCarsInStep(string train)
     {
         using var rig = new RouteRig(train);
         var world = rig.World;
@@ -51,7 +51,7 @@ public class OrangeLineRunTests
     }
 
     [Fact]
-    public void A_train_at_speed_0_stays_where_it_stands()
+    public void ATrainAtSpeed0StaysWhereItStands()
     {
         using var rig = new RouteRig(TrainNames.S5);
         var before = new[] { rig.Car(0), rig.Car(1), rig.Car(2), rig.Front.Position };
@@ -66,7 +66,7 @@ public class OrangeLineRunTests
     }
 
     [Fact]
-    public void The_light_changes_from_depot_to_street_to_tunnel_to_station_along_the_line()
+    public void TheLightChangesFromDepotToStreetToTunnelToStationAlongTheLine()
     {
         using var rig = new RouteRig(TrainNames.L10);
         var light = rig.World.Lighting;

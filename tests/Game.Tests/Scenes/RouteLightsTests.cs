@@ -32,7 +32,7 @@ public class RouteLightsTests
     [Theory]
     [InlineData(TrainNames.L10)]
     [InlineData(TrainNames.R143)]
-    public void The_track_and_walls_of_a_dark_tunnel_are_brighter_with_the_head_lights_on_and_a_station_is_not_touched(string train)
+    public void TheTrackAndWallsOfADarkTunnelAreBrighterWithTheHeadLightsOnAndAStationIsNotTouched(string train)
     {
         var rig = PoweredToBattery(train);
         var world = rig.World;
@@ -57,7 +57,7 @@ public class RouteLightsTests
     }
 
     [Fact]
-    public void The_cab_light_lights_the_cab_around_the_desk()
+    public void TheCabLightLightsTheCabAroundTheDesk()
     {
         var rig = PoweredToBattery(TrainNames.S5);
         var world = rig.World;

@@ -14,7 +14,7 @@ public class SkyDomeTests
     [InlineData(true, 570f, false)]   // complete just inside the dome's nearest faces
     [InlineData(true, 600f, true)]    // the nearest faces still show a little
     [InlineData(true, 3840f, true)]   // the open line: the haze is beyond the sky
-    public void The_dome_is_left_undrawn_only_where_the_haze_is_complete_before_it(bool fog, float fogEnd, bool drawn)
+    public void TheDomeIsLeftUndrawnOnlyWhereTheHazeIsCompleteBeforeIt(bool fog, float fogEnd, bool drawn)
     {
         using var world = Fixture.NewWorld();
         var eye = world.Object("eye", new Vector3(40f, 2f, -300f)).AddComponent<Camera>();

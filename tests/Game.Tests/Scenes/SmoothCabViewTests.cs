@@ -9,7 +9,7 @@ public class SmoothCabViewTests
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
-    public void The_cab_camera_moves_every_drawn_frame_at_a_steady_speed(int framesPerSecond)
+    public void TheCabCameraMovesEveryDrawnFrameAtASteadySpeed(int framesPerSecond)
     {
         using var rig = new RouteRig(TrainNames.L10);
         var engine = rig.Engine;

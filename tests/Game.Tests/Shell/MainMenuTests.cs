@@ -10,7 +10,7 @@ using MetroCab.Game.Shell;
 namespace MetroCab.Game.Tests.Shell;
 
 /// <summary>The main menu, its about window and its settings, reached from start-up as a player who has seen the intro.</summary>
-public class MainMenuTests : IDisposable
+public sealed class MainMenuTests : IDisposable
 {
     private World world = null!;
 
@@ -40,7 +40,7 @@ public class MainMenuTests : IDisposable
     private string LabelOf(string button) => world.FindObject(button)!.Transform.GetChild(0).Owner.GetComponent<Label>()!.Text;
 
     [Fact]
-    public void About_opens_with_the_controls_click_and_closes_with_the_content_click()
+    public void AboutOpensWithTheControlsClickAndClosesWithTheContentClick()
     {
         world.Click("aboutButton");
         Assert.NotNull(world.FindObject("aboutWindowObject"));
@@ -54,7 +54,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Continue_is_shown_but_takes_no_click()
+    public void ContinueIsShownButTakesNoClick()
     {
         Assert.NotNull(world.FindObject("continueGameButton"));
         world.Click("continueGameButton");
@@ -66,7 +66,7 @@ public class MainMenuTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Settings_start_the_interface_sources_music_only_while_the_menu_music_is_off(bool menuMusic)
+    public void SettingsStartTheInterfaceSourcesMusicOnlyWhileTheMenuMusicIsOff(bool menuMusic)
     {
         if (menuMusic) world.Click("musicToggle");
         Assert.Equal(menuMusic, Music.IsPlaying);
@@ -89,7 +89,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_volume_holds_over_scene_changes_but_not_over_a_restart()
+    public void TheVolumeHoldsOverSceneChangesButNotOverARestart()
     {
         world.Click("settingsButton");
         world.Frames(2);
@@ -120,7 +120,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_language_is_stored_at_once_and_shown_from_the_next_screen_on()
+    public void AChosenLanguageIsStoredAtOnceAndShownFromTheNextScreenOn()
     {
         world.Click("settingsButton");
         world.Frames(2);
@@ -144,7 +144,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Full_screen_and_vertical_sync_are_stored_and_handed_to_the_window_and_the_next_start_takes_them_up()
+    public void FullScreenAndVerticalSyncAreStoredAndHandedToTheWindowAndTheNextStartTakesThemUp()
     {
         world.Click("settingsButton");
         world.Frames(2);
@@ -177,7 +177,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Each_link_button_opens_its_address_and_a_failure_is_logged_and_told()
+    public void EachLinkButtonOpensItsAddressAndAFailureIsLoggedAndTold()
     {
         var opener = new RecordingOpener();
         world.UrlOpener = opener;
@@ -194,7 +194,7 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_menus_keys_press_its_buttons_only_where_a_click_would_reach_them()
+    public void TheMenusKeysPressItsButtonsOnlyWhereAClickWouldReachThem()
     {
         Tap(Key.S);
         Assert.NotNull(world.FindObject("settingsScreen"));

@@ -8,7 +8,7 @@ using MetroCab.Game.Shell;
 namespace MetroCab.Game.Tests.Shell;
 
 /// <summary>A stand-in route scene: the shell's screens and a pause button that does what the cab's does.</summary>
-public class PauseAndRouteEndTests : IDisposable
+public sealed class PauseAndRouteEndTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

@@ -4,7 +4,7 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class PlayerPrefsNamesCheckTests : IDisposable
+public sealed class PlayerPrefsNamesCheckTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

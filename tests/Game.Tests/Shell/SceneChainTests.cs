@@ -13,7 +13,7 @@ public class SceneChainTests
     [InlineData("start_login main_menu",                                "intro_menu",    "main_menu")]
     [InlineData("start_login main_menu",                                "Orange_line",   null)]
     [InlineData("start_login main_menu",                                "no_such_scene", null)]
-    public void A_move_forward_lands_on_the_next_scene_the_build_has_but_never_passes_the_depot(
+    public void AMoveForwardLandsOnTheNextSceneTheBuildHasButNeverPassesTheDepot(
         string built, string wanted, string? landsOn)
     {
         var scenes = Fixture.NewWorld().Scenes;

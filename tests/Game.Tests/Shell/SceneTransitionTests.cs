@@ -9,7 +9,7 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class SceneTransitionTests : IDisposable
+public sealed class SceneTransitionTests : IDisposable
 {
     /// <summary>Leaves the scene the way every screen's button does.</summary>
     private sealed class Leaver : Component

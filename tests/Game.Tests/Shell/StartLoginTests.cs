@@ -6,7 +6,7 @@ using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Tests.Shell;
 
-public class StartLoginTests : IDisposable
+public sealed class StartLoginTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

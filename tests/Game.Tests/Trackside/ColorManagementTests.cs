@@ -54,7 +54,7 @@ public class ColorManagementTests
     [InlineData(SurfaceNames.TunnelEndStation, "station")]
     [InlineData(SurfaceNames.LightStart, "lamp")]
     [InlineData(SurfaceNames.LightEnd, "tunnel")]
-    public void Each_marker_fades_to_its_colour_over_the_same_stretch_at_any_speed(string marker, string colour)
+    public void EachMarkerFadesToItsColourOverTheSameStretchAtAnySpeed(string marker, string colour)
     {
         var target = colour switch { "tunnel" => Tunnel, "station" => Station, _ => LampTunnel };
         foreach (float speed in new[] { 5f, 20f })
@@ -70,7 +70,7 @@ public class ColorManagementTests
     }
 
     [Fact]
-    public void A_train_stopping_under_a_marker_holds_the_fade_until_it_moves_on()
+    public void ATrainStoppingUnderAMarkerHoldsTheFadeUntilItMovesOn()
     {
         var rig = new Rig(10f);
         rig.Under(SurfaceNames.LightStart, 1f);
@@ -84,7 +84,7 @@ public class ColorManagementTests
     }
 
     [Fact]
-    public void Back_to_back_markers_without_a_gap_start_only_the_first_fade()
+    public void BackToBackMarkersWithoutAGapStartOnlyTheFirstFade()
     {
         var rig = new Rig(10f);
         rig.Under(SurfaceNames.TunnelStart, 0.5f);
@@ -97,7 +97,7 @@ public class ColorManagementTests
     }
 
     [Fact]
-    public void Reversing_turns_a_fade_back_and_it_completes_only_forwards()
+    public void ReversingTurnsAFadeBackAndItCompletesOnlyForwards()
     {
         var rig = new Rig(10f);
         rig.Under(SurfaceNames.TunnelStart, 1f);

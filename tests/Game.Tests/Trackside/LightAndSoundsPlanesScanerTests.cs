@@ -14,7 +14,7 @@ public class LightAndSoundsPlanesScanerTests
     [InlineData(5f, 10.5f, SurfaceNames.None)]       // too high above
     [InlineData(30f, 3f, SurfaceNames.None)]         // past its end
     [InlineData(-5f, -3f, SurfaceNames.None)]        // below the scanner: the ray looks up only
-    public void Reports_the_name_of_the_marker_plane_above_or_none(float x, float markerHeight, string expected)
+    public void ReportsTheNameOfTheMarkerPlaneAboveOrNone(float x, float markerHeight, string expected)
     {
         using var world = Fixture.NewWorld();
         var marker = world.Object(SurfaceNames.TunnelStart, new Vector3(x < 0 ? -5f : 5f, markerHeight, 0));

@@ -6,7 +6,7 @@ namespace MetroCab.Game.Tests.Trackside;
 public class LightSignalsContainerTests
 {
     [Fact]
-    public void Start_up_lights_each_signal_s_initial_lamp_and_leaves_the_others()
+    public void StartUpLightsEachSignalSInitialLampAndLeavesTheOthers()
     {
         using var world = Fixture.NewWorld();
         var signals = new[] { SignalBuilder.Signal(world, "s00", 0), SignalBuilder.Signal(world, "s01", 10), SignalBuilder.Signal(world, "s02", 20) };

@@ -64,7 +64,7 @@ public class LightSignalsSensorTests
     [InlineData(50f, "50 m")]
     [InlineData(98.2f, "2 m")]
     [InlineData(-1000f, "1100 m")]
-    public void The_distance_read_out_shows_whole_units_and_always_ends_in_m(float at, string expected)
+    public void TheDistanceReadOutShowsWholeUnitsAndAlwaysEndsInM(float at, string expected)
     {
         var rig = new Rig((100f, 2));
         rig.At(at);
@@ -75,7 +75,7 @@ public class LightSignalsSensorTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Reaching_a_yellow_or_green_signal_gives_no_popup_and_turns_it_red_behind(int lamp)
+    public void ReachingAYellowOrGreenSignalGivesNoPopupAndTurnsItRedBehind(int lamp)
     {
         var rig = new Rig((20f, lamp), (60f, 1));
         rig.World.Frames(1);
@@ -88,7 +88,7 @@ public class LightSignalsSensorTests
     }
 
     [Fact]
-    public void Running_a_red_signal_warns_cancels_its_clearing_and_leaves_it_red()
+    public void RunningARedSignalWarnsCancelsItsClearingAndLeavesItRed()
     {
         var rig = new Rig((40f, 0), (200f, 0));
         rig.World.Frames(1);
@@ -105,7 +105,7 @@ public class LightSignalsSensorTests
     }
 
     [Fact]
-    public void A_red_signal_clears_ten_seconds_after_the_train_comes_within_30_units()
+    public void ARedSignalClearsTenSecondsAfterTheTrainComesWithin30Units()
     {
         var rig = new Rig((20f, 2), (100f, 0), (300f, 2));
         rig.World.Frames(1);
@@ -124,7 +124,7 @@ public class LightSignalsSensorTests
     }
 
     [Fact]
-    public void A_signal_counts_once_and_the_last_one_is_not_read_past()
+    public void ASignalCountsOnceAndTheLastOneIsNotReadPast()
     {
         var rig = new Rig((10f, 2), (20f, 2));
         rig.World.Frames(1);

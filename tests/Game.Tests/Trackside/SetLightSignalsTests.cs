@@ -9,7 +9,7 @@ namespace MetroCab.Game.Tests.Trackside;
 public class SetLightSignalsTests
 {
     [Fact]
-    public void Builds_each_numbered_signal_once_and_stops_at_the_first_missing_number()
+    public void BuildsEachNumberedSignalOnceAndStopsAtTheFirstMissingNumber()
     {
         using var world = Fixture.NewWorld();
         foreach (var colour in new[] { "red", "yellow", "green" })

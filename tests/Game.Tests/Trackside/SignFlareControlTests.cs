@@ -25,7 +25,7 @@ public class SignFlareControlTests
     [InlineData(-75f, 0.5f)]
     [InlineData(-15f, 0.9f)]
     [InlineData(0f, 1f)]
-    public void Glows_brighten_with_nearness_alike_on_all_three_lamps(float scannerX, float expected)
+    public void GlowsBrightenWithNearnessAlikeOnAllThreeLamps(float scannerX, float expected)
     {
         var (world, _, flares) = Build(scannerX);
         world.Frames(1);
@@ -33,7 +33,7 @@ public class SignFlareControlTests
     }
 
     [Fact]
-    public void Beyond_reach_a_glow_keeps_the_last_brightness_it_was_given()
+    public void BeyondReachAGlowKeepsTheLastBrightnessItWasGiven()
     {
         var (world, scanner, flares) = Build(-140f);
         world.Frames(1);

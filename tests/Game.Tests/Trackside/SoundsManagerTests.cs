@@ -37,7 +37,7 @@ public class SoundsManagerTests
     }
 
     [Fact]
-    public void A_curve_rings_the_bell_once_and_fades_its_sound_in_then_out_when_the_marker_ends()
+    public void ACurveRingsTheBellOnceAndFadesItsSoundInThenOutWhenTheMarkerEnds()
     {
         var rig = new Rig();
         Assert.Single(rig.BellsUnder(SurfaceNames.Curve, 0.5f));
@@ -56,7 +56,7 @@ public class SoundsManagerTests
     }
 
     [Fact]
-    public void Leaving_a_curve_onto_another_marker_keeps_the_curve_sound_at_full_volume()
+    public void LeavingACurveOntoAnotherMarkerKeepsTheCurveSoundAtFullVolume()
     {
         var rig = new Rig();
         rig.BellsUnder(SurfaceNames.Curve, 1.5f);
@@ -66,7 +66,7 @@ public class SoundsManagerTests
     }
 
     [Fact]
-    public void Leaving_the_depot_fades_its_ambience_out_once()
+    public void LeavingTheDepotFadesItsAmbienceOutOnce()
     {
         var rig = new Rig();
         rig.BellsUnder(SurfaceNames.DepotEndStreet, 0.3f);

@@ -31,7 +31,7 @@ public class StationAmbienceTests
     }
 
     [Fact]
-    public void The_hall_fades_in_past_the_station_marker_and_out_past_the_next_that_leaves_it()
+    public void TheHallFadesInPastTheStationMarkerAndOutPastTheNextThatLeavesIt()
     {
         var rig = new Rig();
         Assert.False(rig.Source.IsPlaying);
@@ -58,7 +58,7 @@ public class StationAmbienceTests
     [InlineData(SurfaceNames.DepotEndStreet)]
     [InlineData(SurfaceNames.LightStart)]
     [InlineData(SurfaceNames.None)]
-    public void Only_the_station_marker_brings_the_hall_in(string surface)
+    public void OnlyTheStationMarkerBringsTheHallIn(string surface)
     {
         var rig = new Rig();
         rig.Under(surface, 2f);

@@ -27,7 +27,7 @@ public class StationClockEngineTests
     [InlineData(8, 5, 8.5f, 0, "08:05:08", "0:08")]
     [InlineData(14, 30, 42f, 12, "14:30:42", "12:42")]
     [InlineData(0, 0, 0f, 125, "00:00:00", "125:00")]
-    public void Formats_the_time_and_the_minutes_since_the_last_train(int h, int m, float s, int last, string expectedTime, string expectedLast)
+    public void FormatsTheTimeAndTheMinutesSinceTheLastTrain(int h, int m, float s, int last, string expectedTime, string expectedLast)
     {
         var (world, clock, time, lastTrain, scanner) = Build(new Vector3(100, 0, 0));
         scanner.Transform.Position = new Vector3(100, 0, 0);
@@ -43,7 +43,7 @@ public class StationClockEngineTests
     }
 
     [Fact]
-    public void Midnight_shows_after_23_59_58_9()
+    public void MidnightShowsAfter2359589()
     {
         var (world, clock, time, lastTrain, _) = Build(new Vector3(100, 0, 0));
         clock.hours = 23;
@@ -56,7 +56,7 @@ public class StationClockEngineTests
     }
 
     [Fact]
-    public void A_train_standing_near_a_clock_holds_the_last_train_minutes_at_zero()
+    public void ATrainStandingNearAClockHoldsTheLastTrainMinutesAtZero()
     {
         var (world, clock, time, lastTrain, _) = Build(new Vector3(4, 0, 0));
         clock.seconds = 58f;

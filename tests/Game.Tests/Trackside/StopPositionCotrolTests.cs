@@ -47,7 +47,7 @@ public class StopPositionCotrolTests
     [InlineData(5f, false)]
     [InlineData(4.5f, true)]
     [InlineData(-69f, false)]
-    public void The_gauge_value_and_handle_colour_follow_the_distance_to_the_marker(float offset, bool green)
+    public void TheGaugeValueAndHandleColourFollowTheDistanceToTheMarker(float offset, bool green)
     {
         var rig = new Rig(100f + offset, 100f);
         rig.World.Frames(2);
@@ -59,7 +59,7 @@ public class StopPositionCotrolTests
     }
 
     [Fact]
-    public void The_colour_lags_the_value_by_one_frame()
+    public void TheColourLagsTheValueByOneFrame()
     {
         var rig = new Rig(100f, 100f);
         rig.World.Frames(1);
@@ -70,7 +70,7 @@ public class StopPositionCotrolTests
     }
 
     [Fact]
-    public void Far_from_the_marker_the_gauge_stays_hidden()
+    public void FarFromTheMarkerTheGaugeStaysHidden()
     {
         var rig = new Rig(20f, 100f);
         rig.World.Frames(3);
@@ -79,7 +79,7 @@ public class StopPositionCotrolTests
     }
 
     [Fact]
-    public void Passing_a_marker_hides_the_gauge_and_moves_on_to_the_next_beyond_71_units()
+    public void PassingAMarkerHidesTheGaugeAndMovesOnToTheNextBeyond71Units()
     {
         var rig = new Rig(40f, 100f, 300f);
         rig.World.Frames(2);
@@ -98,7 +98,7 @@ public class StopPositionCotrolTests
     }
 
     [Fact]
-    public void A_marker_approached_from_higher_x_counts_as_passed_at_once()
+    public void AMarkerApproachedFromHigherXCountsAsPassedAtOnce()
     {
         var rig = new Rig(160f, 100f, 300f);
         rig.World.Frames(1);
@@ -107,7 +107,7 @@ public class StopPositionCotrolTests
     }
 
     [Fact]
-    public void Overshooting_the_last_marker_by_49_units_opens_the_route_end_window()
+    public void OvershootingTheLastMarkerBy49UnitsOpensTheRouteEndWindow()
     {
         var rig = new Rig(90f, 100f);
         rig.World.Frames(2);

@@ -15,7 +15,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void Wraps_from_23_59_to_midnight_and_counts_a_minute_since_the_last_train()
+    public void WrapsFrom2359ToMidnightAndCountsAMinuteSinceTheLastTrain()
     {
         var clock = Clock(23, 59, 58.9f, out var world);
         clock.lastTreinMin = 4;
@@ -26,7 +26,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void A_game_minute_turns_once_59_seconds_are_exceeded()
+    public void AGameMinuteTurnsOnce59SecondsAreExceeded()
     {
         var clock = Clock(8, 5, 0f, out var world);
         world.Run(58.9f);
@@ -37,7 +37,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void Values_set_out_of_range_are_not_brought_back()
+    public void ValuesSetOutOfRangeAreNotBroughtBack()
     {
         var clock = Clock(25, 61, 58.99f, out var world);
         world.Frames(2);
@@ -45,7 +45,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void Stands_still_while_the_game_is_paused()
+    public void StandsStillWhileTheGameIsPaused()
     {
         var clock = Clock(10, 0, 3f, out var world);
         world.Time.TimeScale = 0f;

@@ -15,7 +15,7 @@ public class TrainCarBuilderTests
 
     [Theory]
     [MemberData(nameof(Trains))]
-    public void A_car_has_its_doors_bogies_and_cab(string train)
+    public void ACarHasItsDoorsBogiesAndCab(string train)
     {
         var style = TrainStyleTable.Find(train)!;
         using var world = new World();
@@ -38,7 +38,7 @@ public class TrainCarBuilderTests
     }
 
     [Fact]
-    public void Door_leaves_slide_apart_along_the_car_and_back()
+    public void DoorLeavesSlideApartAlongTheCarAndBack()
     {
         using var world = new World();
         var car = TrainCarBuilder.Build(world, TrainStyleTable.L10, "car0", null, Vector3.Zero, withCab: false);
@@ -62,7 +62,7 @@ public class TrainCarBuilderTests
     }
 
     [Fact]
-    public void The_three_trains_look_different()
+    public void TheThreeTrainsLookDifferent()
     {
         using var world = new World();
         var looks = new List<(HashSet<Color> Colors, HashSet<Mesh> Meshes)>();
@@ -87,7 +87,7 @@ public class TrainCarBuilderTests
 
     [Theory]
     [MemberData(nameof(Trains))]
-    public void Shell_is_closed_but_for_its_doorways_and_the_nose_is_a_closed_solid(string train)
+    public void ShellIsClosedButForItsDoorwaysAndTheNoseIsAClosedSolid(string train)
     {
         var style = TrainStyleTable.Find(train)!;
         using var world = new World();
@@ -118,7 +118,7 @@ public class TrainCarBuilderTests
     }
 
     [Fact]
-    public void Parts_share_meshes_and_materials()
+    public void PartsShareMeshesAndMaterials()
     {
         using var world = new World();
         var a = TrainCarBuilder.Build(world, TrainStyleTable.S5, "a", null, Vector3.Zero, withCab: true);
@@ -133,7 +133,7 @@ public class TrainCarBuilderTests
     }
 
     [Fact]
-    public void A_train_has_a_cab_at_each_end()
+    public void ATrainHasACabAtEachEnd()
     {
         using var world = new World();
         var cars = TrainModelBuilder.Build(world, TrainStyleTable.R143, "R143", null, Vector3.Zero);

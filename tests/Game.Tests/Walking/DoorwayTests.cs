@@ -27,7 +27,7 @@ public class DoorwayTests
     [InlineData("L10")]
     [InlineData("S5")]
     [InlineData("R143")]
-    public void Shut_doorways_hold_the_walker_and_open_ones_on_the_platform_side_let_it_out_and_back(string train)
+    public void ShutDoorwaysHoldTheWalkerAndOpenOnesOnThePlatformSideLetItOutAndBack(string train)
     {
         using var rig = new RouteRig(train);
         var world = rig.World;

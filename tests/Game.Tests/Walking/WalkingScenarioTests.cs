@@ -15,7 +15,7 @@ public sealed class WalkingScenarioTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Scenario_passes_with_no_error_logged(string file)
+    public void ScenarioPassesWithNoErrorLogged(string file)
     {
         using var run = new DriveRun();
         var (code, output, world) = run.Run(Path.Combine(AppContext.BaseDirectory, "Walking", "Scenarios", file));

@@ -6,7 +6,7 @@ using MetroCab.Game.Tests.Shell;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class CabWindowsTests : IDisposable
+public sealed class CabWindowsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

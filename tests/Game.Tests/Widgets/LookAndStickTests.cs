@@ -8,7 +8,7 @@ using MetroCab.Game.Tests.Shell;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class LookAndStickTests : IDisposable
+public sealed class LookAndStickTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 

@@ -8,7 +8,7 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class RadialSliderTests : IDisposable
+public sealed class RadialSliderTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -46,7 +46,7 @@ public class RadialSliderTests : IDisposable
     [Theory]
     [InlineData(90f)]
     [InlineData(-45f)]
-    public void The_handle_turned_round_the_dial_turns_the_knob_with_the_finger_and_the_walker_the_other_way(float turn)
+    public void TheHandleTurnedRoundTheDialTurnsTheKnobWithTheFingerAndTheWalkerTheOtherWay(float turn)
     {
         var handle = world.CentreOf("radialSliderHandle");
         world.PressAt(handle);
@@ -69,7 +69,7 @@ public class RadialSliderTests : IDisposable
     }
 
     [Fact]
-    public void A_second_finger_moving_elsewhere_does_not_disturb_the_finger_on_the_handle()
+    public void ASecondFingerMovingElsewhereDoesNotDisturbTheFingerOnTheHandle()
     {
         world.PressAt(world.CentreOf("radialSliderHandle"));
         Assert.Equal(InputState.MouseId, knob.fId);
@@ -91,7 +91,7 @@ public class RadialSliderTests : IDisposable
     }
 
     [Fact]
-    public void A_press_beside_the_handle_does_not_turn_anything()
+    public void APressBesideTheHandleDoesNotTurnAnything()
     {
         world.PressAt(Centre + new Vector2(-70, 0));
         Circle(180f, 90f);

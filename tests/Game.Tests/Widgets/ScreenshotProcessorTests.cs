@@ -4,7 +4,7 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class ScreenshotProcessorTests : IDisposable
+public sealed class ScreenshotProcessorTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -18,7 +18,7 @@ public class ScreenshotProcessorTests : IDisposable
     }
 
     [Fact]
-    public void F_asks_for_a_png_in_the_data_folder_but_not_while_a_window_that_takes_F_is_shown()
+    public void FAsksForAPngInTheDataFolderButNotWhileAWindowThatTakesFIsShown()
     {
         var reverser = world.CreateObject("reverseScreen");
         reverser.SetActive(false);

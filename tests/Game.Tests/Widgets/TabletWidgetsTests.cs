@@ -9,7 +9,7 @@ using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Tests.Widgets;
 
-public class TabletWidgetsTests : IDisposable
+public sealed class TabletWidgetsTests : IDisposable
 {
     private readonly World world = Fixture.NewWorld();
 
@@ -32,7 +32,7 @@ public class TabletWidgetsTests : IDisposable
     private Image PlayButton => world.SceneObjectNamed("playPauseButton").GetComponent<Image>()!;
 
     [Fact]
-    public void The_toggles_show_and_hide_their_widgets_and_close_hides_only_the_window()
+    public void TheTogglesShowAndHideTheirWidgetsAndCloseHidesOnlyTheWindow()
     {
         var widgets = new[] { window.musicWidgetObject!, window.timeWidgetObject!, window.chatWidgetObject! };
         foreach (var w in widgets) Assert.False(w.ActiveSelf);
@@ -50,7 +50,7 @@ public class TabletWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void Pause_fades_down_to_0_1_and_pauses_then_play_resumes_from_there_and_rises_to_0_9()
+    public void PauseFadesDownTo01AndPausesThenPlayResumesFromThereAndRisesTo09()
     {
         world.Click("musicToggle");
         Assert.Same(SpriteKit.Play, PlayButton.Sprite);
@@ -82,7 +82,7 @@ public class TabletWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void A_widget_grabbed_anywhere_stays_under_the_pointer_and_stays_where_it_was_let_go()
+    public void AWidgetGrabbedAnywhereStaysUnderThePointerAndStaysWhereItWasLetGo()
     {
         world.Click("clockToggle");
         var clock = window.timeWidgetObject!.Transform;
@@ -102,7 +102,7 @@ public class TabletWidgetsTests : IDisposable
     [InlineData(9, 5, 7, "09", "05", "07")]
     [InlineData(23, 59, 59, "23", "59", "59")]
     [InlineData(0, 0, 0, "00", "00", "00")]
-    public void The_clock_shows_two_digits_each_for_the_local_time(int hour, int minute, int second, string h, string m, string s)
+    public void TheClockShowsTwoDigitsEachForTheLocalTime(int hour, int minute, int second, string h, string m, string s)
     {
         world.Click("clockToggle");
         var clock = window.timeWidgetObject!.GetComponent<timeWidgetEngine>()!;

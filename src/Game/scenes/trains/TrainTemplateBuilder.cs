@@ -189,7 +189,7 @@ public static class TrainTemplateBuilder
         new(DriverX, TrainCarBuilder.FloorHeight - SeatedDrop, train.Style.CarLength * 0.5f - DriverBack);
 
     /// <summary>Floor, seats along both sides and the ceiling light panels of one car, as the models the saloon lights switch.</summary>
-    private static IEnumerable<SceneObject> Saloon(World world, Transform model, TrainSpec train, bool withCab)
+    private static List<SceneObject> Saloon(World world, Transform model, TrainSpec train, bool withCab)
     {
         var saloon = world.CreateObject("saloon", model);
         var s = saloon.Transform;

@@ -5,5 +5,5 @@ namespace MetroCab.Game.Tests.Architecture.Loops.Constant.Front;
 public sealed class ConstantLoopA
 {
     // The constant is copied in here; only this file's using line shows where it comes from.
-    public int Limit = ConstantLoopB.Most;
+    public int Limit { get; } = ConstantLoopB.Most;
 }

@@ -4,5 +4,5 @@ public sealed class ConstantLoopB
 {
     public const int Most = 3;
 
-    public Front.ConstantLoopA? User;
+    public Front.ConstantLoopA? User { get; set; }
 }

@@ -1,19 +1,9 @@
-using MetroCab.Engine.Storage;
-
 namespace MetroCab.Engine.Core;
 
 public sealed partial class World
 {
-    private PreferenceStore preferences = PreferenceStore.InMemory();
     private string? persistentDataPath;
     private string? ownDataFolder;
-
-    /// <summary>The preference store; a fresh in-memory store until the game sets its file-backed one.</summary>
-    public PreferenceStore Preferences
-    {
-        get => preferences;
-        set => preferences = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     /// <summary>
     /// The persistent data folder (recordings). Until the game sets it, a folder of this world's

@@ -2,7 +2,7 @@ namespace MetroCab.Engine.Physics;
 
 /// <summary>Which sides of the character collider touched something during a move.</summary>
 [Flags]
-public enum CollisionFlags
+public enum CollisionSides
 {
     None = 0,
     Sides = 1,
