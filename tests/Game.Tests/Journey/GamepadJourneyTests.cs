@@ -17,7 +17,7 @@ public sealed class GamepadJourneyTests : IDisposable
             .Lines("wait 0.3", "pad connect \"test pad\"");
 
     [Fact]
-    public void In_the_depot_the_left_stick_walks_onto_a_zone_the_right_stick_looks_and_A_drives_the_train_found()
+    public void InTheDepotTheLeftStickWalksOntoAZoneTheRightStickLooksAndADrivesTheTrainFound()
     {
         var journey = ToDepot()
             .Lines(
