@@ -1,6 +1,7 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Cab;
 
@@ -15,10 +16,10 @@ public sealed class CabKeyboard : Component
     /// <summary>The cab whose buttons the keys press; the first live one when the scene leaves it unset.</summary>
     public routeInterfaceScript? cab;
 
-    /// <summary>The horn button; held down while H is held.</summary>
+    /// <summary>The horn button; held down while the horn's key is held.</summary>
     public SceneObject? horn;
 
-    /// <summary>The key overlay that F1 shows and hides.</summary>
+    /// <summary>The key overlay that the help key shows and hides.</summary>
     public SceneObject? helpOverlay;
 
     /// <summary>The pause screen's resume button, pressed by Escape while the pause screen is shown.</summary>
@@ -34,9 +35,12 @@ public sealed class CabKeyboard : Component
     private readonly List<IPointerDownHandler> hornDown = new();
     private readonly List<IPointerUpHandler> hornUp = new();
 
+    private KeyBindings? bindings;
+
     protected override void OnStart()
     {
         cab ??= FindFirst<routeInterfaceScript>();
+        bindings = KeyBindings.Of(World);
         if (horn != null)
         {
             horn.GetComponents(hornDown);
@@ -47,7 +51,12 @@ public sealed class CabKeyboard : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.WasKeyPressed(Key.F1) && helpOverlay != null) helpOverlay.SetActive(!helpOverlay.ActiveSelf);
+        var keys = bindings!;
+        if (keys.WasPressed(input, PlayerAction.KeyHelp) && helpOverlay != null)
+        {
+            keys.UsePress(input, PlayerAction.KeyHelp);
+            helpOverlay.SetActive(!helpOverlay.ActiveSelf);
+        }
 
         // Typing into a text field must not drive the train.
         if (World.Ui.FocusedField != null) return;
@@ -56,42 +65,40 @@ public sealed class CabKeyboard : Component
         if (c == null) return;
 
         // A message on top takes Enter and Escape first; under it nothing else can be reached.
-        Press(Key.Enter, dialogOkButton);
-        Press(Key.Escape, dialogOkButton);
-        Press(Key.Enter, dialogYesButton);
-        Press(Key.Escape, dialogNoButton);
+        Press(PlayerAction.Confirm, dialogOkButton);
+        Press(PlayerAction.Back, dialogOkButton);
+        Press(PlayerAction.Confirm, dialogYesButton);
+        Press(PlayerAction.Back, dialogNoButton);
 
         // Escape resumes where the pause screen is up, and pauses where the pause button is free.
-        Press(Key.Escape, resumeButton);
-        Press(Key.Escape, c.pauseButton);
+        Press(PlayerAction.Back, resumeButton);
+        Press(PlayerAction.Back, c.pauseButton);
 
-        // The power-up in its order: 1 master, 2 battery, 3 engine, 4 compressor.
-        Press(Key.Digit1, c.generalSwButton);
-        Press(Key.Digit2, c.batterySwButton);
-        Press(Key.Digit3, c.engineSwButton);
-        Press(Key.Digit4, c.compressorSwButton);
+        // The power-up in its order: master, battery, engine, compressor.
+        Press(PlayerAction.MasterSwitch, c.generalSwButton);
+        Press(PlayerAction.BatterySwitch, c.batterySwButton);
+        Press(PlayerAction.EngineSwitch, c.engineSwButton);
+        Press(PlayerAction.CompressorSwitch, c.compressorSwButton);
 
-        Press(Key.Up, c.forwardButton);
-        Press(Key.W, c.forwardButton);
-        Press(Key.Down, c.brakesButton);
-        Press(Key.S, c.brakesButton);
-        Press(Key.Space, c.emgBrakesButton);
-        Press(Key.O, c.openDoorsButton);
-        Press(Key.L, c.headLightSwitcher);
+        Press(PlayerAction.Traction, c.forwardButton);
+        Press(PlayerAction.Brake, c.brakesButton);
+        Press(PlayerAction.EmergencyBrake, c.emgBrakesButton);
+        Press(PlayerAction.Doors, c.openDoorsButton);
+        Press(PlayerAction.HeadLights, c.headLightSwitcher);
 
-        // R opens the reverser window and closes it again; F and B choose inside it.
-        if (!Press(Key.R, c.closeReverseWindowButton)) Press(Key.R, c.changeReverseButton);
-        Press(Key.F, c.changeToForwardButton);
-        Press(Key.B, c.changeToReverseButton);
+        // The reverser's key opens its window and closes it again; two more choose inside it.
+        if (!Press(PlayerAction.Reverser, c.closeReverseWindowButton)) Press(PlayerAction.Reverser, c.changeReverseButton);
+        Press(PlayerAction.ReverserForward, c.changeToForwardButton);
+        Press(PlayerAction.ReverserBackward, c.changeToReverseButton);
 
-        StepHorn(input);
+        StepHorn(input, keys);
     }
 
-    /// <summary>The horn sounds while H is held, through the horn button's own press and release.</summary>
-    private void StepHorn(InputState input)
+    /// <summary>The horn sounds while its key is held, through the horn button's own press and release.</summary>
+    private void StepHorn(InputState input, KeyBindings keys)
     {
         if (horn == null) return;
-        bool want = input.IsKeyHeld(Key.H) && World.Ui.IsReachable(horn);
+        bool want = keys.IsHeld(input, PlayerAction.Horn) && World.Ui.IsReachable(horn);
         if (want == hornHeld) return;
         hornHeld = want;
         if (want) for (int k = 0; k < hornDown.Count; k++) hornDown[k].OnPointerDown(keyPointer);
@@ -100,6 +107,6 @@ public sealed class CabKeyboard : Component
 
     private readonly PointerEventData keyPointer = new(InputState.MouseId);
 
-    /// <summary>Clicks a button for its key, only where a click on it would be taken.</summary>
-    private bool Press(Key key, Button? button) => World.Ui.PressByKey(key, button);
+    /// <summary>Clicks a button for its action's keys, only where a click on it would be taken.</summary>
+    private bool Press(PlayerAction action, Button? button) => KeyPress.Click(World, bindings!, action, button);
 }

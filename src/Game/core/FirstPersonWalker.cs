@@ -8,10 +8,10 @@ namespace MetroCab.Game.Core;
 
 /// <summary>
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
-/// W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right turn, the on-screen stick walks
-/// like the keys, and dragging on the 3D view (not on a button) looks around, unless a drag
-/// rotator on the same object does that for the touch panel. A gamepad's left stick walks and its
-/// right stick looks. Disabled while the driver sits in the cab.
+/// The walking keys (out of the box W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right
+/// turn) and the on-screen stick walk alike, and dragging on the 3D view (not on a button) looks
+/// around, unless a drag rotator on the same object does that for the touch panel. A gamepad's
+/// left stick walks and its right stick looks. Disabled while the driver sits in the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -52,10 +52,12 @@ public sealed class FirstPersonWalker : Component
     private float pitch;
     private bool looking;
     private Vector2 lastPointer;
+    private KeyBindings? bindings;
 
     protected override void OnStart()
     {
         body = GetComponent<CharacterCollider>();
+        bindings = KeyBindings.Of(World);
         joystick ??= FindFirst<OnScreenJoystick>();
         rotator = GetComponent<TouchDragRotator>();
         if (head == null)
@@ -76,7 +78,7 @@ public sealed class FirstPersonWalker : Component
 
     private void Look(InputState input, float dt)
     {
-        float turn = Axis(input, Key.E, Key.Q) + Axis(input, Key.Right, Key.Left);
+        float turn = Axis(input, PlayerAction.TurnRight, PlayerAction.TurnLeft);
         var stick = input.Gamepad.RightStick;
         float yaw = turn * turnSpeed * dt + stick.X * padTurnSpeed * dt;
         // The stick up looks up, as a drag upwards does.
@@ -108,8 +110,8 @@ public sealed class FirstPersonWalker : Component
 
     private void Walk(InputState input, float dt)
     {
-        float forward = Axis(input, Key.W, Key.S) + Axis(input, Key.Up, Key.Down);
-        float side = Axis(input, Key.D, Key.A);
+        float forward = Axis(input, PlayerAction.WalkForward, PlayerAction.WalkBack);
+        float side = Axis(input, PlayerAction.StepRight, PlayerAction.StepLeft);
         var stick = input.Gamepad.LeftStick;
         forward += stick.Y;
         side += stick.X;
@@ -135,6 +137,6 @@ public sealed class FirstPersonWalker : Component
         body.Move(move + new Vector3(0f, -Math.Max(fallSpeed, 0.5f) * dt, 0f));
     }
 
-    private static float Axis(InputState input, Key positive, Key negative) =>
-        (input.IsKeyHeld(positive) ? 1f : 0f) - (input.IsKeyHeld(negative) ? 1f : 0f);
+    private float Axis(InputState input, PlayerAction positive, PlayerAction negative) =>
+        (bindings!.IsHeld(input, positive) ? 1f : 0f) - (bindings.IsHeld(input, negative) ? 1f : 0f);
 }

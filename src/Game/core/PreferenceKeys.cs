@@ -39,6 +39,9 @@ public static class PreferenceKeys
     /// <summary>Integer 1 or 0 (absent: 1): the route-end window shows the drive report.</summary>
     public const string DriveReportOn = "driveReportOn";
 
+    /// <summary>String: the player's keys for an action, their names joined by commas ("Up,W"); absent: the action's keys out of the box.</summary>
+    public static string KeyBinding(string action) => "keyBinding_" + action;
+
     /// <summary>Key of the display name of station <paramref name="number"/> (1-based) of the line with <paramref name="prefix"/>.</summary>
     public static string StationName(string prefix, int number) => prefix + number + "_name";
 

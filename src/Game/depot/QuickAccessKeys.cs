@@ -1,6 +1,6 @@
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Depot;
 
@@ -11,21 +11,26 @@ namespace MetroCab.Game.Depot;
 /// </summary>
 public sealed class QuickAccessKeys : Component
 {
-    public Key[] keys = System.Array.Empty<Key>();
+    /// <summary>The action of each button: the player's keys for it press it.</summary>
+    public PlayerAction[] actions = System.Array.Empty<PlayerAction>();
     public Button?[] buttons = System.Array.Empty<Button?>();
 
     /// <summary>The part of the strip that must be on top for the keys to act.</summary>
     public RectTransform? strip;
 
+    private KeyBindings? bindings;
+
+    protected override void OnStart() => bindings = KeyBindings.Of(World);
+
     protected override void OnFrame()
     {
-        if (World.Ui.FocusedField != null || strip == null) return;
+        if (World.Ui.FocusedField != null || strip == null || bindings == null) return;
         var input = World.Input;
-        for (int i = 0; i < keys.Length && i < buttons.Length; i++)
+        for (int i = 0; i < actions.Length && i < buttons.Length; i++)
         {
             var button = buttons[i];
-            if (button == null || !input.WasKeyPressed(keys[i]) || !button.IsInteractable || Covered()) continue;
-            input.UseKeyPress(keys[i]);
+            if (button == null || !bindings.WasPressed(input, actions[i]) || !button.IsInteractable || Covered()) continue;
+            bindings.UsePress(input, actions[i]);
             button.OnClick.Invoke(button);
         }
     }

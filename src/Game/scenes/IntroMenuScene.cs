@@ -63,7 +63,7 @@ public sealed class IntroMenuScene : SceneDefinition
         }
 
         var keys = MenuKit.Column(p, "introKeys", 880, 150, 360, 390, "The keys");
-        MenuKit.KeyList(keys, "intro", 16, 330, 12, 328, CabPanelBuilder.KeyHelp, rowHeight: 29, size: 14);
+        MenuKit.KeyList(keys, "intro", 16, 330, 12, 328, CabPanelBuilder.KeyHelp(KeyBindings.Of(world)), rowHeight: 29, size: 14);
         yield return 0.6f;
 
         var confirm = MenuKit.BigButton(p, "confirmButton", 390, 50, 300, 62, "Start driving  [Enter]");

@@ -1,6 +1,7 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Shell;
 
@@ -12,6 +13,10 @@ namespace MetroCab.Game.Shell;
 public sealed class ButtonShortcut : Component
 {
     public Key key;
+
+    /// <summary>Where set, the player's keys for this action stand in for <see cref="key"/>.</summary>
+    public PlayerAction? action;
+
     public Button? button;
     public Toggle? toggle;
 
@@ -22,6 +27,12 @@ public sealed class ButtonShortcut : Component
     public bool afterOthers;
 
     private long shownFrame = -1;
+    private KeyBindings? bindings;
+
+    protected override void OnStart()
+    {
+        if (action != null) bindings = KeyBindings.Of(World);
+    }
 
     protected override void OnEnabled() => shownFrame = Time.FrameCount;
 
@@ -38,10 +49,21 @@ public sealed class ButtonShortcut : Component
     private void Handle()
     {
         if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
-        World.Ui.PressByKey(key, button);
-        if (toggle != null && toggle.IsInteractable && World.Input.WasKeyPressed(key) && World.Ui.IsReachable(toggle.SceneObject))
+        if (bindings == null || action is not { } bound)
         {
-            World.Input.UseKeyPress(key);
+            Handle(key);
+            return;
+        }
+        var keys = bindings.KeysOf(bound);
+        for (int k = 0; k < keys.Count; k++) Handle(keys[k]);
+    }
+
+    private void Handle(Key pressed)
+    {
+        World.Ui.PressByKey(pressed, button);
+        if (toggle != null && toggle.IsInteractable && World.Input.WasKeyPressed(pressed) && World.Ui.IsReachable(toggle.SceneObject))
+        {
+            World.Input.UseKeyPress(pressed);
             toggle.IsOn = !toggle.IsOn;
         }
     }

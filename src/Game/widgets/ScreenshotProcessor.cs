@@ -1,27 +1,30 @@
 using System.Globalization;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Widgets;
 
 /// <summary>
-/// Saves a picture of the window when F goes down: a PNG in the data folder, named after
+/// Saves a picture of the window when the screenshot key (F out of the box) goes down: a PNG in the data folder, named after
 /// <see cref="path"/> and the moment, with a number added where that name is taken, so no
-/// picture ever replaces another. F typed into a text field, or pressed while a window that uses
-/// F itself is shown, is left to them.
+/// picture ever replaces another. The key typed into a text field, or pressed while a window that
+/// takes its own keys is shown, is left to them.
 /// </summary>
 public sealed class ScreenshotProcessor : Component
 {
     public string path = "screenshot";
 
-    /// <summary>Windows that take F for themselves (the reverser's forward); no picture while one is shown.</summary>
+    /// <summary>Windows that take their keys for themselves (the reverser's); no picture while one is shown.</summary>
     public List<SceneObject> keyOwners = new();
 
     private string lastRequested = "";
+    private KeyBindings? bindings;
+
+    protected override void OnStart() => bindings = KeyBindings.Of(World);
 
     protected override void OnFrame()
     {
-        if (!World.Input.WasKeyPressed(Key.F) || World.Ui.FocusedField != null) return;
+        if (bindings == null || !bindings.WasPressed(World.Input, PlayerAction.Screenshot) || World.Ui.FocusedField != null) return;
         for (int k = 0; k < keyOwners.Count; k++)
             if (keyOwners[k].ActiveInHierarchy) return;
         lastRequested = FreeName();

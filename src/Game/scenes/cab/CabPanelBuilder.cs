@@ -4,8 +4,10 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Cab;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Messages;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes.Cab;
 
@@ -35,22 +37,38 @@ public static class CabPanelBuilder
     private static readonly Color OtherChoice = new(0, 0, 0, 1);
     private static readonly Color EmergencyRed = new(0.78f, 0.1f, 0.08f, 1);
 
-    /// <summary>The keys the help overlay lists.</summary>
-    internal static readonly (string Key, string Action)[] KeyHelp =
+    /// <summary>The help's rows: the actions whose keys a row names, and what they do.</summary>
+    private static readonly (PlayerAction[] Actions, string Caption)[] HelpRows =
     {
-        ("Up / W", "controller towards traction"),
-        ("Down / S", "controller towards braking"),
-        ("Space", "emergency brake"),
-        ("O", "open / close the doors"),
-        ("R", "reverser window (F forward, B reverse)"),
-        ("H (hold)", "horn"),
-        ("L", "head lights"),
-        ("1 2 3 4", "master switch, battery, engine, compressor"),
-        ("Enter / Escape", "close a message or the notice"),
-        ("Escape", "pause / resume"),
-        ("F1", "show / hide this help"),
-        ("F", "save a screenshot to the data folder"),
+        (new[] { PlayerAction.Traction }, "controller towards traction"),
+        (new[] { PlayerAction.Brake }, "controller towards braking"),
+        (new[] { PlayerAction.EmergencyBrake }, "emergency brake"),
+        (new[] { PlayerAction.Doors }, "open / close the doors"),
+        (new[] { PlayerAction.Reverser }, "reverser window, open / close"),
+        (new[] { PlayerAction.ReverserForward, PlayerAction.ReverserBackward }, "in the reverser window: forward, reverse"),
+        (new[] { PlayerAction.Horn }, "horn (hold)"),
+        (new[] { PlayerAction.HeadLights }, "head lights"),
+        (new[] { PlayerAction.MasterSwitch, PlayerAction.BatterySwitch, PlayerAction.EngineSwitch, PlayerAction.CompressorSwitch }, "master switch, battery, engine, compressor"),
+        (new[] { PlayerAction.Confirm, PlayerAction.Back }, "close a message or the notice"),
+        (new[] { PlayerAction.Back }, "pause / resume"),
+        (new[] { PlayerAction.KeyHelp }, "show / hide this help"),
+        (new[] { PlayerAction.Screenshot }, "save a screenshot to the data folder"),
     };
+
+    /// <summary>The keys the help lists, as the player has them: a row of several actions names their keys in turn ("1 2 3 4").</summary>
+    internal static (string Key, string Action)[] KeyHelp(KeyBindings bindings)
+    {
+        var rows = new (string Key, string Action)[HelpRows.Length];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var (actions, caption) = HelpRows[r];
+            var keys = new string[actions.Length];
+            for (int a = 0; a < actions.Length; a++) keys[a] = bindings.Label(actions[a]);
+            // Single keys read as a row of keys; keys of their own ("Up / W") need a clearer gap.
+            rows[r] = (string.Join(Array.Exists(keys, k => k.Contains(' ', StringComparison.Ordinal)) || actions.Length == 2 ? " / " : " ", keys), caption);
+        }
+        return rows;
+    }
 
     /// <summary>
     /// Builds the panel as root canvases of the scene being built (the panel with the cab
@@ -89,7 +107,7 @@ public static class CabPanelBuilder
         BuildComfort(right, cab);
         var horn = BuildSideColumn(UiKit.Pinned(root, "sideButtons", Vector2.One).Transform, cab);
         BuildBackToCab(UiKit.Pinned(root, "onFootButtons", new Vector2(0.5f, 0)).Transform, cab);
-        UiKit.Text(right, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour);
+        BoundKeyLabel.On(UiKit.Text(right, "keysHint", 1110, 4, 160, 16, "F1: keys", 12, TextAnchor.MiddleRight, UiKit.CaptionColour), PlayerAction.KeyHelp, "F1", "", "");
 
         // Over the middle of the view, clear of the stop-position gauge's caption under it.
         var bigText = UiKit.Text(UiKit.Pinned(root, "cabCentre", new Vector2(0.5f)).Transform, "controllerBigText", 440, 370, 400, 150, "", 64);
@@ -99,7 +117,7 @@ public static class CabPanelBuilder
         var windowsCentre = UiKit.Pinned(windows.Transform, "windowsCentre", new Vector2(0.5f)).Transform;
         cab.reverseScreen = BuildReverser(windowsCentre, cab);
         cab.informatorSettingsWindow = InformatorWindowBuilder.Build(windowsCentre, cab).SceneObject;
-        var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform);
+        var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform, KeyHelp(KeyBindings.Of(world)));
 
         var popup = PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);
         var dialog = MessageDialogBuilder.Build(messages.Transform);
@@ -114,6 +132,7 @@ public static class CabPanelBuilder
         keyboard.horn = horn.SceneObject;
 
         ExplainLocks(cab);
+        NameKeys(cab, horn);
         HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.SceneObject);
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
@@ -135,6 +154,20 @@ public static class CabPanelBuilder
             cab.playDoorsMessageButton, cab.playServiceMessageButton,
         };
         foreach (var b in side) cab.hideObjectsWhenInSaloon.Add(b!.SceneObject);
+    }
+
+    /// <summary>The keys named on the controls (out of the box as written) are the player's own.</summary>
+    private static void NameKeys(routeInterfaceScript cab, Button horn)
+    {
+        (Button? Button, PlayerAction Action, string Written)[] named =
+        {
+            (cab.forwardButton, PlayerAction.Traction, "[W]"), (cab.brakesButton, PlayerAction.Brake, "[S]"),
+            (cab.emgBrakesButton, PlayerAction.EmergencyBrake, "[Space]"), (cab.openDoorsButton, PlayerAction.Doors, "[O]"),
+            (cab.changeReverseButton, PlayerAction.Reverser, "[R]"), (cab.closeReverseWindowButton, PlayerAction.Reverser, "[R]"),
+            (cab.changeToForwardButton, PlayerAction.ReverserForward, "[F]"), (cab.changeToReverseButton, PlayerAction.ReverserBackward, "[B]"),
+            (cab.headLightSwitcher, PlayerAction.HeadLights, "[L]"), (horn, PlayerAction.Horn, "[H]"),
+        };
+        foreach (var (button, action, written) in named) BoundKeyLabel.On(button!, action, written);
     }
 
     /// <summary>The locked controls say why when pressed.</summary>
@@ -326,15 +359,15 @@ public static class CabPanelBuilder
         return window;
     }
 
-    private static SceneObject BuildHelp(Transform top)
+    private static SceneObject BuildHelp(Transform top, (string Key, string Action)[] rows)
     {
-        float height = 70 + KeyHelp.Length * 28;
+        float height = 70 + rows.Length * 28;
         var window = UiKit.Window(top, "keyboardHelp", 380, Height - 40 - height, 520, height, "Keys");
         float y = height - 70;
-        for (int k = 0; k < KeyHelp.Length; k++)
+        for (int k = 0; k < rows.Length; k++)
         {
-            UiKit.Text(window.Transform, "helpKey" + k, 20, y, 130, 26, KeyHelp[k].Key, 16, TextAnchor.MiddleLeft);
-            UiKit.Text(window.Transform, "helpAction" + k, 160, y, 340, 26, KeyHelp[k].Action, 16, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+            UiKit.Text(window.Transform, "helpKey" + k, 20, y, 130, 26, rows[k].Key, 16, TextAnchor.MiddleLeft);
+            UiKit.Text(window.Transform, "helpAction" + k, 160, y, 340, 26, rows[k].Action, 16, TextAnchor.MiddleLeft, UiKit.CaptionColour);
             y -= 28;
         }
         return window;

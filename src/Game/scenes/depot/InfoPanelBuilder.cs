@@ -4,6 +4,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 using MetroCab.Game.Content;
 using MetroCab.Game.Depot;
 using MetroCab.Game.Scenes.Kit;
@@ -61,8 +62,8 @@ public static class InfoPanelBuilder
         sensor.goToCabButton = Disabled(ScreenCanvas.ScreenButton(column, "goToCabButton", 175, 88, 165, 58, "Cab  [C]"));
         // The one way on stands out in the line's orange.
         sensor.choiceButton = Disabled(ScreenCanvas.Sliced(UiKit.Button(column, "choiceButton", 0, 12, 340, 66, "Drive this train  [Enter]", SpriteKit.RoundedWhite, Orange, 20)));
-        ScreenCanvas.Shortcut(column.Owner, Key.G, sensor.goToSalonButton);
-        ScreenCanvas.Shortcut(column.Owner, Key.C, sensor.goToCabButton);
+        ScreenCanvas.Shortcut(column.Owner, PlayerAction.GoToSaloon, sensor.goToSalonButton);
+        ScreenCanvas.Shortcut(column.Owner, PlayerAction.GoToCab, sensor.goToCabButton);
         ScreenCanvas.Shortcut(column.Owner, Key.Enter, sensor.choiceButton);
     }
 

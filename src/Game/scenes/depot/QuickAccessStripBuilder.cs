@@ -1,10 +1,11 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Depot;
+using MetroCab.Game.Shell;
 using MetroCab.Game.Scenes.Kit;
 
 namespace MetroCab.Game.Scenes.Depot;
@@ -13,7 +14,7 @@ namespace MetroCab.Game.Scenes.Depot;
 /// The strip at the bottom of the depot's screen: "Scroll View", a window onto a row of one
 /// button per train, with the centre marker "quickAccesPanelMarker" above its middle. The row
 /// is padded so each button can be scrolled to the middle: the L10's stands there at the
-/// strip's left end, the R143's at its right end. Keys 1, 2 and 3 press the buttons.
+/// strip's left end, the R143's at its right end. The quick-train keys (1, 2 and 3 out of the box) press the buttons.
 /// </summary>
 public static class QuickAccessStripBuilder
 {
@@ -22,7 +23,7 @@ public static class QuickAccessStripBuilder
     /// <summary>Room before the first and after the last button: half the view less half a button.</summary>
     public const float Padding = (ViewWidth - ButtonWidth) * 0.5f;
 
-    private static readonly Key[] Keys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+    private static readonly PlayerAction[] Actions = { PlayerAction.QuickTrain1, PlayerAction.QuickTrain2, PlayerAction.QuickTrain3 };
 
     /// <summary>Builds the strip on <paramref name="canvas"/>; returns the buttons in road order, for the panel's fields.</summary>
     public static SceneObject[] Build(Transform canvas)
@@ -47,7 +48,9 @@ public static class QuickAccessStripBuilder
         {
             string train = DepotLayout.Roads[i].Train;
             float x = Padding + i * (ButtonWidth + Gap);
-            var button = UiKit.Centred(ScreenCanvas.ScreenButton(content.Transform, train + "Button", x, (ViewHeight - ButtonHeight) * 0.5f, ButtonWidth, ButtonHeight, $"{i + 1}   {train}"));
+            string key = KeyLabels.Of(KeyBindingTable.Row(Actions[i]).Defaults);
+            var button = UiKit.Centred(ScreenCanvas.ScreenButton(content.Transform, train + "Button", x, (ViewHeight - ButtonHeight) * 0.5f, ButtonWidth, ButtonHeight, $"{key}   {train}"));
+            BoundKeyLabel.On(button, Actions[i], key + "   ", "", "   ");
             var outline = button.SceneObject.AddComponent<Outline>();
             outline.EffectColor = InfoPanelBuilder.Orange;
             outline.EffectDistance = new Vector2(3f, -3f);
@@ -61,7 +64,7 @@ public static class QuickAccessStripBuilder
         marker.RaycastTarget = false;
 
         var keys = strip.Owner.AddComponent<QuickAccessKeys>();
-        keys.keys = Keys;
+        keys.actions = Actions;
         keys.buttons = pressed;
         keys.strip = view.RectTransform;
         return buttons;

@@ -58,6 +58,47 @@ public static class MenuKit
     }
 
     /// <summary>
+    /// A list that scrolls up and down inside a clipped view (by the wheel or a drag), its content
+    /// as tall as <paramref name="contentHeight"/>, shown from its top; rows go below the returned
+    /// content, laid from its top edge down.
+    /// </summary>
+    public static (ScrollRect Scroll, Transform Content) ScrollList(Transform parent, string name, float x, float y, float width, float height, float contentHeight)
+    {
+        var view = UiKit.Panel(parent, name, x, y, width, height, new Color(0.07f, 0.08f, 0.1f, 1f), SpriteKit.White);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.ScrollSensitivity = 40f;
+        var content = UiKit.Group(view.Transform, name + "Content", 0, height - contentHeight, width, contentHeight);
+        scroll.Content = content;
+        return (scroll, content.Transform);
+    }
+
+    /// <summary>A row of a list that takes a click: its caption on the left, a read-out ("key", in orange) on the right, an outline to mark it chosen.</summary>
+    public static (Button Row, Label Value, Outline Mark) ChoiceRow(Transform parent, string name, float y, float width, float height, string caption, float valueWidth, int size = 15)
+    {
+        var row = UiKit.Panel(parent, name, 0, y, width, height - 2, ColumnColour, SpriteKit.White);
+        var button = row.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = row;
+        UiKit.Text(row.Transform, "caption", 12, 0, width - valueWidth - 24, height - 2, caption, size, TextAnchor.MiddleLeft);
+        var value = UiKit.Text(row.Transform, "key", width - valueWidth - 12, 0, valueWidth, height - 2, "", size, TextAnchor.MiddleRight, Orange);
+        value.Bold = true;
+        return (button, value, ChosenMark(row.SceneObject));
+    }
+
+    /// <summary>An orange outline, off until the control it is on is the one chosen by keyboard.</summary>
+    public static Outline ChosenMark(SceneObject control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        var mark = control.AddComponent<Outline>();
+        mark.EffectColor = Orange;
+        mark.EffectDistance = new System.Numerics.Vector2(2f, -2f);
+        mark.Enabled = false;
+        return mark;
+    }
+
+    /// <summary>
     /// The keys as a list of rows, key on the left, what it does on the right, from the top at
     /// <paramref name="top"/> down to <paramref name="bottom"/> at most: a longer list gets
     /// closer rows in a smaller size, so keys added to the game always fit.

@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 using MetroCab.Game.Content;
 using MetroCab.Game.Shell;
 
@@ -56,6 +57,18 @@ internal static class ScreenCanvas
         var shortcut = owner.AddComponent<ButtonShortcut>();
         shortcut.key = key;
         shortcut.button = button;
+        return shortcut;
+    }
+
+    /// <summary>
+    /// Lets the player's keys for <paramref name="action"/> click the button while the owner is
+    /// shown; the button's label names them where it names the key out of the box ("[M]").
+    /// </summary>
+    public static ButtonShortcut Shortcut(SceneObject owner, PlayerAction action, Button button)
+    {
+        var shortcut = Shortcut(owner, Key.None, button);
+        shortcut.action = action;
+        BoundKeyLabel.On(button, action, "[" + KeyLabels.Of(KeyBindingTable.Row(action).Defaults) + "]");
         return shortcut;
     }
 

@@ -1,6 +1,6 @@
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -24,8 +24,8 @@ public static class PauseScreenBuilder
         var menu = ScreenCanvas.ScreenButton(p, "goToMainMenuButton", 60, 100, 300, 56, "Main menu   [M]");
         var exit = ScreenCanvas.ScreenButton(p, "exitButton", 60, 30, 300, 56, "Exit game   [X]");
 
-        ScreenCanvas.Shortcut(root, Key.M, menu);
-        ScreenCanvas.Shortcut(root, Key.X, exit);
+        ScreenCanvas.Shortcut(root, PlayerAction.PauseToMenu, menu);
+        ScreenCanvas.Shortcut(root, PlayerAction.PauseExit, exit);
         var engine = root.AddComponent<pauseMenuEngine>();
         engine.resumeGameButton = resume;
         engine.goToMainMenuButton = menu;

@@ -2,7 +2,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
-using MetroCab.Game.Scenes.Cab;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -49,11 +49,11 @@ public static class SettingsScreenBuilder
             kept.toggle = aid;
         }
 
-        var right = MenuKit.Column(s, "settingsKeys", 630, 110, 610, 510, "Keys in the cab");
-        MenuKit.KeyList(right, "settings", 20, 450, 14, 570, CabPanelBuilder.KeyHelp, rowHeight: 34, size: 16);
+        BuildKeys(screen, MenuKit.Column(s, "settingsKeys", 630, 110, 610, 510, "Keys"));
 
         var back = MenuKit.BigButton(s, "goBackToMainMenuButton", 490, 24, 300, 62, "Back  [Esc]");
-        ScreenCanvas.Shortcut(screen, Key.Escape, back);
+        // The list waiting for a key takes Escape first.
+        ScreenCanvas.Shortcut(screen, Key.Escape, back).afterOthers = true;
         ScreenCanvas.Shortcut(screen, Key.V, sync);
 
         var engine = screen.AddComponent<settingsMenuEngine>();
@@ -70,5 +70,31 @@ public static class SettingsScreenBuilder
         desktop.vSyncToggle = sync;
         desktop.chosenColour = MenuKit.Orange;
         return screen;
+    }
+
+    private const float KeyRowHeight = 30f;
+
+    /// <summary>Every action with its key, one row each in the table's order, the reset under them.</summary>
+    private static void BuildKeys(SceneObject screen, Transform column)
+    {
+        UiKit.Text(column, "keysNote", 16, 432, 578, 24, "Click an action (or choose it with Up, Down and Enter), then press its new key.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        var table = KeyBindingTable.All;
+        var (scroll, content) = MenuKit.ScrollList(column, "keyBindingsView", 16, 66, 578, 360, table.Length * KeyRowHeight);
+        var list = screen.AddComponent<KeyBindingsList>();
+        list.scroll = scroll;
+        list.rowHeight = KeyRowHeight;
+        for (int i = 0; i < table.Length; i++)
+        {
+            var (row, key, mark) = MenuKit.ChoiceRow(content, "keyRow_" + table[i].Name, (table.Length - 1 - i) * KeyRowHeight, 578, KeyRowHeight, table[i].Caption, 170);
+            // Enter and Escape are the interface's own on every screen: listed, never changed.
+            row.Interactable = !table[i].Fixed;
+            list.rows.Add(row);
+            list.keyTexts.Add(key);
+            list.marks.Add(mark);
+        }
+        var status = UiKit.Text(column, "keyBindingStatus", 16, 10, 400, 50, "", 14, TextAnchor.MiddleLeft, MenuKit.Orange);
+        list.status = status;
+        list.resetButton = MenuKit.BigButton(column, "resetKeysButton", 426, 14, 168, 44, "Reset keys", 16);
+        list.marks.Add(MenuKit.ChosenMark(list.resetButton.SceneObject));
     }
 }

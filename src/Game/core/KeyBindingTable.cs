@@ -1,0 +1,66 @@
+using MetroCab.Engine.Input;
+
+namespace MetroCab.Game.Core;
+
+/// <summary>
+/// Every player action with its keys out of the box, in the order the settings list them. The cab,
+/// the walk, the depot and the pause screen all read their keys from here, through the player's
+/// own choices in <see cref="KeyBindings"/>.
+/// </summary>
+public static class KeyBindingTable
+{
+    private const KeyPlaces InCab = KeyPlaces.Cab | KeyPlaces.ReverserWindow;
+    private const KeyPlaces Walking = KeyPlaces.OnFoot | KeyPlaces.Depot;
+    private const KeyPlaces Anywhere = KeyPlaces.Cab | KeyPlaces.ReverserWindow | KeyPlaces.OnFoot | KeyPlaces.Depot | KeyPlaces.PauseScreen | KeyPlaces.Menus;
+
+    /// <summary>Rows in <see cref="PlayerAction"/> order: row i is action i.</summary>
+    public static readonly KeyBinding[] All =
+    {
+        new(PlayerAction.MasterSwitch, "masterSwitch", "master switch", InCab, new[] { Key.Digit1 }),
+        new(PlayerAction.BatterySwitch, "batterySwitch", "battery", InCab, new[] { Key.Digit2 }),
+        new(PlayerAction.EngineSwitch, "engineSwitch", "engine", InCab, new[] { Key.Digit3 }),
+        new(PlayerAction.CompressorSwitch, "compressorSwitch", "compressor", InCab, new[] { Key.Digit4 }),
+        new(PlayerAction.Traction, "traction", "controller towards traction", InCab, new[] { Key.Up, Key.W }),
+        new(PlayerAction.Brake, "brake", "controller towards braking", InCab, new[] { Key.Down, Key.S }),
+        new(PlayerAction.EmergencyBrake, "emergencyBrake", "emergency brake", InCab, new[] { Key.Space }),
+        new(PlayerAction.Doors, "doors", "open / close the doors", InCab, new[] { Key.O }),
+        new(PlayerAction.Reverser, "reverser", "reverser window, open / close", InCab, new[] { Key.R }),
+        new(PlayerAction.ReverserForward, "reverserForward", "reverser: forward", KeyPlaces.ReverserWindow, new[] { Key.F }),
+        new(PlayerAction.ReverserBackward, "reverserBackward", "reverser: reverse", KeyPlaces.ReverserWindow, new[] { Key.B }),
+        new(PlayerAction.Horn, "horn", "horn (hold)", InCab, new[] { Key.H }),
+        new(PlayerAction.HeadLights, "headLights", "head lights", InCab, new[] { Key.L }),
+        new(PlayerAction.KeyHelp, "keyHelp", "show / hide this help", InCab | KeyPlaces.OnFoot, new[] { Key.F1 }),
+
+        new(PlayerAction.WalkForward, "walkForward", "walk forward", Walking, new[] { Key.W, Key.Up }),
+        new(PlayerAction.WalkBack, "walkBack", "walk back", Walking, new[] { Key.S, Key.Down }),
+        new(PlayerAction.StepLeft, "stepLeft", "step left", Walking, new[] { Key.A }),
+        new(PlayerAction.StepRight, "stepRight", "step right", Walking, new[] { Key.D }),
+        new(PlayerAction.TurnLeft, "turnLeft", "turn left", Walking, new[] { Key.Q, Key.Left }),
+        new(PlayerAction.TurnRight, "turnRight", "turn right", Walking, new[] { Key.E, Key.Right }),
+
+        new(PlayerAction.GoToSaloon, "goToSaloon", "depot: into the saloon", KeyPlaces.Depot, new[] { Key.G }),
+        new(PlayerAction.GoToCab, "goToCab", "depot: into the cab", KeyPlaces.Depot, new[] { Key.C }),
+        new(PlayerAction.QuickTrain1, "quickTrain1", "depot: go to the first train", KeyPlaces.Depot, new[] { Key.Digit1 }),
+        new(PlayerAction.QuickTrain2, "quickTrain2", "depot: go to the second train", KeyPlaces.Depot, new[] { Key.Digit2 }),
+        new(PlayerAction.QuickTrain3, "quickTrain3", "depot: go to the third train", KeyPlaces.Depot, new[] { Key.Digit3 }),
+
+        new(PlayerAction.PauseToMenu, "pauseToMenu", "pause: to the main menu", KeyPlaces.PauseScreen, new[] { Key.M }),
+        new(PlayerAction.PauseExit, "pauseExit", "pause: exit the game", KeyPlaces.PauseScreen, new[] { Key.X }),
+
+        // Everywhere but in the reverser's window, which takes its keys for itself.
+        new(PlayerAction.Screenshot, "screenshot", "save a screenshot to the data folder", Anywhere & ~KeyPlaces.ReverserWindow, new[] { Key.F }),
+
+        new(PlayerAction.Confirm, "confirm", "confirm, close a message", Anywhere, new[] { Key.Enter }, Fixed: true),
+        new(PlayerAction.Back, "back", "pause / resume, go back", Anywhere, new[] { Key.Escape }, Fixed: true),
+    };
+
+    /// <summary>Keys no action can take: the interface's own and the window's full-screen key.</summary>
+    public static readonly Key[] Reserved = { Key.Enter, Key.Escape, Key.F11 };
+
+    public static KeyBinding Row(PlayerAction action) => All[(int)action];
+
+    public static bool IsReserved(Key key) => Array.IndexOf(Reserved, key) >= 0;
+
+    /// <summary>Whether two actions ever act at the same time, so that they cannot share a key.</summary>
+    public static bool ActTogether(PlayerAction a, PlayerAction b) => a != b && (Row(a).Places & Row(b).Places) != 0;
+}
