@@ -122,7 +122,7 @@ public sealed class TrainSelectScene : SceneDefinition
             "W A S D walk, Q E turn, hold a mouse button on the view and drag to look. Step onto a blue bay to see a train; 1 2 3 take you there.",
             14, TextAnchor.UpperLeft, UiKit.CaptionColour);
         var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
-        ScreenCanvas.Shortcut(hint.Owner, Engine.Input.Key.Escape, back);
+        ScreenCanvas.Shortcut(hint.Owner, PlayerAction.Back, back);
         return back;
     }
 }

@@ -43,6 +43,7 @@ internal sealed class Journey
         ["4"] = "pad tap DPadUp",
         ["Enter"] = "pad tap A",
         ["Escape"] = "pad tap Start",
+        ["M"] = "pad tap Y",
     };
 
     /// <summary>From here on the player holds a gamepad (plugged in now) and puts the keyboard and mouse down.</summary>

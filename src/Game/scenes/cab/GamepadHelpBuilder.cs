@@ -14,7 +14,7 @@ public static class GamepadHelpBuilder
 {
     public const string ObjectName = "gamepadHelp";
 
-    private const float Gap = 16, Width = 400, RowHeight = 28;
+    private const float Gap = 16, Width = 440, RowHeight = 28;
 
     public static SceneObject Build(SceneObject keyHelp, (string Controls, string Action)[] rows)
     {
@@ -26,8 +26,8 @@ public static class GamepadHelpBuilder
         float y = height - 70;
         for (int r = 0; r < rows.Length; r++)
         {
-            UiKit.Text(window.Transform, "padHelpControl" + r, 20, y, 170, 26, rows[r].Controls, 16, TextAnchor.MiddleLeft);
-            UiKit.Text(window.Transform, "padHelpAction" + r, 196, y, 190, 26, rows[r].Action, 15, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+            UiKit.Text(window.Transform, "padHelpControl" + r, 20, y, 200, 26, rows[r].Controls, 16, TextAnchor.MiddleLeft);
+            UiKit.Text(window.Transform, "padHelpAction" + r, 226, y, 200, 26, rows[r].Action, 15, TextAnchor.MiddleLeft, UiKit.CaptionColour);
             y -= RowHeight;
         }
         var follow = keyHelp.AddComponent<GamepadHelp>();
