@@ -104,6 +104,13 @@ public abstract class Component
     /// </summary>
     public void RunRoutine(IEnumerator routine, string name) => World.Routines.Run(this, routine, name);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine
+    /// under <paramref name="name"/> that waits and then calls it; stopped, or its object hidden,
+    /// it calls nothing. Nothing is made once warm: pass an action kept in a field.
+    /// </summary>
+    public void RunAfter(float seconds, Action action, string name) => World.Routines.RunAfter(this, seconds, action, name);
+
     /// <summary>Stops a running routine of this component; a finished or missing one, or another component's, is no error and stops nothing.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -10,7 +10,9 @@ namespace MetroCab.Engine.Navigation;
 /// <see cref="StoppingDistance"/>, and turning about the vertical towards its direction of travel.
 /// The walkable ground is kept simple: with <see cref="WalkableMask"/> 0 the agent moves along the
 /// straight line in space to the destination; with a mask it moves in the horizontal plane and
-/// stands on the ground found by a ray cast down against that mask. Speed 0 stops it at once.
+/// stands on the ground found by a ray cast down against that mask, cast again each
+/// <see cref="GroundProbeSpacing"/> of the way and followed in between along the plane it hit
+/// (exact on a floor or a ramp; a step shows within that much). Speed 0 stops it at once.
 /// Moves happen in the frame hook on scaled time, so time scale 0 holds it still; the object may
 /// be moved by other code at any time (the agent carries on from where it is).
 /// </summary>
@@ -19,6 +21,16 @@ public sealed class NavigationAgent : Component
     private const float ArrivalTolerance = 1e-3f;
     private const float GroundProbeHeight = 2f;
     private const float GroundProbeDepth = 4f;
+
+    /// <summary>Horizontal distance between two casts for the ground; a crowd walking a platform otherwise casts every frame for each walker.</summary>
+    public const float GroundProbeSpacing = 0.15f;
+
+    // The last cast for the ground: where from, what it hit (a point and the plane's normal), and
+    // the height the agent was put at, so a move by other code brings a fresh cast.
+    private Vector3 probedAt;
+    private bool probed, groundFound;
+    private Vector3 groundPoint, groundNormal;
+    private float placedY;
 
     private Vector3 destination;
     private float currentSpeed;
@@ -82,6 +94,7 @@ public sealed class NavigationAgent : Component
     public void Warp(Vector3 position)
     {
         Transform.Position = position;
+        probed = false;
         Halt();
     }
 
@@ -147,9 +160,26 @@ public sealed class NavigationAgent : Component
 
     private Vector3 OnGround(Vector3 position)
     {
-        var from = position + new Vector3(0f, GroundProbeHeight, 0f);
-        if (World.Physics.Raycast(from, -Vector3.UnitY, GroundProbeHeight + GroundProbeDepth, WalkableMask, out var hit))
-            position.Y = hit.Point.Y + BaseOffset;
+        float dx = position.X - probedAt.X, dz = position.Z - probedAt.Z;
+        bool movedByOthers = MathF.Abs(Transform.Position.Y - placedY) > 1e-4f;
+        if (!probed || movedByOthers || dx * dx + dz * dz >= GroundProbeSpacing * GroundProbeSpacing)
+        {
+            probed = true;
+            probedAt = position;
+            var from = position + new Vector3(0f, GroundProbeHeight, 0f);
+            groundFound = World.Physics.Raycast(from, -Vector3.UnitY, GroundProbeHeight + GroundProbeDepth, WalkableMask, out var hit);
+            groundPoint = hit.Point;
+            groundNormal = hit.Normal;
+        }
+        if (groundFound)
+        {
+            // Along the plane of the last hit: level ground stays level, a ramp keeps its slope.
+            float rise = groundNormal.Y > 0.1f
+                ? -(groundNormal.X * (position.X - groundPoint.X) + groundNormal.Z * (position.Z - groundPoint.Z)) / groundNormal.Y
+                : 0f;
+            position.Y = groundPoint.Y + rise + BaseOffset;
+        }
+        placedY = position.Y;
         return position;
     }
 

@@ -32,7 +32,6 @@ public sealed class Routine
         Condition = null;
         Awaited = null;
         Waiter = null;
-        Tween?.Clear();
     }
 
     internal RoutineScheduler Scheduler { get; }
@@ -46,7 +45,7 @@ public sealed class Routine
     internal Func<bool>? Condition { get; set; }
     internal Routine? Awaited { get; set; }
 
-    /// <summary>The tween the routine waits for; made the first time the record carries one.</summary>
+    /// <summary>The tween the routine waits for, from the scheduler's pool.</summary>
     internal TweenState? Tween { get; set; }
 
     /// <summary>The routine that yielded this one and waits for it to end.</summary>

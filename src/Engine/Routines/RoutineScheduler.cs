@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> running = new();
     private readonly Stack<Routine> free = new();
+    private readonly Stack<DelayedCall> freeCalls = new();
+    private readonly Stack<TweenState> freeTweens = new();
     private long endOfFrameStamp;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -65,6 +67,14 @@ public sealed class RoutineScheduler
         running.Add(routine);
         Advance(routine);
         return true;
+    }
+
+    /// <summary>A pooled routine that waits, then calls; its body goes back to the pool however it ends.</summary>
+    internal void RunAfter(Component owner, float seconds, Action action, string name)
+    {
+        var call = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        call.Set(seconds, action);
+        if (!Run(owner, call, name)) freeCalls.Push(call.Cleared());
     }
 
     internal void StopByName(Component owner, string name)
@@ -137,9 +147,15 @@ public sealed class RoutineScheduler
         for (int read = 0; read < running.Count; read++)
         {
             var r = running[read];
-            if (r.IsRunning) running[write++] = r;
-            else if (r.Pooled)
+            if (r.IsRunning)
             {
+                running[write++] = r;
+                continue;
+            }
+            ReleaseTween(r);
+            if (r.Pooled)
+            {
+                if (r.Body is DelayedCall call) freeCalls.Push(call.Cleared());
                 r.Release();
                 free.Push(r);
             }
@@ -219,10 +235,20 @@ public sealed class RoutineScheduler
         if (waiter != null && waiter.IsRunning && waiter.Kind == WaitKind.Routine && waiter.Awaited == r) Advance(waiter);
     }
 
+    /// <summary>A tween's state goes back to its pool once its routine has moved on from it or ended.</summary>
+    private void ReleaseTween(Routine r)
+    {
+        if (r.Tween == null) return;
+        r.Tween.Clear();
+        freeTweens.Push(r.Tween);
+        r.Tween = null;
+    }
+
     private void Schedule(Routine r, object? wait)
     {
         r.Condition = null;
         r.Awaited = null;
+        ReleaseTween(r);
         switch (wait)
         {
             case null:
@@ -248,7 +274,8 @@ public sealed class RoutineScheduler
                 r.Stamp = world.Time.FrameCount;
                 try
                 {
-                    (r.Tween ??= new TweenState()).Begin(t);
+                    r.Tween = freeTweens.Count > 0 ? freeTweens.Pop() : new TweenState();
+                    r.Tween.Begin(t);
                 }
                 catch (Exception ex)
                 {

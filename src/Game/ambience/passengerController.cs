@@ -29,46 +29,30 @@ public sealed class passengerController : Component
         i = Random.Next(0, 2);
         agent = GetComponent<NavigationAgent>();
         agent!.Destination = markers[i]!.Position;
+        markerChanges = new ReusableRoutine(this, nameof(changeMarker), changeMarker);
+        markerChanges.Prepare(1); // made with the platform, not at the first marker
     }
 
     protected override void OnFrame()
     {
         if (isChanged || Vector3.Distance(agent!.Transform.Position, markers[i]!.Position) >= ArrivedWithin) return;
-        RunRoutine(changeMarker(), nameof(changeMarker));
+        // One iterator, run again at every marker: a platform of people waiting costs nothing per frame.
+        markerChanges.Run();
         isChanged = true;
     }
 
-    // One wait, made once and run again at every marker: a platform of people waiting costs nothing per frame.
-    private ChangeMarker? wait;
+    private ReusableRoutine markerChanges = null!;
 
     /// <summary>The wait at a marker: 5 s, then a marker drawn again (perhaps the same) and the walk to it.</summary>
-    private ChangeMarker changeMarker()
+    private IEnumerator changeMarker(ReusableRoutine runs)
     {
-        wait ??= new ChangeMarker(this);
-        wait.Restart();
-        return wait;
-    }
-
-    private sealed class ChangeMarker(passengerController passenger) : IEnumerator
-    {
-        private readonly WaitForSeconds seconds = new(WaitSeconds);
-        private int step;
-
-        public object? Current => step == 1 ? seconds : null;
-
-        public void Restart() => step = 0;
-
-        public bool MoveNext()
+        while (true)
         {
-            step++;
-            if (step == 1) return true;
-            var p = passenger;
-            p.i = p.Random.Next(0, 2);
-            p.agent!.Destination = p.markers[p.i]!.Position;
-            p.isChanged = false;
-            return false;
+            yield return Wait.Delay(WaitSeconds);
+            i = Random.Next(0, 2);
+            agent!.Destination = markers[i]!.Position;
+            isChanged = false;
+            yield return runs.EndOfRun;
         }
-
-        public void Reset() => Restart();
     }
 }

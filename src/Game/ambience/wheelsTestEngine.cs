@@ -22,85 +22,56 @@ public sealed class wheelsTestEngine : Component
     public float serviceFloat;
     public bool isRunning;
 
-    // The chain's own two groups, run again and again: one group of a side is never under way
-    // twice, since each starts the other only as it ends.
-    private Group? frontChain;
-    private Group? backChain;
+    // One group of a side is never under way twice: each starts the other only as it ends.
+    private ReusableRoutine frontGroup = null!;
+    private ReusableRoutine backGroup = null!;
 
-    protected override void OnStart() => moveScript = RequireFirst<movementEngine>();
+    protected override void OnStart()
+    {
+        moveScript = RequireFirst<movementEngine>();
+        frontGroup = new ReusableRoutine(this, nameof(frontWheels), frontWheels);
+        backGroup = new ReusableRoutine(this, nameof(backWheels), backWheels);
+        // Made once both exist, as each names the other.
+        frontGroup.Prepare(1);
+        backGroup.Prepare(1);
+    }
 
     protected override void OnFrame()
     {
         serviceFloat = moveScript.spdFloat / 20f;
         if (moveScript.spdFloat > 0f && !isRunning)
         {
-            RunRoutine(Chain(front: true), nameof(frontWheels));
+            frontGroup.Run();
             isRunning = true;
         }
     }
 
-    public IEnumerator frontWheels() => new Group(this, front: true);
+    private IEnumerator frontWheels(ReusableRoutine runs) => ClickGroup(runs, frontAudioSource, backGroup);
 
-    public IEnumerator backWheels() => new Group(this, front: false);
+    private IEnumerator backWheels(ReusableRoutine runs) => ClickGroup(runs, backAudioSource, frontGroup);
 
-    private Group Chain(bool front)
+    /// <summary>
+    /// Four clicks on one side with their gaps, then the other side's group. The speed is looked at
+    /// only when a group begins, so a group under way plays to its end.
+    /// </summary>
+    private IEnumerator ClickGroup(ReusableRoutine runs, AudioSource side, ReusableRoutine next)
     {
-        var group = front ? frontChain ??= new Group(this, true) : backChain ??= new Group(this, false);
-        group.Reset();
-        return group;
-    }
-
-    /// <summary>One group of four clicks on one side; as it ends it starts the other side's.</summary>
-    private sealed class Group : IEnumerator
-    {
-        private readonly wheelsTestEngine wheels;
-        private readonly bool front;
-        private readonly WaitForSeconds gap = new(0f);
-        private int click = -1;
-
-        public Group(wheelsTestEngine wheels, bool front)
+        while (true)
         {
-            this.wheels = wheels;
-            this.front = front;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            Current = null;
-            if (click < 0)
+            if (moveScript.spdFloat <= 0f)
             {
-                // The speed is looked at only when a group begins; a group under way plays to its end.
-                if (wheels.moveScript.spdFloat <= 0f)
+                isRunning = false; // the chain stops
+            }
+            else
+            {
+                foreach (float gap in Gaps)
                 {
-                    wheels.isRunning = false;
-                    click = Gaps.Length + 1;
-                    return false;
+                    side.PlayOneShot(mainSound);
+                    yield return Wait.Delay(gap - serviceFloat);
                 }
-                click = 0;
+                next.Run();
             }
-            if (click < Gaps.Length)
-            {
-                (front ? wheels.frontAudioSource : wheels.backAudioSource).PlayOneShot(wheels.mainSound);
-                gap.Seconds = Gaps[click] - wheels.serviceFloat;
-                Current = gap;
-                click++;
-                return true;
-            }
-            if (click == Gaps.Length)
-            {
-                click++;
-                if (front) wheels.RunRoutine(wheels.Chain(front: false), nameof(backWheels));
-                else wheels.RunRoutine(wheels.Chain(front: true), nameof(frontWheels));
-            }
-            return false;
-        }
-
-        public void Reset()
-        {
-            click = -1;
-            Current = null;
+            yield return runs.EndOfRun;
         }
     }
 }

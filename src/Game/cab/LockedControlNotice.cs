@@ -24,7 +24,16 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
     /// <summary>For an announcement: its message name ("doorsMessage", "serviceMessage").</summary>
     public string messageName = "";
 
-    public void OnPointerClick(PointerEventData eventData) => explainLock();
+    /// <summary>The frame in which the button last took a click, so the click that locks it (the last brake notch, the emergency brake) is not mistaken for a press on a locked control.</summary>
+    private long clickTakenOnFrame = -1;
+
+    protected override void OnStart() => button?.OnClick.AddListener(() => clickTakenOnFrame = Time.FrameCount);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (clickTakenOnFrame == Time.FrameCount) return;
+        explainLock();
+    }
 
     /// <summary>Shows the reason when the button is shown but locked; an enabled button needs none.</summary>
     public void explainLock()
@@ -57,7 +66,7 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
             case CabLock.Controller:
                 if (!poweredUp) return PowerUpFirst;
                 if (cab.trainEngineScript is { doorsOpened: true }) return CloseDoorsFirst;
-                if (moving && cab.currentControllerPosition == ControllerNotches.Emergency.Position) return WaitForStop;
+                if (moving && IsEmergencyBraking(cab)) return WaitForStop;
                 return null;
             case CabLock.Doors:
                 if (moving) return StopFirst;
@@ -69,4 +78,8 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
                 return null;
         }
     }
+
+    /// <summary>B3 stands at the emergency brake's position too; only the emergency brake's command tells them apart.</summary>
+    private static bool IsEmergencyBraking(routeInterfaceScript cab) =>
+        cab.currentControllerPosition == ControllerNotches.Emergency.Position && cab.moveProgressFloat == ControllerNotches.Emergency.Command;
 }

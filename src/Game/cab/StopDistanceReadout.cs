@@ -37,6 +37,7 @@ public sealed class StopDistanceReadout : Component
     // "N m" by whole metre, made once so the read-out allocates nothing while driving.
     private const int Behind = 100;
     private readonly string?[] labels = new string?[8192];
+    private string unit = " m", unitPast = " m past";
 
     protected override void OnStart()
     {
@@ -44,7 +45,10 @@ public sealed class StopDistanceReadout : Component
         move = FindObject("movement_engine")?.GetComponent<movementEngine>();
         on = DrivingAids.IsOn(World.Preferences, DrivingAids.StopDistance);
         brakingHint = DrivingAids.IsOn(World.Preferences, DrivingAids.BrakingHint);
+        unit = " " + localizationEngine.Say(World, "m");
+        unitPast = " " + localizationEngine.Say(World, "m past");
         if (!on) display?.SetActive(false);
+        else MakeLabels();
     }
 
     /// <summary>Metres a train at <paramref name="speed"/> needs to stop at a notch of <paramref name="command"/>.</summary>
@@ -87,7 +91,32 @@ public sealed class StopDistanceReadout : Component
         if (metres == shown) return;
         shown = metres;
         int index = Math.Clamp(metres + Behind, 0, labels.Length - 1);
-        labels[index] ??= (index - Behind).ToString(CultureInfo.InvariantCulture) + " m";
-        distanceText!.Text = labels[index]!;
+        // Past the marker the distance is how far the train overran it, not a count below zero.
+        int ahead = index - Behind;
+        distanceText!.Text = labels[index] ??= Label(ahead);
+    }
+
+    private string Label(int ahead) =>
+        ahead < 0 ? (-ahead).ToString(CultureInfo.InvariantCulture) + unitPast : ahead.ToString(CultureInfo.InvariantCulture) + unit;
+
+    /// <summary>
+    /// Every whole metre the read-out can show on this line, made at the start: from past a marker
+    /// up to the longest way to the next one (the first from where the train stands), so a drive
+    /// makes no text. A metre not foreseen is still made the first time it is shown.
+    /// </summary>
+    private void MakeLabels()
+    {
+        if (tracker == null) return;
+        var markers = tracker.stopMarkers;
+        var front = FindObject("planes_scanner")?.Transform.Position;
+        float farthest = 0f;
+        for (int m = 0; m < markers.Count; m++)
+        {
+            var from = m == 0 ? front : markers[m - 1].Position;
+            if (from != null) farthest = MathF.Max(farthest, Vector3.Distance(from.Value, markers[m].Position));
+        }
+        // A little beyond, for the body's length between the radar and the marker it measures from.
+        int last = Math.Min((int)MathF.Ceiling(farthest) + 50 + Behind, labels.Length - 1);
+        for (int index = 0; index <= last; index++) labels[index] ??= Label(index - Behind);
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class routeInterfaceScript
     public void airConditionerOnButtonClick()
     {
         soundsAudioSource!.PlayOneShot(switcherSound);
-        if (outdoorTempText!.Text == "N/A")
+        if (outdoorTempText!.Text == NotAvailable)
         {
             popupMessage!.showPopupMessage("This system is not available on current train", "info");
             StartRoutine(deactivateLightSw(airConditionerOnButton!.Transform), nameof(deactivateLightSw));

@@ -196,6 +196,8 @@ public sealed partial class routeInterfaceScript
         ControllerPrefix = table.Say("Controller") + " ";
         SpeedPrefix = table.Say("Speed") + ": ";
         SpeedUnit = " " + table.Say("kph");
+        RouteCompletedText = table.Say(RouteCompleted);
+        NotAvailable = table.Say(NoClimate);
         // The panel's first line is the neutral notch as built.
         if (currentControllerText is { Text: "Controller N" }) currentControllerText.Text = Composed(ControllerPrefix, ControllerNotches.At(0).Label);
     }

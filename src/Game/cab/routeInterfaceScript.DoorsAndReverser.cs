@@ -13,6 +13,7 @@ public sealed partial class routeInterfaceScript
     private static readonly Color HandleGreen = new(0, 1, 0, 1);
     private const float StandingSpeed = 0.01f;
     private const string RouteCompleted = "The route is completed";
+    private string RouteCompletedText = RouteCompleted;
 
     private Slider? stopGauge;
 
@@ -100,7 +101,7 @@ public sealed partial class routeInterfaceScript
         if (tracker.stopMarkers.Count == tracker.i + 1)
         {
             var message = endRouteWindow!.Transform.GetChild(0).GetChild(0).Owner.GetComponent<Label>()!;
-            message.Text = RouteCompleted;
+            message.Text = RouteCompletedText;
             endRouteWindow.SetActive(true);
         }
         else

@@ -15,6 +15,12 @@ public sealed partial class routeInterfaceScript
     private const float SpringBackSeconds = 0.5f;
     private const float FullPressureDegrees = 157f;
 
+    /// <summary>What both temperatures read on a train without a climate system.</summary>
+    private const string NoClimate = "N/A";
+
+    // The same mark in the player's language: the climate switch tells a train without one by it.
+    private string NotAvailable = NoClimate;
+
     /// <summary>The first switch of the power-up, in its order, that is still off; null once all four are on.</summary>
     public Button? nextPowerUpSwitch()
     {
@@ -34,8 +40,8 @@ public sealed partial class routeInterfaceScript
 
         if (!hasClimate)
         {
-            outdoorTempText!.Text = "N/A";
-            indoorTempText!.Text = "N/A";
+            outdoorTempText!.Text = NotAvailable;
+            indoorTempText!.Text = NotAvailable;
         }
         else
         {

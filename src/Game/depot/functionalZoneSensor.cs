@@ -114,8 +114,9 @@ public sealed class functionalZoneSensor : Component
         while (panelAnimator != null && panelAnimator.NormalizedTime < 1f && !panelAnimator.IsInTransition) yield return Wait.EndOfFrame;
 
         if (trainNameText != null) trainNameText.Text = trainName ?? "";
-        if (trainSystemsText != null) trainSystemsText.Text = FindFirst<localizationEngine>()?.SayLines(trainSystems ?? "") ?? trainSystems ?? "";
-        if (trainMaxSpeedText != null) trainMaxSpeedText.Text = MaxSpeedLine(trainMaxSpeed, World.Preferences.GetString(PreferenceKeys.CurrentMeasurement));
+        var table = FindFirst<localizationEngine>();
+        if (trainSystemsText != null) trainSystemsText.Text = table?.SayLines(trainSystems ?? "") ?? trainSystems ?? "";
+        if (trainMaxSpeedText != null) trainMaxSpeedText.Text = MaxSpeedLine(trainMaxSpeed, World.Preferences.GetString(PreferenceKeys.CurrentMeasurement), table);
         if (trainClassText != null) trainClassText.Text = trainClass ?? "";
         if (trainClassImage != null && TrainClassBar.TryGet(trainClass, out float fill, out var colour))
         {
@@ -125,13 +126,15 @@ public sealed class functionalZoneSensor : Component
         panelAnimator?.Play(UpdateState);
     }
 
-    /// <summary>The maximum-speed line: km/h as given for "cl_system", otherwise whole mph.</summary>
-    public static string MaxSpeedLine(string? kilometresPerHour, string measurement)
+    /// <summary>The maximum-speed line: km/h as given for "cl_system", otherwise whole mph; the unit in the language of <paramref name="table"/>.</summary>
+    public static string MaxSpeedLine(string? kilometresPerHour, string measurement, localizationEngine? table = null)
     {
-        if (measurement == MetricSystem) return kilometresPerHour + " km/h";
+        if (measurement == MetricSystem) return kilometresPerHour + " " + Unit(table, "km/h");
         int kmh = int.Parse(kilometresPerHour ?? "0", NumberStyles.Integer, CultureInfo.InvariantCulture);
-        return (kmh * MilesPerKilometre).ToString("F0", CultureInfo.InvariantCulture) + " mph";
+        return (kmh * MilesPerKilometre).ToString("F0", CultureInfo.InvariantCulture) + " " + Unit(table, "mph");
     }
+
+    private static string Unit(localizationEngine? table, string unit) => table?.Say(unit) ?? unit;
 
     private void EnableTrainButtons()
     {

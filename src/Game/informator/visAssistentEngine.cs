@@ -246,14 +246,17 @@ public sealed class visAssistentEngine : Component
         closeButton!.Interactable = on;
     }
 
-    private void SetStatus(string text, Color colour)
+    // The status line speaks the player's language; a countdown's word is translated without its seconds.
+    private void SetStatus(string text, Color colour) => Show(Shell.localizationEngine.Say(World, text), colour);
+
+    private void SetStatus(string prefix, int seconds, Color colour) =>
+        Show(Shell.localizationEngine.Say(World, prefix.TrimEnd()) + " " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), colour);
+
+    private void Show(string text, Color colour)
     {
         statusText!.Text = text;
         statusText.Color = colour;
     }
-
-    private void SetStatus(string prefix, int seconds, Color colour) =>
-        SetStatus(prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), colour);
 
     private void ShowLevel(float level)
     {

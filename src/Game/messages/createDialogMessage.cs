@@ -2,6 +2,7 @@ using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Messages;
 
@@ -20,6 +21,12 @@ public sealed class createDialogMessage : Component
 
     private Button? wiredOkButton;
     private Transform? wiredPair;
+    private ISceneTranslation? localization;
+
+    // The callers write their messages and the buttons are named in English; the scene's table gives the player's language.
+    private string Say(string english) => (localization ??= FindFirst<ISceneTranslation>())?.Say(english) ?? english;
+
+    private string SayLines(string english) => (localization ??= FindFirst<ISceneTranslation>())?.SayLines(english) ?? english;
 
     /// <summary>Shows the dialog and returns at once; the caller does not wait for the player.</summary>
     public void ShowMessageDialog(string message, string type, string buttonns)
@@ -34,7 +41,7 @@ public sealed class createDialogMessage : Component
             case "ok_only":
                 pair.Owner.SetActive(false);
                 single.Owner.SetActive(true);
-                LabelOf(single).Text = "OK";
+                LabelOf(single).Text = Say("OK");
                 var ok = single.Owner.GetComponent<Button>()!;
                 if (wiredOkButton != ok)
                 {
@@ -53,7 +60,7 @@ public sealed class createDialogMessage : Component
         var icon = IconFor(type);
         if (icon != null) panel.GetChild(0).Owner.GetComponent<Image>()!.Sprite = icon;
 
-        panel.GetChild(1).Owner.GetComponent<Label>()!.Text = message;
+        panel.GetChild(1).Owner.GetComponent<Label>()!.Text = SayLines(message);
         messageBodyObject.SetActive(true);
     }
 
@@ -74,8 +81,8 @@ public sealed class createDialogMessage : Component
         single.Owner.SetActive(false);
         pair.Owner.SetActive(true);
         WirePair(pair);
-        pair.GetChild(0).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = affirmative;
-        pair.GetChild(1).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = negative;
+        pair.GetChild(0).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = Say(affirmative);
+        pair.GetChild(1).Owner.GetComponentInChildren<Label>(includeInactive: true)!.Text = Say(negative);
     }
 
     // No caller gives the pair an action of its own, so either choice closes the dialog rather than leave the player stuck.

@@ -55,45 +55,28 @@ public sealed class createPopupMessage : Component
         }
         messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text = Say(message);
 
-        if (!deActiveIsRunning)
-        {
-            // Never under way twice: the flag stands from its first step to its end.
-            hiding ??= new Hiding(this);
-            hiding.Reset();
-            RunRoutine(hiding, "Deactive");
-        }
+        // Never under way twice: the flag stands from its first step to its end.
+        if (!deActiveIsRunning) Hiding.Run();
     }
 
-    private Hiding? hiding;
+    protected override void OnStart() => Hiding.Prepare(1); // made with the scene, not at the first message
+
+    private ReusableRoutine? hiding;
+
+    private ReusableRoutine Hiding => hiding ??= new ReusableRoutine(this, nameof(Deactive), Deactive);
 
     private Animator Animator => messageBody.GetComponent<Animator>()!;
 
-    /// <summary>Hides the message once its animation has played to the end.</summary>
-    private sealed class Hiding : IEnumerator
+    /// <summary>Hides the message once its animation has played to the end, looked at after each frame is drawn.</summary>
+    private IEnumerator Deactive(ReusableRoutine runs)
     {
-        private readonly createPopupMessage popup;
-        private bool started;
-
-        public Hiding(createPopupMessage popup) => this.popup = popup;
-
-        public object? Current => Wait.EndOfFrame;
-
-        public bool MoveNext()
+        while (true)
         {
-            if (!started)
-            {
-                started = true;
-                popup.deActiveIsRunning = true;
-            }
-            if (popup.Animator.NormalizedTime >= 1f)
-            {
-                popup.messageBody.SetActive(false);
-                popup.deActiveIsRunning = false;
-                return false;
-            }
-            return true;
+            deActiveIsRunning = true;
+            while (Animator.NormalizedTime < 1f) yield return Wait.EndOfFrame;
+            messageBody.SetActive(false);
+            deActiveIsRunning = false;
+            yield return runs.EndOfRun;
         }
-
-        public void Reset() => started = false;
     }
 }

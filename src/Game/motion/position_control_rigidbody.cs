@@ -3,6 +3,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
 using MetroCab.Engine.Physics;
+using MetroCab.Engine.Routines;
 
 namespace MetroCab.Game.Motion;
 
@@ -29,7 +30,14 @@ public sealed class position_control_rigidbody : Component
     public float currentMoveSpd;
     public float offMoving;
 
-    protected override void OnStart() => distance = Vector3.Distance(target_obj.Position, obj_train.Position);
+    private ReusableRoutine<bool> nudges = null!;
+
+    protected override void OnStart()
+    {
+        distance = Vector3.Distance(target_obj.Position, obj_train.Position);
+        nudges = new ReusableRoutine<bool>(this, nameof(correctPosition), correctPosition);
+        nudges.Prepare(8); // the corrections a run of out-of-band steps starts at once
+    }
 
     protected override void OnFixedStep()
     {
@@ -41,12 +49,12 @@ public sealed class position_control_rigidbody : Component
         {
             if (hit_left.Distance > 0.45f)
             {
-                RunRoutine(correctPosition(true), nameof(correctPosition));
+                nudges.Run(true);
                 GuideFollowing.Write(Log, LogLevel.Warning, "HIT_LEFT > 0.4 ", hit_left.Distance);
             }
             if (hit_left.Distance < 0.2f)
             {
-                RunRoutine(correctPosition(false), nameof(correctPosition));
+                nudges.Run(false);
                 GuideFollowing.Write(Log, LogLevel.Warning, "HIT_LEFT < 0.2 ", hit_left.Distance);
             }
         }
@@ -64,15 +72,20 @@ public sealed class position_control_rigidbody : Component
         firstPosition = GuideFollowing.DragBody(target_obj, obj_train, distance, Time.DeltaTime * currentMoveSpd * s_float);
 
     /// <summary>
-    /// Nudges the follower in (<paramref name="moreThan"/>: the guide is too far) or out, once a
+    /// Nudges the follower in (the run's argument, moreThan: the guide is too far) or out, once a
     /// frame, until the guide is back in band; unlike a car mover's, it goes on while the guide is lost.
     /// </summary>
-    public IEnumerator correctPosition(bool moreThan)
+    private IEnumerator correctPosition(ReusableRoutine<bool> runs)
     {
-        while (moreThan ? hit_left.Distance > 0.39f : hit_left.Distance < 0.27f)
+        while (true)
         {
-            Transform.Position += Transform.Forward * ((moreThan ? 0.1f : -0.1f) * Time.FixedDeltaTime);
-            yield return null;
+            bool moreThan = runs.Argument;
+            while (moreThan ? hit_left.Distance > 0.39f : hit_left.Distance < 0.27f)
+            {
+                Transform.Position += Transform.Forward * ((moreThan ? 0.1f : -0.1f) * Time.FixedDeltaTime);
+                yield return Wait.NextFrame;
+            }
+            yield return runs.EndOfRun;
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Logging;
 using MetroCab.Engine.Physics;
+using MetroCab.Engine.Routines;
 
 namespace MetroCab.Game.Motion;
 
@@ -37,8 +38,9 @@ public sealed class trainCarMover : Component
         target_obj = Transform.GetChild(0);
         // Measured in three dimensions; later placements keep it horizontally.
         distance = Vector3.Distance(target_obj.Position, obj_train.Position);
+        nudges = new ReusableRoutine<bool>(this, nameof(correctPosition), correctPosition);
         // Enough for the corrections a run of out-of-band steps starts at once.
-        for (int i = idleNudges.Count; i < 8; i++) idleNudges.Push(new Nudge(this, false, idleNudges));
+        nudges.Prepare(8);
     }
 
     protected override void OnFixedStep()
@@ -53,11 +55,11 @@ public sealed class trainCarMover : Component
             // Both tests read the previous step's hit: a miss leaves distance 0, which pushes outwards.
             if (hit_left.Distance > 0.45f)
             {
-                RunRoutine(Correction(true), nameof(correctPosition));
+                nudges.Run(true);
                 WarnTooFar(hit_left.Distance);
             }
             if (hit_left.Distance < 0.2f)
-                RunRoutine(Correction(false), nameof(correctPosition));
+                nudges.Run(false);
         }
 
         hit_left = default;
@@ -72,65 +74,25 @@ public sealed class trainCarMover : Component
     /// <summary>The line put together in a buffer, so a warning written every few steps leaves nothing behind.</summary>
     private void WarnTooFar(float distance) => GuideFollowing.Write(Log, LogLevel.Warning, "HIT_LEFT > 0.4 ", distance);
 
-    /// <summary>Nudges the mover in (<paramref name="moreThan"/>: the guide is too far) or out, once a frame, until it is back in band.</summary>
-    public IEnumerator correctPosition(bool moreThan) => new Nudge(this, moreThan, null);
+    // Several run at once, and a new one may start each step.
+    private ReusableRoutine<bool> nudges = null!;
 
-    // Nudges that ended by themselves, for the next start: several run at once, a new one may start each step.
-    private readonly Stack<Nudge> idleNudges = new();
-
-    private Nudge Correction(bool moreThan)
+    /// <summary>
+    /// Nudges the mover in (the run's argument, moreThan: the guide is too far) or out, once a
+    /// frame, until it is back in band or has lost its guide.
+    /// </summary>
+    private IEnumerator correctPosition(ReusableRoutine<bool> runs)
     {
-        if (idleNudges.Count == 0) return new Nudge(this, moreThan, idleNudges);
-        var nudge = idleNudges.Pop();
-        nudge.Restart(moreThan);
-        return nudge;
-    }
-
-    /// <summary>One correction under way; back on its stack once it ends (one stopped from outside is left to the collector).</summary>
-    private sealed class Nudge : IEnumerator
-    {
-        private readonly trainCarMover mover;
-        private readonly Stack<Nudge>? idle;
-        private bool moreThan;
-
-        public Nudge(trainCarMover mover, bool moreThan, Stack<Nudge>? idle)
+        while (true)
         {
-            this.mover = mover;
-            this.moreThan = moreThan;
-            this.idle = idle;
-        }
-
-        public object? Current => null;
-
-        public void Restart(bool towardsGuide) => moreThan = towardsGuide;
-
-        public bool MoveNext()
-        {
-            if (mover.offMoving >= 1f) return End();
-            float step;
-            float distance = mover.hit_left.Distance;
-            if (moreThan)
+            bool moreThan = runs.Argument;
+            while (offMoving < 1f && (moreThan ? hit_left.Distance > 0.39f : hit_left.Distance < 0.27f))
             {
-                if (distance > 0.39f) step = 0.1f;
-                else return End();
+                // The fixed step length on purpose, although a pass runs once per frame.
+                Transform.Position += Transform.Forward * ((moreThan ? 0.1f : -0.1f) * Time.FixedDeltaTime);
+                yield return Wait.NextFrame;
             }
-            else
-            {
-                if (distance < 0.27f) step = -0.1f;
-                else return End();
-            }
-            // The fixed step length on purpose, although a pass runs once per frame.
-            var t = mover.Transform;
-            t.Position += t.Forward * (step * mover.Time.FixedDeltaTime);
-            return true;
+            yield return runs.EndOfRun;
         }
-
-        private bool End()
-        {
-            idle?.Push(this);
-            return false;
-        }
-
-        public void Reset() { }
     }
 }

@@ -66,7 +66,7 @@ public sealed class IntroMenuScene : SceneDefinition
         MenuKit.KeyList(keys, "intro", 16, 330, 12, 328, CabPanelBuilder.KeyHelp(KeyBindings.Of(world)), rowHeight: 29, size: 14);
         yield return 0.6f;
 
-        var confirm = MenuKit.BigButton(p, "confirmButton", 390, 50, 300, 62, "Start driving  [Enter]");
+        var confirm = MenuKit.BigButton(p, "confirmButton", 390, 50, 300, 62, "Continue  [Enter]");
         var quit = MenuKit.BigButton(p, "quitButton", 710, 50, 180, 62, "Quit  [Esc]");
         ScreenCanvas.Shortcut(page.SceneObject, Key.Enter, confirm);
         ScreenCanvas.Shortcut(page.SceneObject, Key.Escape, quit);

@@ -267,6 +267,8 @@ public sealed class OrangeLineScene : SceneDefinition
         var recorder = services.AddComponent<DriveRecorder>();
         recorder.linePrefix = StationDefaults.OrangeLine;
         recorder.report = endRoute.SceneObject.GetComponentInChildren<DriveReport>(includeInactive: true);
+        // A station run past unserved is said, not skipped in silence.
+        services.AddComponent<MissedStopNotice>();
 
         // The announcements recorded on the orange line's route card, played at their stations.
         var announcer = services.AddComponent<stationAnnouncer>();

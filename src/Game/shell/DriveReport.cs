@@ -78,14 +78,14 @@ public sealed class DriveReport : Component
         int score = DriveScore.Stop(stop);
         Cell(r, 0, stop.station, Color.White);
         if (stop.stood)
-            Cell(r, 1, stop.stopError.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " m", ErrorColour(stop.stopError));
+            Cell(r, 1, stop.stopError.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture) + " " + Say("m"), ErrorColour(stop.stopError));
         else
             Cell(r, 1, Say("no stop"), Poor);
         Cell(r, 2, stop.isLast ? "-" : Say(stop.doorsOpened && stop.doorsClosed ? "opened, closed" : stop.doorsOpened ? "opened" : "no"),
             stop.isLast || stop.doorsOpened ? Color.White : Poor);
-        Cell(r, 3, stop.stood ? Number((int)MathF.Round(stop.dwell)) + " s" : "-", Color.White);
+        Cell(r, 3, stop.stood ? Number((int)MathF.Round(stop.dwell)) + " " + Say("s") : "-", Color.White);
         Cell(r, 4, Say(stop.reverseUsed ? "yes" : "no"), stop.reverseUsed ? Fair : Color.White);
-        Cell(r, 5, stop.peakDeceleration.ToString("0.00", CultureInfo.InvariantCulture) + " m/s²", BrakingColour(stop.peakDeceleration));
+        Cell(r, 5, stop.peakDeceleration.ToString("0.00", CultureInfo.InvariantCulture) + " " + Say("m/s²"), BrakingColour(stop.peakDeceleration));
         Cell(r, 6, Number(stop.redSignalsPassed), stop.redSignalsPassed > 0 ? Poor : Color.White);
         Cell(r, 7, stop.Served ? Number(score) : Say("skipped"), ScoreColour(score));
     }

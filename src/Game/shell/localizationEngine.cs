@@ -41,6 +41,16 @@ public sealed class localizationEngine : Component, ISceneTranslation
     /// </summary>
     public string Say(string english) => Lookup(english, english);
 
+    /// <summary>
+    /// <paramref name="english"/> in the language of the live scene's table, for what has no table
+    /// of its own to hand (the ads, which outlive the scene that made them): as it stands without one.
+    /// </summary>
+    public static string Say(World world, string english)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.FindFirst<localizationEngine>()?.Say(english) ?? english;
+    }
+
     /// <summary>A text written over several lines: found with its line breaks read as spaces, as the catalogue holds it.</summary>
     public string SayLines(string english) =>
         currentTranslation.Count <= 1 || english.IndexOf('\n') < 0 ? Say(english) : Lookup(english.Replace('\n', ' '), english);

@@ -20,10 +20,22 @@ public sealed class colorManagement : Component
     public movementEngine moveScript = null!;
     public bool firstScan = true;
 
+    /// <summary>How far (speed summed over time) a fade takes.</summary>
+    public const float FadeStretch = 20f;
+
+    private ReusableRoutine<Color> fades = null!;
+    private Action<Color> setAmbient = null!;
+    private Func<float> distanceThisFrame = null!;
+
     protected override void OnStart()
     {
         scanner = RequireFirst<lightAndSoundsPlanesScaner>();
         moveScript = RequireFirst<movementEngine>();
+        fades = new ReusableRoutine<Color>(this, nameof(setColor), setColor);
+        fades.Prepare(1); // made with the scene, not on the line
+        setAmbient = colour => World.Lighting.AmbientColor = colour;
+        // Reversing runs the fade back; a standing train holds it.
+        distanceThisFrame = () => moveScript.spdFloat * Time.DeltaTime;
     }
 
     protected override void OnFrame()
@@ -42,7 +54,23 @@ public sealed class colorManagement : Component
     private void Fade(Color target)
     {
         firstScan = false;
-        RunRoutine(FadeTo(target), nameof(setColor));
+        fades.Run(target);
+    }
+
+    /// <summary>
+    /// Fades the ambient light from what it is now to the run's colour over the stretch in which
+    /// the speed summed over time reaches 20. A fade begun while one is under way runs beside it
+    /// and, started later, has the last word each frame.
+    /// </summary>
+    private IEnumerator setColor(ReusableRoutine<Color> runs)
+    {
+        while (true)
+        {
+            var targetColor = runs.Argument;
+            LogTarget(targetColor);
+            yield return Wait.Tween(World.Lighting.AmbientColor, targetColor, FadeStretch, Ease.Linear, setAmbient, distanceThisFrame);
+            yield return runs.EndOfRun;
+        }
     }
 
     /// <summary>The fade's colour in the log, put together in a buffer.</summary>
@@ -51,67 +79,5 @@ public sealed class colorManagement : Component
         Span<char> line = stackalloc char[64];
         if (target.TryFormat(line, out int written)) Log.Error(line[..written]);
         else Log.Error(target.ToString());
-    }
-
-    /// <summary>Fades the ambient light over the stretch in which the speed summed over time reaches 20.</summary>
-    public IEnumerator setColor(Color targetColor) => new AmbientFade(this, targetColor, null);
-
-    // Fades that ended, for the next marker; one may still run when the next begins.
-    private readonly Stack<AmbientFade> idleFades = new();
-
-    private AmbientFade FadeTo(Color target)
-    {
-        if (idleFades.Count == 0) return new AmbientFade(this, target, idleFades);
-        var fade = idleFades.Pop();
-        fade.Restart(target);
-        return fade;
-    }
-
-    /// <summary>One fade of the ambient light; back on its stack once it ends (one stopped from outside is left to the collector).</summary>
-    private sealed class AmbientFade : IEnumerator
-    {
-        private readonly colorManagement owner;
-        private readonly Stack<AmbientFade>? idle;
-        private Color target;
-        private Color start;
-        private bool started;
-        private float i;
-
-        public AmbientFade(colorManagement owner, Color target, Stack<AmbientFade>? idle)
-        {
-            this.owner = owner;
-            this.target = target;
-            this.idle = idle;
-        }
-
-        public object? Current => Wait.EndOfFrame;
-
-        public void Restart(Color to)
-        {
-            target = to;
-            started = false;
-        }
-
-        public bool MoveNext()
-        {
-            var lighting = owner.World.Lighting;
-            if (!started)
-            {
-                started = true;
-                i = 0f;
-                start = lighting.AmbientColor;
-                owner.LogTarget(target);
-            }
-            if (i > 1f)
-            {
-                idle?.Push(this);
-                return false;
-            }
-            i += owner.moveScript.spdFloat / 20f * owner.Time.DeltaTime;
-            lighting.AmbientColor = Color.Lerp(start, target, i);
-            return true;
-        }
-
-        public void Reset() => Restart(target);
     }
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
-using MetroCab.Engine.Routines;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Messages;
 
@@ -31,12 +29,15 @@ public sealed class lightSignalsSensor : Component
     public lightSignalsContainer signalsContiner = null!;
 
     private Image signalImage = null!;
-    private Clearing? clearing;
+    private Action clearCurrent = null!;
 
     // Distance labels by whole unit, so the read-out allocates nothing while driving: those the
     // line can show are made at the start, any others the first time they are needed.
     private readonly string?[] distanceLabels = new string?[4096];
     private int shownDistance = -1;
+
+    // Always metres, abbreviated in the player's language.
+    private string metres = " m";
 
     protected override void OnStart()
     {
@@ -44,7 +45,9 @@ public sealed class lightSignalsSensor : Component
         var display = FindObject("next_signal")!.Transform;
         distanceText = display.GetChild(2).Owner.GetComponent<Label>()!;
         signalImage = display.GetChild(1).Owner.GetComponent<Image>()!;
+        metres = " " + Shell.localizationEngine.Say(World, "m");
         MakeDistanceLabels();
+        clearCurrent = ClearCurrent;
     }
 
     /// <summary>Whether a red signal ahead is waiting out its ten seconds.</summary>
@@ -74,11 +77,7 @@ public sealed class lightSignalsSensor : Component
         float d = DistanceTo(next);
         ShowDistance(d);
         if (d <= ClearingZone && Slot(next, lightSignalsContainer.RedSlot).ActiveSelf && !ClearingPending)
-        {
-            clearing ??= new Clearing(this);
-            clearing.Reset();
-            RunRoutine(clearing, nameof(turnSignalToGreen));
-        }
+            turnSignalToGreen();
     }
 
     private void Reach(List<SceneObject> signals)
@@ -102,9 +101,10 @@ public sealed class lightSignalsSensor : Component
         if (Slot(next, lightSignalsContainer.GreenSlot).ActiveSelf) signalImage.Sprite = greenSignalSprite;
     }
 
-    /// <summary>Clears the signal that is current when the wait is over: red off, green on.</summary>
-    public IEnumerator turnSignalToGreen() => new Clearing(this);
+    /// <summary>Ten seconds' wait, then the signal that is current by then is cleared; the train's arrival stops it.</summary>
+    private void turnSignalToGreen() => RunAfter(ClearingSeconds, clearCurrent, nameof(turnSignalToGreen));
 
+    /// <summary>Red off, green on.</summary>
     private void ClearCurrent()
     {
         var signals = signalsContiner.signals;
@@ -112,40 +112,6 @@ public sealed class lightSignalsSensor : Component
         var signal = signals[currentSignal];
         Slot(signal, lightSignalsContainer.RedSlot).SetActive(false);
         Slot(signal, lightSignalsContainer.GreenSlot).SetActive(true);
-    }
-
-    /// <summary>The ten seconds' wait, then the clearing; the sensor runs its one again for each red signal.</summary>
-    private sealed class Clearing : IEnumerator
-    {
-        private readonly lightSignalsSensor sensor;
-        private readonly WaitForSeconds wait = new(ClearingSeconds);
-        private int step;
-
-        public Clearing(lightSignalsSensor sensor) => this.sensor = sensor;
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    Current = wait;
-                    return true;
-                case 1:
-                    Current = null;
-                    sensor.ClearCurrent();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
-        }
     }
 
     private float DistanceTo(SceneObject signal) => Vector3.Distance(signal.Transform.Position, Transform.Position);
@@ -181,5 +147,5 @@ public sealed class lightSignalsSensor : Component
         for (int whole = 0; whole <= last; whole++) distanceLabels[whole] ??= Label(whole);
     }
 
-    private static string Label(float d) => d.ToString("F0", CultureInfo.InvariantCulture) + " m";
+    private string Label(float d) => d.ToString("F0", CultureInfo.InvariantCulture) + metres;
 }

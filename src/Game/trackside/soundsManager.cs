@@ -23,9 +23,15 @@ public sealed class soundsManager : Component
     public bool curveFadeOutRunning;
     public bool changedFromAngarToStr;
 
-    // Curve fades that ended, for the next start; the latest started is the one a new curve stops.
-    private readonly Stack<CurveFade> idleFades = new();
-    private CurveFade? curveFade;
+    /// <summary>How fast the curve sound fades, in volume a second.</summary>
+    public const float CurveFadeRate = 0.5f;
+
+    /// <summary>The volume below which the curve sound's fade-out pauses it.</summary>
+    public const float CurveQuiet = 0.1f;
+
+    private ReusableRoutine fadeIn = null!;
+    private ReusableRoutine fadeOut = null!;
+    private Action<float> setCurveVolume = null!;
     // Made ahead, as the routine runs once, when the train leaves the depot.
     private IEnumerator? departureFade;
 
@@ -35,6 +41,11 @@ public sealed class soundsManager : Component
         pathSoundAudioSource = RequireObject("pathSound").RequireComponent<AudioSource>();
         soundsAudioSource = RequireObject("soundsAudioSource").RequireComponent<AudioSource>();
         ambientAudioSource = RequireObject("enviromentSound").RequireComponent<AudioSource>();
+        fadeIn = new ReusableRoutine(this, nameof(startSound), startSound);
+        fadeOut = new ReusableRoutine(this, nameof(stopSound), stopSound);
+        fadeIn.Prepare(1); // made with the scene, not at the first curve
+        fadeOut.Prepare(1);
+        setCurveVolume = volume => pathSoundAudioSource.Volume = volume;
         departureFade = smoothPlayOrPause(false);
     }
 
@@ -46,12 +57,17 @@ public sealed class soundsManager : Component
             soundsAudioSource.PlayOneShot(shortBellSound!);
             pathSoundAudioSource.Clip = turnSound_v1;
             pathSoundAudioSource.Play();
-            curveFade?.Stop();
+            fadeIn.Stop();
+            fadeOut.Stop();
             curveFadeOutRunning = false;
-            RunRoutine(curveFade = Fade(inwards: true), nameof(startSound));
+            fadeIn.Run();
         }
         if (surface == SurfaceNames.None && pathSoundAudioSource.IsPlaying && !curveFadeOutRunning)
-            RunRoutine(curveFade = Fade(inwards: false), nameof(stopSound));
+        {
+            // Off a short curve the fade-in may still be under way: the fade-out has the sound now.
+            fadeIn.Stop();
+            fadeOut.Run();
+        }
         if (surface == SurfaceNames.DepotEndStreet && !changedFromAngarToStr)
         {
             changedFromAngarToStr = true;
@@ -59,93 +75,32 @@ public sealed class soundsManager : Component
         }
     }
 
-    /// <summary>Fades the curve sound in from almost nothing to its volume at 0.5 a second.</summary>
-    public IEnumerator startSound() => new CurveFade(this, true, null);
-
-    /// <summary>Fades the curve sound out (0.9 s from its full volume), then pauses it.</summary>
-    public IEnumerator stopSound() => new CurveFade(this, false, null);
-
-    private CurveFade Fade(bool inwards)
+    /// <summary>
+    /// Fades the curve sound in from nothing to its volume at 0.5 a second; one already that loud
+    /// (the first curve of a drive) is left as it is.
+    /// </summary>
+    private IEnumerator startSound(ReusableRoutine runs)
     {
-        if (idleFades.Count == 0) return new CurveFade(this, inwards, idleFades);
-        var fade = idleFades.Pop();
-        fade.Restart(inwards);
-        return fade;
+        while (true)
+        {
+            if (pathSoundAudioSource.Volume < CurveVolume)
+                yield return Wait.Tween(0f, CurveVolume, CurveVolume / CurveFadeRate, Ease.Linear, setCurveVolume);
+            yield return runs.EndOfRun;
+        }
     }
 
-    /// <summary>
-    /// One curve fade, in or out. Stopping it makes its next step end it with nothing done, as a
-    /// stopped routine does nothing more; only then, or once it ends by itself, is it run again.
-    /// </summary>
-    private sealed class CurveFade : IEnumerator
+    /// <summary>Fades the curve sound out from its volume to 0.1 at 0.5 a second, then pauses it.</summary>
+    private IEnumerator stopSound(ReusableRoutine runs)
     {
-        private readonly soundsManager sounds;
-        private readonly Stack<CurveFade>? idle;
-        private bool inwards;
-        private bool started;
-        private bool stopped;
-        private bool ended;
-        private float c;
-
-        public CurveFade(soundsManager sounds, bool inwards, Stack<CurveFade>? idle)
+        while (true)
         {
-            this.sounds = sounds;
-            this.inwards = inwards;
-            this.idle = idle;
+            curveFadeOutRunning = true;
+            if (pathSoundAudioSource.Volume > CurveQuiet)
+                yield return Wait.Tween(CurveVolume, CurveQuiet, (CurveVolume - CurveQuiet) / CurveFadeRate, Ease.Linear, setCurveVolume);
+            curveFadeOutRunning = false;
+            pathSoundAudioSource.Pause();
+            yield return runs.EndOfRun;
         }
-
-        public object? Current => Wait.EndOfFrame;
-
-        public void Restart(bool towardsFull)
-        {
-            inwards = towardsFull;
-            started = stopped = ended = false;
-        }
-
-        public void Stop()
-        {
-            if (!ended) stopped = true;
-        }
-
-        public bool MoveNext()
-        {
-            if (stopped || ended) return End();
-            var source = sounds.pathSoundAudioSource;
-            if (!started)
-            {
-                started = true;
-                c = 0f;
-                if (!inwards) sounds.curveFadeOutRunning = true;
-            }
-            if (inwards)
-            {
-                if (source.Volume >= CurveVolume) return End();
-                c += 0.5f * sounds.Time.DeltaTime;
-                source.Volume = c;
-                return true;
-            }
-            if (source.Volume > 0.1f)
-            {
-                c += 0.5f * sounds.Time.DeltaTime;
-                source.Volume = CurveVolume - c;
-                if (source.Volume >= 0.1f) return true;
-            }
-            sounds.curveFadeOutRunning = false;
-            source.Pause();
-            return End();
-        }
-
-        private bool End()
-        {
-            if (!ended)
-            {
-                ended = true;
-                idle?.Push(this);
-            }
-            return false;
-        }
-
-        public void Reset() => Restart(inwards);
     }
 
     /// <summary>Fades the depot ambience in (to 0.9) or out (to 0.1, then paused) at 1.5 a second.</summary>

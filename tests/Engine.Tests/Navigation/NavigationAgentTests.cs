@@ -148,11 +148,51 @@ public sealed class NavigationAgentTests : IDisposable
         Assert.Equal(new Vector3(10, 1, 0), agent.Transform.Position);
     }
 
-    private void AddFloor(string name, Vector3 position, Vector3 size, int layer)
+    [Fact]
+    public void FollowsARampBetweenItsCastsForTheGround()
+    {
+        // A ramp rising 20 degrees along x: the ground is cast for only now and then, yet every
+        // frame's height is the ramp's own, not the height of the last cast.
+        const float slope = 20f;
+        AddFloor("ramp", new Vector3(5, 0, 0), new Vector3(20, 1, 4), layer: 7, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope * MathF.PI / 180f));
+        float rad = slope * MathF.PI / 180f;
+        var top = new Vector3(5 - MathF.Sin(rad) * 0.5f, MathF.Cos(rad) * 0.5f, 0); // the middle of the top face
+        float SurfaceAt(float x) => top.Y + MathF.Tan(rad) * (x - top.X);
+        var agent = Agent(new Vector3(0, SurfaceAt(0), 0), speed: 1.5f);
+        agent.WalkableMask = LayerMask.For(7);
+        agent.Destination = new Vector3(8, 0, 0);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Step(1f / 60f);
+            var at = agent.Transform.Position;
+            Assert.Equal(SurfaceAt(at.X), at.Y, 3);
+        }
+        Assert.InRange(agent.Transform.Position.X, 3f, 4.5f);
+    }
+
+    [Fact]
+    public void StandsOnTheFloorOtherCodePutsItOn()
+    {
+        // A floor and a deck above it: a walker lifted onto the deck stays there, walking on.
+        AddFloor("floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 4), layer: 7);
+        AddFloor("deck", new Vector3(6, 2.5f, 0), new Vector3(8, 1, 4), layer: 7);
+        var agent = Agent(new Vector3(4, 0, 0), speed: 1f);
+        agent.WalkableMask = LayerMask.For(7);
+        agent.Destination = new Vector3(9, 0, 0);
+        world.Run(0.5f);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
+        agent.Transform.Position += new Vector3(0, 3f, 0); // a lift
+        world.Run(1f);
+        Assert.Equal(3f, agent.Transform.Position.Y, 3);
+        Assert.InRange(agent.Transform.Position.X, 5.2f, 6f);
+    }
+
+    private void AddFloor(string name, Vector3 position, Vector3 size, int layer, Quaternion? rotation = null)
     {
         var obj = world.CreateObject(name);
         obj.Layer = layer;
         obj.Transform.Position = position;
+        if (rotation is { } r) obj.Transform.Rotation = r;
         obj.AddComponent<BoxCollider>().Size = size;
     }
 }

@@ -27,6 +27,7 @@ public sealed class DelayAndTweenTests : IDisposable
         public readonly Action<float> SetValue;
         public readonly Action<Color> SetColour;
         public readonly Func<float> Clock;
+        public readonly Action Ring;
         public ReusableRoutine<float> Fades = null!;
         public ReusableRoutine Pauses = null!;
         public int BodiesMade;
@@ -36,6 +37,7 @@ public sealed class DelayAndTweenTests : IDisposable
             SetValue = v => Value = v;
             SetColour = c => Colour = c;
             Clock = () => ClockRate * Time.DeltaTime;
+            Ring = () => Journal.Add($"ring @{Time.Time:0.000}");
         }
 
         protected internal override void OnCreated()
@@ -130,6 +132,53 @@ public sealed class DelayAndTweenTests : IDisposable
             Assert.InRange(at - previous, lengths[i] - 1e-3, lengths[i] + frame + 1e-3);
             previous = at;
         }
+    }
+
+    [Theory]
+    [InlineData(1f / 30f, "")]
+    [InlineData(1f / 60f, "")]
+    [InlineData(1f / 144f, "")]
+    [InlineData(0.02f, "")]
+    [InlineData(1f / 60f, "stop")]
+    [InlineData(1f / 60f, "hide")]
+    [InlineData(1f / 60f, "destroy")]
+    public void ACallAfterADelayComesOnceAtItsTimeAndNeverOnceStoppedHiddenOrDestroyed(float frame, string end)
+    {
+        var owner = NewOwner();
+        double start = world.Time.Time;
+        owner.RunAfter(0.5f, owner.Ring, "ring");
+        Assert.True(owner.IsRoutineRunning("ring"));
+        RunFor(0.25f, frame);
+        switch (end)
+        {
+            case "stop": owner.StopRoutine("ring"); break;
+            case "hide": owner.SceneObject.SetActive(false); break;
+            case "destroy": owner.SceneObject.Destroy(); break;
+        }
+        RunFor(1f, frame);
+        if (end.Length > 0)
+        {
+            Assert.Empty(owner.Journal);
+            return;
+        }
+        Assert.False(owner.IsRoutineRunning("ring"));
+        var line = Assert.Single(owner.Journal);
+        double at = double.Parse(line.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture) - start;
+        Assert.InRange(at, 0.5 - 1e-3, 0.5 + frame + 1e-3);
+    }
+
+    [Fact]
+    public void ACallStartedAgainWhileOneWaitsWaitsBesideIt()
+    {
+        var owner = NewOwner();
+        owner.RunAfter(0.5f, owner.Ring, "ring");
+        RunFor(0.25f, 1f / 60f);
+        owner.RunAfter(0.5f, owner.Ring, "ring");
+        RunFor(0.3f, 1f / 60f);
+        Assert.Single(owner.Journal);
+        Assert.True(owner.IsRoutineRunning("ring"));
+        RunFor(0.3f, 1f / 60f);
+        Assert.Equal(2, owner.Journal.Count);
     }
 
     [Theory]
@@ -351,7 +400,9 @@ public sealed class DelayAndTweenTests : IDisposable
         public float Value;
         public Color Colour;
         public int Runs;
+        public int Rings;
         public ReusableRoutine<float> Fades = null!;
+        public Action Ring = null!;
         private Action<float> setValue = null!;
         private Action<Color> setColour = null!;
 
@@ -359,6 +410,7 @@ public sealed class DelayAndTweenTests : IDisposable
         {
             setValue = v => Value = v;
             setColour = c => Colour = c;
+            Ring = () => Rings++;
             Fades = new ReusableRoutine<float>(this, "fade", Fade);
         }
 
@@ -386,6 +438,9 @@ public sealed class DelayAndTweenTests : IDisposable
                 // Runs overlap now and then; some are stopped part-way while warming up.
                 if (world.Time.FrameCount % 30 == 0) quiet.Fades.Run(quiet.Value > 0.5f ? 0f : 1f);
                 if (stopSome && world.Time.FrameCount % 170 == 0) quiet.Fades.Stop();
+                // Calls after a delay come back to their pool stopped or not.
+                if (world.Time.FrameCount % 20 == 0) quiet.RunAfter(0.2f, quiet.Ring, "ring");
+                if (world.Time.FrameCount % 60 == 5) quiet.StopRoutine("ring");
                 world.Step(1f / 60f);
             }
         }
@@ -394,5 +449,6 @@ public sealed class DelayAndTweenTests : IDisposable
         long bytes = SteadyAllocation.Least(() => Frames(stopSome: false));
         Assert.Equal(0, bytes);
         Assert.True(quiet.Runs > 10);
+        Assert.True(quiet.Rings > 10);
     }
 }

@@ -66,7 +66,7 @@ public class KeyBindingsTests
         var bindings = KeyBindings.Of(world);
         Assert.Equal("K", bindings.Label(PlayerAction.Doors));
         Assert.Equal("L", bindings.Label(PlayerAction.HeadLights));
-        Assert.True(world.Log.Contains("'head lights'"));
+        Assert.True(world.Log.Contains("'Head lights'"));
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public sealed class DepotScenarioTests : IDisposable
     [InlineData("keys.scenario")]
     [InlineData("back_to_routes.scenario")]
     [InlineData("walkway.scenario")]
+    [InlineData("buffer_stop.scenario")]
     public void ScenarioPassesWithNoErrorLogged(string file)
     {
         var (code, output, world) = run.Run(ScenarioPath(file));

@@ -46,7 +46,7 @@ public sealed class DrivingAidsTests
     }
 
     [Fact]
-    public void BoardsStand300200And100MBeforeEachMarkerAndTheReadOutShowsTheFirstStationFromTheDepot()
+    public void BoardsStand300And200And100MetresBeforeEachMarkerAndTheReadOutShowsTheFirstStationFromTheDepot()
     {
         using var world = Route();
         var tracker = world.FindFirst<stopPositionCotrol>()!;

@@ -19,7 +19,18 @@ internal sealed class Journey
 {
     private readonly StringBuilder text = new();
 
-    public Journey(Hands hands = Hands.Mouse) => Hands = hands;
+    private readonly IReadOnlyDictionary<string, string>? shown;
+
+    /// <param name="hands">Mouse or keyboard.</param>
+    /// <param name="shown">
+    /// The texts the player reads on the way, where they are not the English ones: the language
+    /// the journey is made in, written out by the test, never taken from the game's own table.
+    /// </param>
+    public Journey(Hands hands = Hands.Mouse, IReadOnlyDictionary<string, string>? shown = null)
+    {
+        Hands = hands;
+        this.shown = shown;
+    }
 
     public Hands Hands { get; private set; }
 
@@ -52,6 +63,9 @@ internal sealed class Journey
         Hands = Hands.Gamepad;
         return Line("pad connect \"test pad\"");
     }
+
+    /// <summary>What the player reads where the English game shows <paramref name="english"/>.</summary>
+    public string Shown(string english) => shown != null && shown.TryGetValue(english, out var text) ? text : english;
 
     /// <summary>The scenario so far.</summary>
     public string Text => text.ToString();
@@ -107,6 +121,21 @@ internal sealed class Journey
             "expect scene == intro_menu",
             "wait-until scene == main_menu timeout 10");
 
+    /// <summary>The main menu's settings: Russian chosen, and back to the main menu, which speaks it from then on.</summary>
+    public Journey InRussian() =>
+        Lines(
+            "wait-until scene == main_menu timeout 10",
+            "wait 0.1")
+        .Press("settingsButton", "S")
+        .Lines(
+            "wait-until active settingsScreen timeout 5",
+            "click russianButton",
+            "expect pref currentLang == \"russian\"")
+        .Press("goBackToMainMenuButton", "Escape")
+        .Lines(
+            "wait-until scene == main_menu timeout 10",
+            "wait-until text startNewGameButton == \"Начать  [Enter]\" timeout 10");
+
     /// <summary>The main menu's start: on to the route cards.</summary>
     public Journey StartFromMainMenu() =>
         Lines(
@@ -157,8 +186,6 @@ internal sealed class Journey
         int road = Array.IndexOf(TrainNames.All, train) + 1;
         string shown = train == TrainNames.R143 ? "R143(M)" : train;
         Lines("wait 0.2", "expect disabled choiceButton");
-        // The strip opens on the L10 and S5: the R143's button is a drag along it away.
-        if (Hands == Hands.Mouse && train == TrainNames.R143) Line("drag \"Scroll View\" -300 0");
         return Press(train + "Button", road.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Lines(
                 $"expect pref currentTrainName == \"{train}\"",
@@ -198,10 +225,10 @@ internal sealed class Journey
         .Press("engineSwButton", "3")
         .Press("compressorSwButton", "4")
         .Lines(
-            "wait-until text popupText == \"All systems are ready to go. Good luck!\" timeout 30",
+            $"wait-until text popupText == \"{Shown("All systems are ready to go. Good luck!")}\" timeout 30",
             "expect enabled forwardButton",
             "expect enabled brakesButton",
-            "expect text currentControllerText == \"Controller N\"");
+            $"expect text currentControllerText == \"{Shown("Controller N")}\"");
 
     private Journey Forward(int times) => Press("forwardButton", "W", times);
 
@@ -216,7 +243,7 @@ internal sealed class Journey
         // From rest after a stop the controller stands at B3: six notches up to X3.
         Forward(index == 0 ? 3 : 6)
             .Lines(
-                "expect text currentControllerText == \"Controller X3\"",
+                $"expect text currentControllerText == \"{Shown("Controller X3")}\"",
                 "wait-until field movementEngine.spdFloat >= 10 timeout 30");
         Brake(3)
             .Lines(
@@ -232,7 +259,7 @@ internal sealed class Journey
             "wait-until field movementEngine.spdFloat == 0 timeout 10",
             "wait 0.2",
             "expect colour stopPositionHandlerImage == 0 1 0 1",
-            "expect text currentSpdText == \"Speed: 0 kph\"");
+            $"expect text currentSpdText == \"{Shown("Speed: 0 kph")}\"");
     }
 
     /// <summary>Doors opened and closed at the platform, then a wait for <paramref name="signal"/> to clear.</summary>
@@ -256,7 +283,7 @@ internal sealed class Journey
         .DriveToStation(1).WorkDoors("signal07")
         .DriveToStation(2, last: true)
         .Lines(
-            "expect text endRouteMessage == \"The route is completed\"",
+            $"expect text endRouteMessage == \"{Shown("The route is completed")}\"",
             "expect timescale == 0");
 
     /// <summary>Paused from the cab, and left by the pause menu's main-menu button for "start_login".</summary>

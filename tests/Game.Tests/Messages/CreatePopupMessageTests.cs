@@ -1,4 +1,7 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Tests.Support;
+using MetroCab.Game.Messages;
+using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Tests.Messages;
 
@@ -61,5 +64,27 @@ public class CreatePopupMessageTests
         // Hidden again, a new message plays the animation from its start.
         rig.Popup.showPopupMessage("again", "info");
         Assert.Equal(PopupRig.AnimationSeconds, SecondsShown(world, rig), 0.05f);
+    }
+
+    [Fact]
+    public void ShowingMessagesAgainAndAgainAllocatesNothingOnceThePopupHasBeenUsed()
+    {
+        using var world = Fixture.NewWorld();
+        var rig = new PopupRig(world);
+        world.Frames(1);
+        void Messages()
+        {
+            for (int round = 0; round < 3; round++)
+            {
+                rig.Popup.showPopupMessage("Start Battery first!", createPopupMessage.Warning);
+                for (int i = 0; i < 20; i++) world.Step(Fixture.Frame);
+                rig.Popup.showPopupMessage(lightSignalsSensor.RedSignalWarning, createPopupMessage.Error); // over the shown one
+                while (rig.Body.ActiveSelf) world.Step(Fixture.Frame);
+                world.Step(Fixture.Frame);
+            }
+        }
+        Messages();
+        Assert.Equal(0, SteadyAllocation.Least(Messages));
+        Assert.False(rig.Popup.deActiveIsRunning);
     }
 }

@@ -61,7 +61,7 @@ public sealed class TrackFollowerTests : IDisposable
     }
 
     [Fact]
-    public void RunningIntoASurfaceNamedObject791StopsTheGamesTime()
+    public void RunningIntoTheStopSurfaceStopsTheGamesTime()
     {
         var follower = Follower(speed: 3f, yaw: 0f);
         var stop = world.Object(position_control_rigidbody.StopSurfaceName, new Vector3(8f, 0, 0.38f));

@@ -66,6 +66,20 @@ public class SoundsManagerTests
     }
 
     [Fact]
+    public void AfterACurveShorterThanTheFadeInTheNextCurveFadesInAgainToTheCurveVolume()
+    {
+        var rig = new Rig();
+        rig.BellsUnder(SurfaceNames.Curve, 0.1f);
+        rig.BellsUnder(SurfaceNames.None, 2f);
+        Assert.True(rig.Path.IsPaused);
+        Assert.True(rig.Path.Volume <= 0.1f, $"left at {rig.Path.Volume}");
+        Assert.Single(rig.BellsUnder(SurfaceNames.Curve, 0.5f));
+        Assert.Equal(0.25f, rig.Path.Volume, 0.02f);
+        rig.BellsUnder(SurfaceNames.Curve, 2f);
+        Assert.Equal(soundsManager.CurveVolume, rig.Path.Volume, 0.01f);
+    }
+
+    [Fact]
     public void LeavingTheDepotFadesItsAmbienceOutOnce()
     {
         var rig = new Rig();

@@ -43,7 +43,7 @@ public class StationClockEngineTests
     }
 
     [Fact]
-    public void MidnightShowsAfter2359589()
+    public void MidnightShowsWhenTheClockRunsPast23h59m59s()
     {
         var (world, clock, time, lastTrain, _) = Build(new Vector3(100, 0, 0));
         clock.hours = 23;

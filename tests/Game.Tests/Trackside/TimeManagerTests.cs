@@ -15,7 +15,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void WrapsFrom2359ToMidnightAndCountsAMinuteSinceTheLastTrain()
+    public void WrapsFrom23h59ToMidnightAndCountsAMinuteSinceTheLastTrain()
     {
         var clock = Clock(23, 59, 58.9f, out var world);
         clock.lastTreinMin = 4;

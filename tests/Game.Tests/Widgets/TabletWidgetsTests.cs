@@ -50,7 +50,7 @@ public sealed class TabletWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void PauseFadesDownTo01AndPausesThenPlayResumesFromThereAndRisesTo09()
+    public void PauseFadesDownToATenthAndPausesThenPlayResumesFromThereAndRisesToNineTenths()
     {
         world.Click("musicToggle");
         Assert.Same(SpriteKit.Play, PlayButton.Sprite);

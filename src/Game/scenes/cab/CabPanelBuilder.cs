@@ -291,7 +291,9 @@ public static class CabPanelBuilder
     private static void BuildController(Transform console, routeInterfaceScript cab)
     {
         cab.currentControllerText = UiKit.Text(console, "currentControllerText", 500, 168, 200, 28, "Controller N", 18, TextAnchor.MiddleLeft);
-        cab.currentSpdText = UiKit.Text(console, "currentSpdText", 500, 124, 200, 40, "Speed: 0 kph", 26, TextAnchor.MiddleLeft);
+        cab.currentSpdText = UiKit.Text(console, "currentSpdText", 500, 124, 210, 40, "Speed: 0 kph", 24, TextAnchor.MiddleLeft);
+        // One line in either language, up to three figures: "Скорость: 100 км/ч" fits the width.
+        cab.currentSpdText.WordWrap = false;
 
         cab.forwardButton = UiKit.Button(console, "forwardButton", 712, 118, 96, 70, "TRACTION\n[W]", SpriteKit.ButtonNormal, Color.White);
         cab.brakesButton = UiKit.Button(console, "brakesButton", 712, 38, 96, 70, "BRAKE\n[S]", SpriteKit.ButtonNormal, Color.White);

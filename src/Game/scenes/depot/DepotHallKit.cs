@@ -110,6 +110,9 @@ public static class DepotHallKit
         }
         AuthoringKit.Box(world, "buffer_beam", stop.Transform, new Vector3(0.02f, 0.85f, 0), new Vector3(0.2f, 0.26f, 2.0f), DepotPalette.Buffer);
         AuthoringKit.Lamp(world, "buffer_lamp", stop.Transform, new Vector3(0.14f, 1.1f, 0), 0.08f, new Color(1f, 0.15f, 0.1f), Vector3.UnitX, flare: false);
+        // One solid block round the pads, beam, posts and struts: the struts reach out into the
+        // aisle, past the road's keep-off strip, and their slope must not be climbed either.
+        WalkSurfaces.Block(world, "buffer_stop_solid", stop.Transform, new Vector3(0.34f, 0.6f, 0), new Vector3(1.12f, 1.2f, 2.0f));
 
         // Nobody walks the road: the train stands there, and between its rails the pit drops away.
         // Low enough that a player put inside a train stands above it.

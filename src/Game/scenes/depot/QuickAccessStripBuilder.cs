@@ -14,11 +14,16 @@ namespace MetroCab.Game.Scenes.Depot;
 /// The strip at the bottom of the depot's screen: "Scroll View", a window onto a row of one
 /// button per train, with the centre marker "quickAccesPanelMarker" above its middle. The row
 /// is padded so each button can be scrolled to the middle: the L10's stands there at the
-/// strip's left end, the R143's at its right end. The quick-train keys (1, 2 and 3 out of the box) press the buttons.
+/// strip's left end, the R143's at its right end. The view is wide enough for all three buttons
+/// wherever the strip stands, so no train is ever out of sight. The quick-train keys (1, 2 and 3
+/// out of the box) press the buttons.
 /// </summary>
 public static class QuickAccessStripBuilder
 {
-    public const float ViewWidth = 460f, ViewHeight = 72f, ButtonWidth = 180f, ButtonHeight = 56f, Gap = 30f;
+    public const float ButtonWidth = 132f, ButtonHeight = 56f, Gap = 12f, ViewHeight = 72f;
+
+    /// <summary>With the first button in the middle the last one still fits: two buttons and gaps either side of the middle one.</summary>
+    public const float ViewWidth = ButtonWidth * 5 + Gap * 4;
 
     /// <summary>Room before the first and after the last button: half the view less half a button.</summary>
     public const float Padding = (ViewWidth - ButtonWidth) * 0.5f;

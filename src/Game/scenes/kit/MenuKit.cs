@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Kit;
 
@@ -72,6 +73,15 @@ public static class MenuKit
         scroll.ScrollSensitivity = 40f;
         var content = UiKit.Group(view.Transform, name + "Content", 0, height - contentHeight, width, contentHeight);
         scroll.Content = content;
+        // The bar just right of the view says how much more there is.
+        var track = UiKit.Panel(parent, name + "Bar", x + width + 3, y, 5, height, new Color(1f, 1f, 1f, 0.08f), SpriteKit.White);
+        track.RaycastTarget = false;
+        var thumb = UiKit.Panel(track.Transform, "thumb", 0, 0, 5, height, Orange, SpriteKit.White);
+        thumb.RaycastTarget = false;
+        var indicator = view.SceneObject.AddComponent<ScrollIndicator>();
+        indicator.scroll = scroll;
+        indicator.track = track.RectTransform;
+        indicator.thumb = thumb.RectTransform;
         return (scroll, content.Transform);
     }
 

@@ -79,13 +79,13 @@ public static class SettingsScreenBuilder
     {
         UiKit.Text(column, "keysNote", 16, 432, 578, 24, "Click an action (or choose it with Up, Down and Enter), then press its new key.", 14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         var table = KeyBindingTable.All;
-        var (scroll, content) = MenuKit.ScrollList(column, "keyBindingsView", 16, 66, 578, 360, table.Length * KeyRowHeight);
+        var (scroll, content) = MenuKit.ScrollList(column, "keyBindingsView", 16, 66, 570, 360, table.Length * KeyRowHeight);
         var list = screen.AddComponent<KeyBindingsList>();
         list.scroll = scroll;
         list.rowHeight = KeyRowHeight;
         for (int i = 0; i < table.Length; i++)
         {
-            var (row, key, mark) = MenuKit.ChoiceRow(content, "keyRow_" + table[i].Name, (table.Length - 1 - i) * KeyRowHeight, 578, KeyRowHeight, table[i].Caption, 170);
+            var (row, key, mark) = MenuKit.ChoiceRow(content, "keyRow_" + table[i].Name, (table.Length - 1 - i) * KeyRowHeight, 570, KeyRowHeight, table[i].Caption, 170);
             // Enter and Escape are the interface's own on every screen: listed, never changed.
             row.Interactable = !table[i].Fixed;
             list.rows.Add(row);

@@ -55,7 +55,8 @@ public sealed class BannerView
     public void Show()
     {
         if (!loaded || canvasObject.IsDestroyed) return;
-        message.Text = "<b>MetroCab</b>  " + HouseAds.Messages[shownCount++ % HouseAds.Messages.Length];
+        // The banner outlives the scene that made it: each showing speaks the language of the scene it is shown in.
+        message.Text = "<b>MetroCab</b>  " + localizationEngine.Say(canvasObject.World, HouseAds.Messages[shownCount++ % HouseAds.Messages.Length]);
         canvasObject.SetActive(true);
     }
 

@@ -14,6 +14,7 @@ public sealed class InterstitialAd
     private readonly World world;
     private readonly SceneObject canvasObject;
     private readonly Label message;
+    private readonly Label closeLabel;
     private double loadedAt = double.PositiveInfinity;
     private bool shown;
 
@@ -62,8 +63,8 @@ public sealed class InterstitialAd
         closeButton.TargetGraphic = closeImage;
         var closeText = RectTransform.Create(world, "label", close.Transform);
         closeText.Stretch();
-        var closeLabel = closeText.SceneObject.AddComponent<Label>();
-        closeLabel.Text = "Close   [Enter]";
+        closeLabel = closeText.SceneObject.AddComponent<Label>();
+        closeLabel.Text = CloseText;
         closeLabel.FontSize = 20;
         closeLabel.Alignment = TextAnchor.MiddleCenter;
         closeLabel.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
@@ -78,6 +79,8 @@ public sealed class InterstitialAd
 
         canvasObject.SetActive(false);
     }
+
+    public const string CloseText = "Close   [Enter]";
 
     public string AdUnitId { get; }
 
@@ -97,7 +100,9 @@ public sealed class InterstitialAd
     {
         if (!IsLoaded() || canvasObject.IsDestroyed) return;
         shown = true;
-        message.Text = HouseAds.Messages[(int)(world.Time.FrameCount % HouseAds.Messages.Length)];
+        // Made in an earlier scene, perhaps before the language was changed: it speaks the language of the scene it is shown in.
+        message.Text = localizationEngine.Say(world, HouseAds.Messages[(int)(world.Time.FrameCount % HouseAds.Messages.Length)]);
+        closeLabel.Text = localizationEngine.Say(world, CloseText);
         canvasObject.SetActive(true);
     }
 

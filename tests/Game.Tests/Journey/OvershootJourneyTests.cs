@@ -1,0 +1,40 @@
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Journey;
+
+/// <summary>A station run past is said to the driver: the read-out counts the overrun, and a notice names the station once it is left behind.</summary>
+public sealed class OvershootJourneyTests : IDisposable
+{
+    private readonly JourneyRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void AStationServedGoesByWithoutANoticeAndOneRunPastIsNamed()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveToStation(0).WorkDoors("signal03")
+            // From B3 up to X3 and no braking at the second station.
+            .Press("forwardButton", "W", 6)
+            .Lines(
+                "wait-until field stopPositionCotrol.hasViewed == true timeout 60",
+                "expect text popupText != \"Stop missed: 91st East\"",
+                "wait-until field stopPositionCotrol.i == 1 timeout 60",
+                // Past the marker the read-out says by how much, not a count below zero.
+                "wait-until text next_stop_distance contains \" m past\" timeout 120",
+                "expect text next_stop_distance != \"0 m past\"",
+                "wait-until field stopPositionCotrol.hasViewed == true timeout 10",
+                $"expect text popupText == \"Stop missed: {Journey.RenamedStation}\"",
+                "expect active popupText",
+                // On to the last station: the read-out counts down to it.
+                "wait 0.1",
+                "expect field StopDistanceReadout.distance > 50");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+}
