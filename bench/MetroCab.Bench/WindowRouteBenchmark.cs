@@ -11,16 +11,18 @@ using MetroCab.Game.Scenes.Line;
 namespace MetroCab.Bench;
 
 /// <summary>
-/// One window frame at 1280 x 720 (vsync off) of the route scene with the train standing at the
-/// depot start, in the first tunnel and at the first station, against an empty frame of the same
-/// window (a camera and nothing else). The train is driven there headless before the window
-/// opens. Needs a display: run under xvfb-run on a machine without one.
+/// One window frame at 1280 x 720 (vsync off, MSAA 4x as the game runs) of the route scene from
+/// the L10's cab, standing at the depot start, in the first tunnel, at the first station's stop
+/// and in the open, against an empty frame of the same window (a camera and nothing else). The
+/// train is driven there headless before the window opens, until its front passes the place on
+/// the line's own path; then time stands still, so every frame draws the same view. Needs a
+/// display: run under xvfb-run on a machine without one.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class WindowRouteBenchmark : IDisposable
 {
-    private const float DriveSpeed = 18f;
+    private const float DriveSpeed = 12f;
     private World world = null!;
     private DesktopHost host = null!;
 
@@ -29,8 +31,18 @@ public class WindowRouteBenchmark : IDisposable
 
     internal World World => world;
 
-    [Params("empty", "depot", "tunnel", "station")]
+    [Params("empty", "depot", "tunnel", "station", "street")]
     public string Place { get; set; } = "empty";
+
+    /// <summary>Where the front stands: segment and distance into it, on the line's path (null: where the train starts).</summary>
+    internal static (int Segment, float Along)? Spot(string place) => place switch
+    {
+        "tunnel" => (6, 40f),
+        "station" => (7, OrangeLineRoute.StopAt),
+        "street" => (3, 20f),
+        "portal" => (5, 10f),
+        _ => null,
+    };
 
     [GlobalSetup]
     public void SetUp()
@@ -49,18 +61,20 @@ public class WindowRouteBenchmark : IDisposable
         world.Scenes.LoadNow(SceneNames.OrangeLine);
         var engine = world.FindFirst<movementEngine>()!;
         for (int i = 0; i < 10; i++) world.Step(1f / 60f);
-        if (Place == "depot") return;
-        // The ambient fade logs the colour of each stretch it fades to, so the log tells where the train is.
-        var arrived = Place == "tunnel" ? OrangeLineRoute.TunnelLight : OrangeLineRoute.StationLight;
-        float beyond = Place == "tunnel" ? 3f : 2.5f; // seconds on: well inside the tunnel, along the platform
-        int frames = 0;
-        while (!world.Log.Contains("[error] " + arrived))
+        if (Spot(Place) is var (segment, along))
         {
-            Drive(engine, DriveSpeed);
-            if (++frames > 60 * 120) throw new InvalidOperationException($"the train did not reach the {Place} in two minutes");
+            var front = world.FindObject("planes_scanner")!.Transform;
+            var target = OrangeLineRoute.Path.PoseIn(segment, along);
+            int frames = 0;
+            // Short of the place while the front is still behind the plane square to the track there.
+            while (System.Numerics.Vector3.Dot(front.Position - target.Position, target.Forward) < 0f)
+            {
+                Drive(engine, DriveSpeed);
+                if (++frames > 60 * 120) throw new InvalidOperationException($"the train did not reach the {Place} in two minutes");
+            }
+            for (int i = 0; i < 120; i++) Drive(engine, 0f); // standing, the light's fades done
         }
-        for (int i = 0; i < beyond * 60; i++) Drive(engine, DriveSpeed);
-        for (int i = 0; i < 120; i++) Drive(engine, 0f); // standing, the fades done
+        world.Time.TimeScale = 0f;
     }
 
     private void Drive(movementEngine engine, float speed)

@@ -1,32 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
-using MetroCab.Engine.Rendering;
-using MetroCab.Engine.UI;
-using MetroCab.Game.Ambience;
+using MetroCab.Engine.Desktop;
 using Raylib_cs;
 
 namespace MetroCab.Bench;
 
 /// <summary>
 /// <c>MetroCab.Bench ratios [runs] [frames] [DIR]</c>: the route frames of <see cref="WindowRouteBenchmark"/>
-/// (depot, tunnel, station) over the empty frame of the same window, all in one run, each run
-/// opening every window afresh; then min / median / max of the ratios over the runs. With DIR,
-/// the last run keeps a screenshot of each place, and beside it the same view with the covered
-/// band and the sky dome drawn as they were before they were left out, with the count of pixels
-/// that differ above the console. Needs a display: run under xvfb-run without one.
+/// (depot, tunnel, station, and the open line) over the empty frame of the same window, all in one
+/// run, each run opening every window afresh; then min / median / max of the ratios over the runs,
+/// and at each place the fragments the card shaded per screen pixel (a pass that counts them by
+/// blending). With DIR, a screenshot of each place is kept there. Needs a display: run under
+/// xvfb-run without one.
 /// </summary>
 public static class WindowRouteRatios
 {
-    private static readonly string[] Places = { "empty", "depot", "tunnel", "station" };
+    private static readonly string[] Places = { "empty", "depot", "tunnel", "station", "street" };
 
     public static void PrintFigures(int runs, int frames, string? shots)
     {
         var ratios = new Dictionary<string, List<double>>();
+        var layers = new Dictionary<string, double>();
         for (int run = 0; run < runs; run++)
         {
             var medians = new Dictionary<string, double>();
             foreach (var place in Places)
-                medians[place] = MedianFrameMs(place, frames, run == runs - 1 ? shots : null);
+                medians[place] = Measure(place, frames, run == runs - 1 ? shots : null, layers);
             var line = new System.Text.StringBuilder($"run {run + 1}: empty {medians["empty"]:F2} ms");
             for (int i = 1; i < Places.Length; i++)
             {
@@ -40,11 +39,13 @@ public static class WindowRouteRatios
         foreach (var (place, list) in ratios)
         {
             list.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x; {layers[place]:F2} fragments shaded per screen pixel"));
         }
     }
 
-    private static double MedianFrameMs(string place, int frames, string? shots)
+    /// <summary>The median frame at one place; its overdraw goes to <paramref name="layers"/>, its screenshot to <paramref name="shots"/>.</summary>
+    private static double Measure(string place, int frames, string? shots, Dictionary<string, double> layers)
     {
         var bench = new WindowRouteBenchmark { Place = place };
         bench.SetUp();
@@ -60,7 +61,11 @@ public static class WindowRouteRatios
                 times[i] = clock.Elapsed.TotalMilliseconds;
             }
             Array.Sort(times);
-            if (shots != null && place != "empty") Shots(bench, place, shots);
+            if (place != "empty")
+            {
+                layers[place] = ShadedPerPixel(host);
+                if (shots != null) host.TrySaveScreenshot(Path.Combine(shots, $"{place}.png"));
+            }
             return times[frames / 2];
         }
         finally
@@ -69,56 +74,36 @@ public static class WindowRouteRatios
         }
     }
 
-    /// <summary>The place as drawn, and as it was drawn before: console band and sky dome drawn.</summary>
-    private static void Shots(WindowRouteBenchmark bench, string place, string dir)
+    /// <summary>The 3D view drawn once more, counting: the red it adds up, over the window's pixels.</summary>
+    private static double ShadedPerPixel(DesktopHost host)
     {
-        Directory.CreateDirectory(dir);
-        var world = bench.World;
-        var host = bench.Host;
-        world.Time.TimeScale = 0f;
-        host.StepFrame();
-        int band = world.Ui.CoveredBottomPixels();
-        var now = Path.Combine(dir, $"{place}.png");
-        host.TrySaveScreenshot(now);
-
-        var sky = world.FindFirst<LineSky>()!;
-        var dome = sky.GetComponent<MeshRenderer>()!;
-        bool domeWasDrawn = dome.Enabled;
-        sky.Enabled = false;
-        dome.Enabled = true;
-        var covers = new List<SceneCover>();
-        foreach (var o in world.FindAllObjects("cabConsole")) if (o.GetComponent<SceneCover>() is { } c) { c.Enabled = false; covers.Add(c); }
-        host.StepFrame();
-        var before = Path.Combine(dir, $"{place}-all-drawn.png");
-        host.TrySaveScreenshot(before);
-        foreach (var c in covers) c.Enabled = true;
-        sky.Enabled = true;
-        world.Time.TimeScale = 1f;
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {place}: {band} rows under the console left undrawn, sky dome {(domeWasDrawn ? "drawn" : "left out")}; {DifferingAbove(now, before, band)} pixels above the console differ from '{Path.GetFileName(before)}'"));
-    }
-
-    private static int DifferingAbove(string a, string b, int band)
-    {
-        var ia = Raylib.LoadImage(a);
-        var ib = Raylib.LoadImage(b);
+        var renderer = host.Renderer;
+        var overlay = renderer.Overlay;
+        renderer.Overlay = null;
+        renderer.Scene.CountLayers = true;
         try
         {
-            int differing = 0;
-            for (int y = 0; y < ia.Height - band; y++)
-                for (int x = 0; x < ia.Width; x++)
-                {
-                    var p = Raylib.GetImageColor(ia, x, y);
-                    var q = Raylib.GetImageColor(ib, x, y);
-                    if (Math.Abs(p.R - q.R) > 1 || Math.Abs(p.G - q.G) > 1 || Math.Abs(p.B - q.B) > 1) differing++;
-                }
-            return differing;
+            Rlgl.LoadIdentity();
+            renderer.Render(host.World);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                long sum = 0;
+                for (int y = 0; y < image.Height; y++)
+                    for (int x = 0; x < image.Width; x++)
+                        sum += Raylib.GetImageColor(image, x, y).R;
+                return sum / (double)(image.Width * image.Height);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {
-            Raylib.UnloadImage(ia);
-            Raylib.UnloadImage(ib);
+            renderer.Scene.CountLayers = false;
+            renderer.Overlay = overlay;
         }
     }
 }

@@ -55,9 +55,12 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform float countLayers;
         out vec4 finalColor;
         void main()
         {
+            // Counting what the card shades: one step of red per fragment, added up by blending.
+            if (countLayers > 0.5) { finalColor = vec4(1.0 / 255.0, 0.0, 0.0, 1.0); return; }
             // Texture rows are stored top first; texture coordinate v = 0 is the bottom.
             vec4 albedo = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)) * baseColor * fragColor;
             vec3 light = lightColor;
@@ -79,7 +82,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogOn, fogColor, fogStart, fogEnd;
+    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogOn, fogColor, fogStart, fogEnd, countLayers;
     private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
     private ObjectUniforms last;
     private bool lastValid;
@@ -103,6 +106,7 @@ public sealed class LitShader : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogEnd = Loc("fogEnd");
+        countLayers = Loc("countLayers");
         mvp = Loc("mvp");
         matModel = Loc("matModel");
         matNormal = Loc("matNormal");
@@ -115,12 +119,14 @@ public sealed class LitShader : IDisposable
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>
-    /// Makes this shader current and sets what stays the same for a whole camera pass; meshes are
+    /// Makes this shader current (with <paramref name="counting"/>, every fragment comes out as one
+    /// step of red for a count of the layers shaded) and sets what stays the same for a whole camera pass; meshes are
     /// drawn with <see cref="Draw"/> until <see cref="End"/>.
     /// </summary>
-    public unsafe void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors)
+    public unsafe void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors, bool counting = false)
     {
         Rlgl.EnableShader(Shader.Id);
+        Float(countLayers, counting ? 1f : 0f);
         Vec3(viewPos, viewPositionGl);
         Float(fogOn, fog ? 1f : 0f);
         Vec3(fogColor, fogRgb);

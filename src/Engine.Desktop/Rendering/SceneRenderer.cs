@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 viewGl, projectionGl;
     private Vector3 eye;
     private float hiddenBeyondSquared;
+    private bool culling;
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
     {
@@ -48,6 +49,13 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Renderers culled in the last frame (all cameras).</summary>
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>
+    /// For the benchmark: the meshes are drawn as they are culled, but without the depth test and
+    /// each fragment adding one step of red to a black view (no texts, glows or sky colour), so
+    /// the red channel counts the fragments the card rasterised and shaded at each pixel.
+    /// </summary>
+    public bool CountLayers { get; set; }
 
     /// <summary>Draws every render-texture camera into its texture (before the window's frame is cleared).</summary>
     public void RenderTextureCameras(World world)
@@ -72,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
     public void RenderMainCamera(World world, int width, int height)
     {
         var main = world.Rendering.MainCamera;
-        Raylib.ClearBackground(main != null ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
+        Raylib.ClearBackground(main != null && !CountLayers ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
         if (main == null || main.TargetTexture != null) return;
         // Under an opaque band of the interface nothing of the 3D view would show: it is left
         // cleared, the projection kept whole so the picture above stays where it was.
@@ -134,20 +142,32 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(view)));
         Rlgl.EnableDepthTest();
-        // Procedural meshes are not all wound alike; the shader lights both sides.
-        Rlgl.DisableBackfaceCulling();
+        // Meshes show their front faces only, but for double-sided materials (see DrawRenderer).
+        Rlgl.EnableBackfaceCulling();
+        culling = true;
 
         Collect(world, frustum);
         // Before the shader is current: changing the blend mode flushes the batch, which takes its own shader.
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(CountLayers ? BlendMode.Additive : BlendMode.Alpha);
         BeginMeshes(world);
+        if (CountLayers)
+        {
+            DrawCounted(world);
+            return;
+        }
         DrawOpaque(world);
         DrawTransparent(world);
         Rlgl.EnableColorBlend();
         shader.End();
+        // Texts and glows are flat faces turned to be read; none of them is a closed solid.
+        Rlgl.DisableBackfaceCulling();
         DrawTexts(world.Rendering, frustum);
         DrawGlows(world.Rendering, cam, frustum);
+        EndCamera();
+    }
 
+    private static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -185,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
         var lighting = world.Lighting;
         var fog = lighting.FogColor;
         shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
-            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count));
+            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), CountLayers);
     }
 
     /// <summary>Gathers what the camera sees into the opaque queue and the transparent one (sorted farthest first).</summary>
@@ -228,6 +248,20 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
     }
 
+    /// <summary>The opaque and transparent queues as drawn, every fragment added to the count.</summary>
+    private void DrawCounted(World world)
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
+        Rlgl.EnableDepthMask();
+        shader.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        EndCamera();
+    }
+
     private void DrawTransparent(World world)
     {
         if (transparent.Count == 0) return;
@@ -248,6 +282,14 @@ public sealed class SceneRenderer : IDisposable
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit);
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : GpuTextures.White.Id;
+        // Back faces are left out but where a material is seen from behind too (the shader lights that side).
+        bool cull = !(mat?.DoubleSided ?? false);
+        if (cull != culling)
+        {
+            if (cull) Rlgl.EnableBackfaceCulling();
+            else Rlgl.DisableBackfaceCulling();
+            culling = cull;
+        }
         var model = GlSpace.Model(localToWorld);
         Matrix4x4.Invert(model, out var inverse);
         // Model-view first, then the projection, as the window library multiplies (the same rounding at shared edges).

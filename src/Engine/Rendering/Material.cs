@@ -83,5 +83,11 @@ public sealed class Material
             throw new InvalidOperationException($"{this} is shared by every world and cannot be changed; change a copy of it");
     }
 
+    /// <summary>
+    /// Shown from behind as well: a thin open surface seen from both sides (a car's shell seen
+    /// from the platform and from its saloon). Everything else shows only its front faces.
+    /// </summary>
+    public bool DoubleSided { get; set; }
+
     public override string ToString() => $"material '{Name}'";
 }

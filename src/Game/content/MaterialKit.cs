@@ -15,6 +15,10 @@ public static class MaterialKit
     public static Material Solid(Color color) =>
         cache.GetOrAdd((color, "solid"), k => new Material($"solid {k.Item1}", k.Item1).Freeze());
 
+    /// <summary>A lit, opaque material of that colour shown from both sides: a thin shell seen from outside and from within.</summary>
+    public static Material Shell(Color color) =>
+        cache.GetOrAdd((color, "shell"), k => new Material($"shell {k.Item1}", k.Item1) { DoubleSided = true });
+
     /// <summary>A glowing material: drawn in its own colour whatever the light (lamps, lit windows).</summary>
     public static Material Glowing(Color color) =>
         cache.GetOrAdd((color, "glow"), k => new Material($"glow {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1 }.Freeze());

@@ -63,6 +63,16 @@ public sealed class MeshBuilder
         AddQuad(ia, ib, ic, id);
     }
 
+    /// <summary>
+    /// A flat quad from four corners going round it either way, wound so that its front looks
+    /// along <paramref name="facing"/> (for surfaces whose corners come from a calculation).
+    /// </summary>
+    public void AddFlatQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color? color = null)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), facing) >= 0) AddFlatQuad(a, b, c, d, color);
+        else AddFlatQuad(a, d, c, b, color);
+    }
+
     /// <summary>Adds a box given by its centre and size as 24 vertices (hard edges), outward faces.</summary>
     public void AddBox(Vector3 center, Vector3 size, Color? color = null)
     {
@@ -77,20 +87,26 @@ public sealed class MeshBuilder
         AddFlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color);  // -Y
     }
 
-    /// <summary>Copies another mesh in, moved by <paramref name="transform"/>, optionally tinted.</summary>
-    public void AddMesh(Mesh mesh, Matrix4x4 transform, Color? color = null)
+    /// <summary>
+    /// Copies another mesh in, moved by <paramref name="transform"/>, optionally tinted; with
+    /// <paramref name="turned"/> inside out, the same surfaces with their fronts on the other side
+    /// (the inside of a shell seen from within).
+    /// </summary>
+    public void AddMesh(Mesh mesh, Matrix4x4 transform, Color? color = null, bool turned = false)
     {
         int offset = vertices.Count;
+        float side = turned ? -1f : 1f;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var c = color ?? (mesh.HasColors ? mesh.Colors[i] : (Color?)null);
-            AddVertex(Vector3.Transform(mesh.Vertices[i], transform), Vector3.TransformNormal(mesh.Normals[i], transform), mesh.Uvs[i], c);
+            AddVertex(Vector3.Transform(mesh.Vertices[i], transform), side * Vector3.TransformNormal(mesh.Normals[i], transform), mesh.Uvs[i], c);
         }
-        // A mirroring transform turns clockwise into counter-clockwise: swap to keep the fronts out.
-        bool mirrored = transform.GetDeterminant() < 0;
+        // A mirroring transform turns clockwise into counter-clockwise: swap to keep the fronts out
+        // (and once more to turn them in).
+        bool swap = transform.GetDeterminant() < 0 != turned;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
-            if (mirrored) AddTriangle(offset + mesh.Indices[t], offset + mesh.Indices[t + 2], offset + mesh.Indices[t + 1]);
+            if (swap) AddTriangle(offset + mesh.Indices[t], offset + mesh.Indices[t + 2], offset + mesh.Indices[t + 1]);
             else AddTriangle(offset + mesh.Indices[t], offset + mesh.Indices[t + 1], offset + mesh.Indices[t + 2]);
         }
     }

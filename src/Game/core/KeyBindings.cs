@@ -11,7 +11,7 @@ public enum RebindResult
     Bound,
     /// <summary>Another action that acts at the same time has the key.</summary>
     TakenByOther,
-    /// <summary>Enter, Escape and F11 belong to the interface and the window.</summary>
+    /// <summary>Enter, Escape and F11 belong to the interface and the window, the menus' letters to the menus.</summary>
     Reserved,
     /// <summary>The action is one of the interface's own, never rebound.</summary>
     FixedAction,
@@ -99,7 +99,7 @@ public sealed class KeyBindings : IWorldSystem
     {
         holder = action;
         if (KeyBindingTable.Row(action).Fixed) return RebindResult.FixedAction;
-        if (key == Key.None || KeyBindingTable.IsReserved(key)) return RebindResult.Reserved;
+        if (key == Key.None || KeyBindingTable.IsReservedFor(action, key)) return RebindResult.Reserved;
         if (HolderOf(key, action) is { } other)
         {
             holder = other;
@@ -130,7 +130,7 @@ public sealed class KeyBindings : IWorldSystem
             string key = PreferenceKey(row.Action);
             if (row.Fixed || !store.HasKey(key)) continue;
             string value = store.GetString(key);
-            if (Parse(value) is { } chosen) Set(row.Action, chosen);
+            if (Parse(value) is { } chosen && !Array.Exists(chosen, k => KeyBindingTable.IsReservedFor(row.Action, k))) Set(row.Action, chosen);
             else log.Warning($"the stored key binding {key} = \"{value}\" names no key the action can take; '{row.Caption}' keeps {Label(row.Action)}");
         }
         // Two stored choices may clash with each other or with a default: a choice gives way to a

@@ -75,12 +75,30 @@ internal static class MeshAssert
     }
 
     /// <summary>For a convex solid about <paramref name="center"/>: every face looks away from it.</summary>
-    public static void Outward(Mesh mesh, Vector3 center)
+    public static void Outward(Mesh mesh, Vector3 center) => Facing(mesh, center, outward: true);
+
+    /// <summary>For a convex shell seen from within about <paramref name="center"/>: every face looks towards it.</summary>
+    public static void Inward(Mesh mesh, Vector3 center) => Facing(mesh, center, outward: false);
+
+    private static void Facing(Mesh mesh, Vector3 center, bool outward)
     {
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
             var centroid = (mesh.Vertices[mesh.Indices[t]] + mesh.Vertices[mesh.Indices[t + 1]] + mesh.Vertices[mesh.Indices[t + 2]]) / 3f;
-            Assert.True(Vector3.Dot(FaceNormal(mesh, t), centroid - center) > 0, $"{mesh}: triangle {t / 3} faces inwards");
+            float along = Vector3.Dot(FaceNormal(mesh, t), centroid - center);
+            Assert.True(outward ? along > 0 : along < 0, $"{mesh}: triangle {t / 3} faces {(outward ? "inwards" : "outwards")}");
+        }
+    }
+
+    /// <summary>Every triangle that has an area is wound as its corners' normals say it faces.</summary>
+    public static void WoundAsLit(Mesh mesh, string where)
+    {
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var face = FaceNormal(mesh, t);
+            if (face.LengthSquared() < 1e-12f) continue;
+            var lit = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Dot(face, lit) > 0, $"{mesh} ({where}): triangle {t / 3} is wound against its normals, so its lit side is culled");
         }
     }
 }

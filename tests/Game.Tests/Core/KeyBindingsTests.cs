@@ -45,6 +45,8 @@ public class KeyBindingsTests
     [InlineData("traction", "S", "Up / W", true)]
     // Walking acts elsewhere than the cab: W may walk and drive.
     [InlineData("walkForward", "W", "W", false)]
+    [InlineData("screenshot", "F12", "F12", false)]
+    [InlineData("screenshot", "S", "F", true)]
     public void AStoredKeyIsTakenWhenItNamesKeysTheActionCanHaveElseTheDefaultWithAWarning(string action, string stored, string label, bool warned)
     {
         using var world = Fixture.NewWorld();
@@ -86,6 +88,11 @@ public class KeyBindingsTests
     [InlineData(PlayerAction.Doors, Key.Enter, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Doors, Key.F11, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Back, Key.K, RebindResult.FixedAction, PlayerAction.Back)]
+    // The screenshot acts in the menus too: their letters stay theirs, the cab's do not matter there.
+    [InlineData(PlayerAction.Screenshot, Key.Q, RebindResult.Reserved, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Screenshot, Key.Digit1, RebindResult.Reserved, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Screenshot, Key.F12, RebindResult.Bound, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Horn, Key.Q, RebindResult.Bound, PlayerAction.Horn)]
     public void ARebindingIsRefusedWhereTheKeyIsAnotherActionsOrTheInterfaces(PlayerAction action, Key key, RebindResult expected, PlayerAction holder)
     {
         using var world = Fixture.NewWorld();

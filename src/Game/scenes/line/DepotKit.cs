@@ -192,22 +192,28 @@ public static class DepotKit
             var q = centre + d * t;
             return new Vector2(q.X, MathF.Max(0f, q.Y));
         }
+        // Every triangle looks out of the tunnel, towards the train coming up to it, however the
+        // corners fall (near the opening's corners a pair can cross over).
+        void Triangle(Vector2 p, Vector2 q, Vector2 r)
+        {
+            float z = (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+            if (MathF.Abs(z) < 1e-6f) return;
+            int i0 = builder.AddVertex(new Vector3(p, 0), -Vector3.UnitZ, p);
+            int i1 = builder.AddVertex(new Vector3(q, 0), -Vector3.UnitZ, q);
+            int i2 = builder.AddVertex(new Vector3(r, 0), -Vector3.UnitZ, r);
+            // Counter-clockwise with X right and Y up faces +Z, into the tunnel: then turned round.
+            if (z > 0) builder.AddTriangle(i0, i2, i1);
+            else builder.AddTriangle(i0, i1, i2);
+        }
         for (int i = 0; i < tube.Length - 1; i++)
         {
             Vector2 a = tube[i], b = tube[i + 1], c = Out(b), d = Out(a);
-            builder.AddFlatQuad(new Vector3(a, 0), new Vector3(d, 0), new Vector3(c, 0), new Vector3(b, 0));
+            Triangle(a, d, c);
+            Triangle(a, c, b);
             // Where the pair reaches round a corner of the opening, the corner's triangle too.
             bool dTop = d.Y >= height - 1e-3f, cTop = c.Y >= height - 1e-3f;
             if (dTop != cTop)
-            {
-                var corner = new Vector3(dTop ? MathF.Sign(c.X) * halfWidth : MathF.Sign(d.X) * halfWidth, height, 0);
-                // Lit as the quads beside it, whose normals follow the same winding.
-                var normal = Vector3.Cross(corner - new Vector3(d, 0), new Vector3(c, 0) - new Vector3(d, 0));
-                int i0 = builder.AddVertex(new Vector3(d, 0), normal, d);
-                int i1 = builder.AddVertex(corner, normal, new Vector2(corner.X, corner.Y));
-                int i2 = builder.AddVertex(new Vector3(c, 0), normal, c);
-                builder.AddTriangle(i0, i1, i2);
-            }
+                Triangle(d, new Vector2(dTop ? MathF.Sign(c.X) * halfWidth : MathF.Sign(d.X) * halfWidth, height), c);
         }
         return builder.ToMesh("portal arch");
     });
@@ -234,7 +240,7 @@ public static class DepotKit
                 uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 float shade = 0.9f + (hash % 1000) / 1000f * 0.2f;
                 var grass = new Color(LinePalette.Grass.R * shade, LinePalette.Grass.G * shade, LinePalette.Grass.B * shade);
-                Quad(builder, P(xa, za), P(xa, zb), P(xb, zb), P(xb, za), grass);
+                Quad(builder, P(xa, za), P(xa, zb), P(xb, zb), P(xb, za), grass, Vector3.UnitY);
             }
         // Retaining walls along the cutting, their tops following the slope.
         var concrete = LinePalette.Concrete;
@@ -243,18 +249,22 @@ public static class DepotKit
             {
                 float x = side * CuttingHalfWidth;
                 float ha = H(x + side * 0.02f, z) + 0.25f, hb = H(x + side * 0.02f, z + step) + 0.25f;
-                Quad(builder, new Vector3(x, 0, z), new Vector3(x, ha, z), new Vector3(x, hb, z + step), new Vector3(x, 0, z + step), concrete);
-                Quad(builder, new Vector3(x, ha, z), new Vector3(x + side * 0.4f, ha, z), new Vector3(x + side * 0.4f, hb, z + step), new Vector3(x, hb, z + step), concrete);
+                // The wall's face towards the cutting, its top up.
+                Quad(builder, new Vector3(x, 0, z), new Vector3(x, ha, z), new Vector3(x, hb, z + step), new Vector3(x, 0, z + step), concrete, -side * Vector3.UnitX);
+                Quad(builder, new Vector3(x, ha, z), new Vector3(x + side * 0.4f, ha, z), new Vector3(x + side * 0.4f, hb, z + step), new Vector3(x, hb, z + step), concrete, Vector3.UnitY);
             }
         return builder.ToMesh("portal hillside");
     });
 
-    /// <summary>A quad lit from either side; its normal from the corners' order, turned upwards for ground.</summary>
-    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
+    /// <summary>A quad of four corners going round it either way, its front turned along <paramref name="facing"/>; UVs from X and Z.</summary>
+    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, Vector3 facing)
     {
         var n = Vector3.Cross(b - a, c - a);
-        if (n.Y < 0) n = -n;
-        if (MathF.Abs(n.Y) < 1e-4f && n.LengthSquared() > 0) n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, facing) < 0)
+        {
+            (b, d) = (d, b);
+            n = -n;
+        }
         int ia = builder.AddVertex(a, n, new Vector2(a.X, a.Z), colour);
         int ib = builder.AddVertex(b, n, new Vector2(b.X, b.Z), colour);
         int ic = builder.AddVertex(c, n, new Vector2(c.X, c.Z), colour);

@@ -30,8 +30,8 @@ public static class TrainCarBuilder
     /// <summary>A window as seen from inside a car: the light outside through glass.</summary>
     public static readonly Color InsideGlass = Color.FromHex("#8FA4B4");
 
-    /// <summary>Faintly tinted, mostly clear: the driver looks out through it.</summary>
-    public static readonly Color CabGlass = new(0.62f, 0.74f, 0.82f, 0.16f);
+    /// <summary>Faintly tinted, mostly clear: the driver looks out through it (one face of the pane shows from either side).</summary>
+    public static readonly Color CabGlass = new(0.62f, 0.74f, 0.82f, 0.29f);
 
     /// <summary>A cab front's section (forward, up from the body's underside) and where its lamps and windscreen sit.</summary>
     private sealed record FrontShape(Vector2[] Points, int LampEdge, float LampAt, int ScreenEdge, float ScreenFrom, float ScreenTo);
@@ -73,7 +73,8 @@ public static class TrainCarBuilder
         var doorCentres = new float[style.DoorsPerSide];
         for (int i = 0; i < doorCentres.Length; i++) doorCentres[i] = -halfLength + style.CarLength * (i + 0.5f) / doorCentres.Length;
 
-        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), MaterialKit.Solid(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        // Seen from the platform and, through windows and open doors, from the saloon.
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), MaterialKit.Shell(style.Body), new Vector3(0, BodyBottom, -halfLength));
         var details = world.CreateObject("details", root.Transform);
         var t = details.Transform;
 
@@ -416,12 +417,13 @@ public static class TrainCarBuilder
             const float inset = 0.004f;
             var builder = new MeshBuilder();
             float lowY = a.Y + inset, highY = b.Y - inset;
-            builder.AddFlatQuad(new Vector3(-half, lowY, 0), new Vector3(-half, lowY, a.X), new Vector3(half, lowY, a.X), new Vector3(half, lowY, 0));
-            builder.AddFlatQuad(new Vector3(-half, highY, 0), new Vector3(half, highY, 0), new Vector3(half, highY, b.X), new Vector3(-half, highY, b.X));
+            // Each face turned to the driver: the nose's top up, the header's underside down, the pillars inwards.
+            builder.AddFlatQuadFacing(new Vector3(-half, lowY, 0), new Vector3(-half, lowY, a.X), new Vector3(half, lowY, a.X), new Vector3(half, lowY, 0), Vector3.UnitY);
+            builder.AddFlatQuadFacing(new Vector3(-half, highY, 0), new Vector3(half, highY, 0), new Vector3(half, highY, b.X), new Vector3(-half, highY, b.X), -Vector3.UnitY);
             foreach (float side in new[] { -1f, 1f })
             {
                 float x = side * (half - inset);
-                builder.AddFlatQuad(new Vector3(x, a.Y, 0), new Vector3(x, b.Y, 0), new Vector3(x, b.Y, b.X), new Vector3(x, a.Y, a.X));
+                builder.AddFlatQuadFacing(new Vector3(x, a.Y, 0), new Vector3(x, b.Y, 0), new Vector3(x, b.Y, b.X), new Vector3(x, a.Y, a.X), -side * Vector3.UnitX);
             }
             return builder.ToMesh($"cab reveal {style.Name}");
         });
@@ -438,6 +440,7 @@ public static class TrainCarBuilder
         var outline = BodyProfile(style).Points;
         var paint = MaterialKit.Solid(style.Body);
         var lining = MaterialKit.Solid(style.Interior);
+        // The walls are seen from outside and, where the lining leaves them bare, from the driver's seat.
         var walls = MeshKit.GetOrAdd($"cab walls {style.Name}", () =>
         {
             var builder = new MeshBuilder();
@@ -446,7 +449,7 @@ public static class TrainCarBuilder
                     builder.AddMesh(ExtrudedProfile.Straight(new Profile("cab wall", piece, closed: false, smooth: style.RoundedBody), CabDepth), Matrix4x4.Identity);
             return builder.ToMesh($"cab walls {style.Name}");
         });
-        AuthoringKit.Shape(world, "cab_walls", cab, walls, paint, new Vector3(0, 0, -CabDepth));
+        AuthoringKit.Shape(world, "cab_walls", cab, walls, MaterialKit.Shell(style.Body), new Vector3(0, 0, -CabDepth));
 
         float w = style.Width * 0.5f;
         float band = CabWindowTop - CabWindowBottom, bandMid = (CabWindowBottom + CabWindowTop) * 0.5f;
@@ -472,9 +475,16 @@ public static class TrainCarBuilder
     /// </summary>
     private static void FrontFrame(World world, Transform cab, TrainStyle style, float bottom, float top, float halfOpening)
     {
-        var outline = BodyProfile(style).Points;
-        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab frame {style.Name} {bottom} {top} {halfOpening}"), () =>
+        // The paint shows from behind too, in the slit between it and the lining at the opening's edge.
+        AuthoringKit.Shape(world, "cab_frame", cab, FrameMesh(style, bottom, top, halfOpening, inside: false), MaterialKit.Shell(style.Body), Vector3.Zero);
+        AuthoringKit.Shape(world, "cab_frame_lining", cab, FrameMesh(style, bottom, top, halfOpening, inside: true), MaterialKit.Solid(style.Interior), new Vector3(0, 0, -0.03f));
+    }
+
+    /// <summary>The front plane round the opening, its face forward (the paint) or back into the cab (the lining).</summary>
+    private static Mesh FrameMesh(TrainStyle style, float bottom, float top, float halfOpening, bool inside) =>
+        MeshKit.GetOrAdd(FormattableString.Invariant($"cab frame {style.Name} {bottom} {top} {halfOpening} {(inside ? "inside" : "outside")}"), () =>
         {
+            var outline = BodyProfile(style).Points;
             var band = SectionCut.Clip(SectionCut.Clip(outline, -Vector2.UnitY, -bottom), Vector2.UnitY, top);
             var regions = new[]
             {
@@ -483,17 +493,19 @@ public static class TrainCarBuilder
                 SectionCut.Clip(band, Vector2.UnitX, -halfOpening),
                 SectionCut.Clip(band, -Vector2.UnitX, -halfOpening),
             };
+            var facing = inside ? -Vector3.UnitZ : Vector3.UnitZ;
             var builder = new MeshBuilder();
             foreach (var region in regions)
             {
                 if (region.Length < 3) continue;
                 int first = builder.VertexCount;
-                foreach (var p in region) builder.AddVertex(new Vector3(p.X, p.Y, 0), Vector3.UnitZ, p);
-                for (int i = 1; i < region.Length - 1; i++) builder.AddTriangle(first, first + i + 1, first + i);
+                foreach (var p in region) builder.AddVertex(new Vector3(p.X, p.Y, 0), facing, p);
+                for (int i = 1; i < region.Length - 1; i++)
+                {
+                    if (inside) builder.AddTriangle(first, first + i, first + i + 1);
+                    else builder.AddTriangle(first, first + i + 1, first + i);
+                }
             }
-            return builder.ToMesh($"cab frame {style.Name}");
+            return builder.ToMesh($"cab frame {style.Name}{(inside ? " inside" : "")}");
         });
-        AuthoringKit.Shape(world, "cab_frame", cab, mesh, MaterialKit.Solid(style.Body), Vector3.Zero);
-        AuthoringKit.Shape(world, "cab_frame_lining", cab, mesh, MaterialKit.Solid(style.Interior), new Vector3(0, 0, -0.03f));
-    }
 }
