@@ -133,6 +133,7 @@ public sealed class KeyBindings : IWorldSystem
             if (Parse(value) is { } chosen && !Array.Exists(chosen, k => KeyBindingTable.IsReservedFor(row.Action, k))) Set(row.Action, chosen);
             else log.Warning($"the stored key binding {key} = \"{value}\" names no key the action can take; '{row.Caption}' keeps {Label(row.Action)}");
         }
+        WarnOfUnknownActions();
         // Two stored choices may clash with each other or with a default: a choice gives way to a
         // default, the one further down the table to the one above, until none clash (the
         // defaults never do).
@@ -154,6 +155,18 @@ public sealed class KeyBindings : IWorldSystem
                 }
                 if (clash) break;
             }
+        }
+    }
+
+    /// <summary>A stored binding of an action this game does not have (a newer build's, a typing slip) is left alone, and said.</summary>
+    private void WarnOfUnknownActions()
+    {
+        string prefix = PreferenceKeys.KeyBinding("");
+        foreach (var stored in store.Keys())
+        {
+            if (!stored.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            if (!Array.Exists(KeyBindingTable.All, row => PreferenceKeys.KeyBinding(row.Name) == stored))
+                log.Warning($"the stored key binding {stored} is for no action of this game; it is left as it is and unused");
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class KeyBindingJourneyTests : IDisposable
             .ChooseInDepot(TrainNames.L10)
             .CloseInterstitial()
             .Lines(
+                // The locked controller says which keys power up, as the player has them.
+                "key tap I",
+                "expect text popupText == \"Power up the train first: K 2 3 4\"",
                 // The old key is nobody's now; the new one works the switch.
                 "key tap 1",
                 // Longer than the lamp test that a working switch starts.
