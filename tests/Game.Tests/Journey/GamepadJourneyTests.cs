@@ -84,7 +84,7 @@ public sealed class GamepadJourneyTests : IDisposable
             .CloseInterstitial()
             .Lines(
                 "pad tap X",
-                "expect text popupText == \"Power up the train first\"",
+                "expect text popupText == \"Power up the train first: 1 2 3 4 / D-pad up\"",
                 "pad axis LeftY 1",
                 "expect field routeInterfaceScript.currentControllerPosition == 0")
             .Lines("pad axis LeftY 0")
