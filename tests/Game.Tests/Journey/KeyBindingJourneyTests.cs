@@ -24,6 +24,12 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "key tap K",
                 "expect text keyRow_masterSwitch/key == \"K\"",
                 "expect text keyBindingStatus contains \"K\"",
+                // A click elsewhere gives up the wait.
+                "click keyRow_doors",
+                "click settingsGeneral",
+                "expect text keyRow_doors/key == \"O\"",
+                "key tap G",
+                "expect pref keyBinding_doors absent",
                 "click keyRow_traction",
                 "key tap I",
                 "expect text keyRow_traction/key == \"I\"",
