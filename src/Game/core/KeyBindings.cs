@@ -25,7 +25,7 @@ public enum RebindResult
 /// </summary>
 public sealed class KeyBindings : IWorldSystem
 {
-    private readonly PreferenceStore store;
+    private PreferenceStore store;
     private readonly Log log;
     private readonly Key[][] keys = new Key[KeyBindingTable.All.Length][];
     private readonly string[] labels = new string[KeyBindingTable.All.Length];
@@ -45,10 +45,19 @@ public sealed class KeyBindings : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(world);
         var bindings = world.GetSystem<KeyBindings>();
-        if (bindings != null && bindings.store == world.Preferences) return bindings;
-        var fresh = new KeyBindings(world.Preferences, world.Log);
-        world.AddSystem(fresh);
-        return fresh;
+        if (bindings == null)
+        {
+            bindings = new KeyBindings(world.Preferences, world.Log);
+            world.AddSystem(bindings);
+        }
+        else if (bindings.store != world.Preferences)
+        {
+            // The game put another store in place (its file-backed one): its choices count now.
+            bindings.store = world.Preferences;
+            bindings.Load();
+            bindings.Version++;
+        }
+        return bindings;
     }
 
     public static string PreferenceKey(PlayerAction action) => PreferenceKeys.KeyBinding(KeyBindingTable.Row(action).Name);

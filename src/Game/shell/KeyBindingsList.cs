@@ -188,7 +188,8 @@ public sealed class KeyBindingsList : Component
     private void ShowKeys()
     {
         for (int i = 0; i < keyTexts.Count && i < KeyBindingTable.All.Length; i++)
-            keyTexts[i].Text = bindings!.Label(KeyBindingTable.All[i].Action);
+            // Read as the help reads them ("Up / W" is written out in Russian there too).
+            keyTexts[i].Text = Text(bindings!.Label(KeyBindingTable.All[i].Action));
     }
 
     private string Caption(int row) => Text(KeyBindingTable.All[row].Caption);

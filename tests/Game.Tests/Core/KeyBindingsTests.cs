@@ -72,6 +72,21 @@ public class KeyBindingsTests
     }
 
     [Fact]
+    public void AnotherStorePutInPlaceBringsItsOwnChoices()
+    {
+        using var world = Fixture.NewWorld();
+        var first = KeyBindings.Of(world);
+        var store = Engine.Storage.PreferenceStore.InMemory();
+        store.SetString("keyBinding_horn", "J");
+        world.Preferences = store;
+        var bindings = KeyBindings.Of(world);
+        Assert.Same(first, bindings);
+        Assert.Equal("J", bindings.Label(PlayerAction.Horn));
+        Assert.Equal(RebindResult.Bound, bindings.Rebind(PlayerAction.Doors, Key.K, out _));
+        Assert.Equal("K", store.GetString("keyBinding_doors"));
+    }
+
+    [Fact]
     public void AStoredBindingOfNoActionIsSaidInTheLogAndChangesNothing()
     {
         using var world = Fixture.NewWorld();
