@@ -51,7 +51,12 @@ public sealed class KeyBindingJourneyTests : IDisposable
         // A new run in the same data folder, from the start-up screen.
         var drive = new Journey().StartUp().StartFromMainMenu().SelectOrangeLine()
             // The depot's quick-access button names its new key.
-            .Lines("wait 0.2", "expect text L10Button == \"J   L10\"", "expect text S5Button == \"2   S5\"")
+            .Lines(
+                "wait 0.2",
+                "expect text L10Button == \"J   L10\"",
+                "expect text S5Button == \"2   S5\"",
+                "expect text depotHintText contains \"W A S D walk, Q E turn\"",
+                "expect text depotHintText contains \"; J 2 3 take you there.\"")
             .ChooseInDepot(TrainNames.L10)
             .CloseInterstitial()
             .Lines(
