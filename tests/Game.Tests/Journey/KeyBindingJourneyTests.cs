@@ -24,6 +24,12 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "key tap K",
                 "expect text keyRow_masterSwitch/key == \"K\"",
                 "expect text keyBindingStatus contains \"K\"",
+                // A click elsewhere gives up the wait.
+                "click keyRow_doors",
+                "click settingsGeneral",
+                "expect text keyRow_doors/key == \"O\"",
+                "key tap G",
+                "expect pref keyBinding_doors absent",
                 "click keyRow_traction",
                 "key tap I",
                 "expect text keyRow_traction/key == \"I\"",
@@ -45,10 +51,18 @@ public sealed class KeyBindingJourneyTests : IDisposable
         // A new run in the same data folder, from the start-up screen.
         var drive = new Journey().StartUp().StartFromMainMenu().SelectOrangeLine()
             // The depot's quick-access button names its new key.
-            .Lines("wait 0.2", "expect text L10Button == \"J   L10\"", "expect text S5Button == \"2   S5\"")
+            .Lines(
+                "wait 0.2",
+                "expect text L10Button == \"J   L10\"",
+                "expect text S5Button == \"2   S5\"",
+                "expect text depotHintText contains \"W A S D walk, Q E turn\"",
+                "expect text depotHintText contains \"; J 2 3 take you there.\"")
             .ChooseInDepot(TrainNames.L10)
             .CloseInterstitial()
             .Lines(
+                // The locked controller says which keys power up, as the player has them.
+                "key tap I",
+                "expect text popupText == \"Power up the train first: K 2 3 4\"",
                 // The old key is nobody's now; the new one works the switch.
                 "key tap 1",
                 // Longer than the lamp test that a working switch starts.
