@@ -137,6 +137,54 @@ public sealed class WindowRenderTests : IDisposable
         Assert.True(farColour.R > 0.5f, $"the far box is drawn, found {farColour}");
     }
 
+    [WindowFact]
+    public void ABackdropPastTheFogsEndIsDrawnInItsOwnColourWhereAnythingElseIsLeftOut()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.FarClip = 100f;
+        var fog = new Color(0f, 0.8f, 0f);
+        world.Lighting.FogEnabled = true;
+        world.Lighting.FogColor = fog;
+        world.Lighting.FogStart = 5f;
+        world.Lighting.FogEnd = 20f;
+        var sky = Box(world, "sky", new Vector3(-6f, 0f, 40f), new Material("sky", Color.Red) { Unlit = true, Backdrop = true });
+        var house = Box(world, "house", new Vector3(6f, 0f, 40f), new Material("house", Color.Red) { Unlit = true });
+
+        var host = window.Host(world);
+        for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+        var path = shots.File("backdrop.png");
+        Assert.True(host.TrySaveScreenshot(path));
+        Assert.Equal(1, host.Renderer.Scene.DrawnLastFrame);
+        using var shot = new Screenshot(path);
+        AssertColour(Color.Red, shot.At(cam.WorldToScreenPoint(sky.Transform.Position).X, 360));
+        AssertColour(fog, shot.At(cam.WorldToScreenPoint(house.Transform.Position).X, 360));
+    }
+
+    [WindowFact]
+    public void FromInsideABoxItsFacesAreLeftOutUnlessItsMaterialShowsBothSides()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        var room = Box(world, "room", Vector3.Zero, new Material("walls", Color.Red) { Unlit = true });
+        room.Transform.LocalScale = new Vector3(20f, 20f, 20f);
+        var outside = Box(world, "outside", new Vector3(0f, 0f, 30f), new Material("beyond", Color.Green) { Unlit = true });
+        outside.Transform.LocalScale = new Vector3(30f, 30f, 1f);
+
+        var host = window.Host(world);
+        foreach (var (doubleSided, expected) in new[] { (false, Color.Green), (true, Color.Red) })
+        {
+            room.Material = new Material(doubleSided ? "walls both sides" : "walls", Color.Red) { Unlit = true, DoubleSided = doubleSided };
+            for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+            var path = shots.File(doubleSided ? "inside-double.png" : "inside.png");
+            Assert.True(host.TrySaveScreenshot(path));
+            using var shot = new Screenshot(path);
+            // From within, the room's walls show their backs: seen through unless shown from both sides.
+            AssertColour(expected, shot.At(640, 360));
+        }
+    }
+
     internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)
     {
         bool close = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;
