@@ -94,18 +94,25 @@ public sealed class WindowRenderTests : IDisposable
         AssertColour(Color.Green, shot.At(640, 360));
     }
 
-    [WindowFact]
-    public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
+    /// <summary>A camera over blue, seeing 100 units, in a green fog from 5 to 20.</summary>
+    private static Camera FoggedCamera(World world, out Color fog)
     {
-        using var world = NewWorld();
         var cam = world.CreateObject("camera").AddComponent<Camera>();
         cam.ClearColor = new Color(0f, 0f, 1f);
         cam.FarClip = 100f;
-        var fog = new Color(0f, 0.8f, 0f);
+        fog = new Color(0f, 0.8f, 0f);
         world.Lighting.FogEnabled = true;
         world.Lighting.FogColor = fog;
         world.Lighting.FogStart = 5f;
         world.Lighting.FogEnd = 20f;
+        return cam;
+    }
+
+    [WindowFact]
+    public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
+    {
+        using var world = NewWorld();
+        var cam = FoggedCamera(world, out var fog);
         var red = new Material("red", Color.Red) { Unlit = true };
         var near = Box(world, "near", new Vector3(-2f, 0f, 8f), red);   // 3 of 15 into the fog
         var far = Box(world, "far", new Vector3(6f, 0f, 40f), red);     // wholly past its end
@@ -141,13 +148,7 @@ public sealed class WindowRenderTests : IDisposable
     public void ABackdropPastTheFogsEndIsDrawnInItsOwnColourWhereAnythingElseIsLeftOut()
     {
         using var world = NewWorld();
-        var cam = world.CreateObject("camera").AddComponent<Camera>();
-        cam.FarClip = 100f;
-        var fog = new Color(0f, 0.8f, 0f);
-        world.Lighting.FogEnabled = true;
-        world.Lighting.FogColor = fog;
-        world.Lighting.FogStart = 5f;
-        world.Lighting.FogEnd = 20f;
+        var cam = FoggedCamera(world, out var fog);
         var sky = Box(world, "sky", new Vector3(-6f, 0f, 40f), new Material("sky", Color.Red) { Unlit = true, Backdrop = true });
         var house = Box(world, "house", new Vector3(6f, 0f, 40f), new Material("house", Color.Red) { Unlit = true });
 
