@@ -166,6 +166,8 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
     /// <summary>Starts a voice from its position, with its source's gain, pitch and looping.</summary>
     internal void Start(AudioVoice voice)
     {
+        // A clip made on first need is made here, on the game's thread, not on the device's.
+        voice.Clip?.EnsureMade();
         voice.State = AudioVoiceState.Playing;
         List(voice);
         NoteParams(voice);

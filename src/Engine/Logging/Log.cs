@@ -183,8 +183,15 @@ public sealed class Log : IDisposable
 
     private void WriteRepeats(int count)
     {
-        var line = count == 1 ? "(the error above once more)" : $"(the error above {count} more times)";
-        WriteLine(LogLevel.Info, line, line);
+        if (count == 1)
+        {
+            WriteLine(LogLevel.Info, "(the error above once more)", "(the error above once more)");
+            return;
+        }
+        // Put together in a buffer: a line logged every step, broken by another now and then, costs nothing.
+        Span<char> line = stackalloc char[48];
+        line.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"(the error above {count} more times)", out int n);
+        WriteLine(LogLevel.Info, line[..n], null);
     }
 
     public void Dispose()

@@ -1,11 +1,14 @@
+using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Cab;
 
 /// <summary>
 /// Says why a cab control does nothing: a press on it (or its key) while it is locked shows a
-/// short popup with the reason, so a refused control is never silent. It sits on the button's own
-/// object, which takes the press whether or not the button is enabled.
+/// short popup with the reason and, where keys lift the lock, the player's keys for them, so a
+/// refused control is never silent. It sits on the button's own object, which takes the press
+/// whether or not the button is enabled.
 /// </summary>
 public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHandler
 {
@@ -42,7 +45,28 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
         var c = cab;
         if (b == null || c == null || b.IsInteractable || !b.SceneObject.ActiveInHierarchy) return;
         var reason = lockKind == CabLock.Announcement ? announcementReason() : reasonFor(lockKind, c);
-        if (reason != null) c.popupMessage?.showPopupMessage(reason, "warning");
+        if (reason != null) c.popupMessage?.showPopupMessage(WithKeys(reason), "warning");
+    }
+
+    /// <summary>
+    /// The reason with the keys that lift the lock, as the player has them ("Power up the train
+    /// first: 1 2 3 4"), in the player's language; a reason no key answers stays as it is.
+    /// </summary>
+    private string WithKeys(string reason)
+    {
+        var keys = KeyBindings.Of(World);
+        string? named = reason switch
+        {
+            PowerUpFirst => string.Join(" ", keys.Label(PlayerAction.MasterSwitch), keys.Label(PlayerAction.BatterySwitch),
+                keys.Label(PlayerAction.EngineSwitch), keys.Label(PlayerAction.CompressorSwitch)),
+            CloseDoorsFirst => keys.Label(PlayerAction.Doors),
+            _ => null,
+        };
+        if (named == null) return reason;
+        // With a gamepad in hand, its way to lift the lock too.
+        if (World.Input.Gamepad.IsConnected)
+            named += " / " + (reason == PowerUpFirst ? GamepadNames.Label(GamepadMap.NextPowerUpSwitch) : GamepadMap.Label(PlayerAction.Doors));
+        return (FindFirst<ISceneTranslation>()?.Say(reason) ?? reason) + ": " + named;
     }
 
     /// <summary>

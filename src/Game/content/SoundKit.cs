@@ -4,9 +4,10 @@ using MetroCab.Engine.Audio;
 namespace MetroCab.Game.Content;
 
 /// <summary>
-/// Every sound of the game, synthesised on first use and cached by name: the same
-/// <see cref="AudioClip"/> object each time. Mono at 44100 Hz; clips marked as loops repeat
-/// seamlessly when played with looping on.
+/// Every sound of the game, cached by name: the same <see cref="AudioClip"/> object each time,
+/// its samples synthesised when first needed (the content warm-up makes them all in the
+/// background; a headless run makes only those it plays). Mono at 44100 Hz; clips marked as
+/// loops repeat seamlessly when played with looping on.
 /// </summary>
 public static class SoundKit
 {
@@ -51,16 +52,18 @@ public static class SoundKit
     public static AudioClip Get(string name)
     {
         Recipe(name);
-        return cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Synthesize(n))).Value;
+        return cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, () => SamplesOf(n), 1, Synth.Rate))).Value;
     }
 
     /// <summary>Makes the named clip afresh, bypassing the cache (for measuring and checking).</summary>
-    internal static AudioClip Synthesize(string name)
+    internal static AudioClip Synthesize(string name) => new(name, SamplesOf(name), 1, Synth.Rate);
+
+    private static float[] SamplesOf(string name)
     {
         var recipe = Recipe(name);
         var samples = recipe.Make();
         Synth.Normalize(samples, recipe.Peak);
-        return new AudioClip(name, samples, 1, Synth.Rate);
+        return samples;
     }
 
     private static (Func<float[]> Make, bool Loop, float Peak) Recipe(string name) =>

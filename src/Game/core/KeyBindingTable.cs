@@ -59,7 +59,21 @@ public static class KeyBindingTable
 
     public static KeyBinding Row(PlayerAction action) => All[(int)action];
 
+    /// <summary>
+    /// The letters and digits the menus' buttons answer to (main menu, route cards, recorder,
+    /// settings): an action that acts in the menus too cannot take them.
+    /// </summary>
+    public static readonly Key[] MenuKeys =
+    {
+        Key.S, Key.A, Key.Q, Key.M, Key.V, Key.O, Key.G, Key.B, Key.P, Key.R, Key.Tab,
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4,
+    };
+
     public static bool IsReserved(Key key) => Array.IndexOf(Reserved, key) >= 0;
+
+    /// <summary>Whether the key is one <paramref name="action"/> can never have: the interface's, or, for an action of the menus too, a menu's.</summary>
+    public static bool IsReservedFor(PlayerAction action, Key key) =>
+        IsReserved(key) || ((Row(action).Places & KeyPlaces.Menus) != 0 && Array.IndexOf(MenuKeys, key) >= 0);
 
     /// <summary>Whether two actions ever act at the same time, so that they cannot share a key.</summary>
     public static bool ActTogether(PlayerAction a, PlayerAction b) => a != b && (Row(a).Places & Row(b).Places) != 0;

@@ -11,7 +11,7 @@ public enum RebindResult
     Bound,
     /// <summary>Another action that acts at the same time has the key.</summary>
     TakenByOther,
-    /// <summary>Enter, Escape and F11 belong to the interface and the window.</summary>
+    /// <summary>Enter, Escape and F11 belong to the interface and the window, the menus' letters to the menus.</summary>
     Reserved,
     /// <summary>The action is one of the interface's own, never rebound.</summary>
     FixedAction,
@@ -25,7 +25,7 @@ public enum RebindResult
 /// </summary>
 public sealed class KeyBindings : IWorldSystem
 {
-    private readonly PreferenceStore store;
+    private PreferenceStore store;
     private readonly Log log;
     private readonly Key[][] keys = new Key[KeyBindingTable.All.Length][];
     private readonly string[] labels = new string[KeyBindingTable.All.Length];
@@ -45,10 +45,19 @@ public sealed class KeyBindings : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(world);
         var bindings = world.GetSystem<KeyBindings>();
-        if (bindings != null && bindings.store == world.Preferences) return bindings;
-        var fresh = new KeyBindings(world.Preferences, world.Log);
-        world.AddSystem(fresh);
-        return fresh;
+        if (bindings == null)
+        {
+            bindings = new KeyBindings(world.Preferences, world.Log);
+            world.AddSystem(bindings);
+        }
+        else if (bindings.store != world.Preferences)
+        {
+            // The game put another store in place (its file-backed one): its choices count now.
+            bindings.store = world.Preferences;
+            bindings.Load();
+            bindings.Version++;
+        }
+        return bindings;
     }
 
     public static string PreferenceKey(PlayerAction action) => PreferenceKeys.KeyBinding(KeyBindingTable.Row(action).Name);
@@ -99,7 +108,7 @@ public sealed class KeyBindings : IWorldSystem
     {
         holder = action;
         if (KeyBindingTable.Row(action).Fixed) return RebindResult.FixedAction;
-        if (key == Key.None || KeyBindingTable.IsReserved(key)) return RebindResult.Reserved;
+        if (key == Key.None || KeyBindingTable.IsReservedFor(action, key)) return RebindResult.Reserved;
         if (HolderOf(key, action) is { } other)
         {
             holder = other;
@@ -130,9 +139,10 @@ public sealed class KeyBindings : IWorldSystem
             string key = PreferenceKey(row.Action);
             if (row.Fixed || !store.HasKey(key)) continue;
             string value = store.GetString(key);
-            if (Parse(value) is { } chosen) Set(row.Action, chosen);
+            if (Parse(value) is { } chosen && !Array.Exists(chosen, k => KeyBindingTable.IsReservedFor(row.Action, k))) Set(row.Action, chosen);
             else log.Warning($"the stored key binding {key} = \"{value}\" names no key the action can take; '{row.Caption}' keeps {Label(row.Action)}");
         }
+        WarnOfUnknownActions();
         // Two stored choices may clash with each other or with a default: a choice gives way to a
         // default, the one further down the table to the one above, until none clash (the
         // defaults never do).
@@ -154,6 +164,18 @@ public sealed class KeyBindings : IWorldSystem
                 }
                 if (clash) break;
             }
+        }
+    }
+
+    /// <summary>A stored binding of an action this game does not have (a newer build's, a typing slip) is left alone, and said.</summary>
+    private void WarnOfUnknownActions()
+    {
+        string prefix = PreferenceKeys.KeyBinding("");
+        foreach (var stored in store.Keys())
+        {
+            if (!stored.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            if (!Array.Exists(KeyBindingTable.All, row => PreferenceKeys.KeyBinding(row.Name) == stored))
+                log.Warning($"the stored key binding {stored} is for no action of this game; it is left as it is and unused");
         }
     }
 

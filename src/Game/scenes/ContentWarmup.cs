@@ -33,17 +33,15 @@ public static class ContentWarmup
     /// <summary>
     /// Loading slices to hand back while the worker is still at it: each waits a little of a
     /// frame for it, then gives the frame back, so the loading screen keeps moving. Where frames
-    /// are stepped rather than timed (headless), the first slice waits for all of it, so a run
-    /// takes the same frames on a busy machine as on an idle one.
+    /// are stepped rather than timed (headless), there is no wait and no slice: each piece is
+    /// taken from its cache when the build or the game first needs it (made there if the worker
+    /// has not reached it, waited for if the worker is at it), so a run takes the same frames on
+    /// a busy machine as on an idle one and waits only for what it uses.
     /// </summary>
     public static IEnumerable<float> WaitInSlices(World world, float progress)
     {
         Start();
-        if (!world.FramesFollowTheClock)
-        {
-            done.Wait();
-            yield break;
-        }
+        if (!world.FramesFollowTheClock) yield break;
         bool waited = false;
         while (!done.Wait(WaitSliceMilliseconds))
         {
@@ -67,9 +65,11 @@ public static class ContentWarmup
             // first, into a world of their own: what stays is the shared meshes and materials, so
             // the depot and the route only lay the objects out.
             var jobs = new ConcurrentQueue<Action>();
+            // What a scene's build takes first (the shapes, the sprites), then the sounds, which
+            // are needed only once they play.
             jobs.Enqueue(MakeTrains);
-            foreach (var name in SoundKit.Names) jobs.Enqueue(() => SoundKit.Get(name));
             foreach (var name in SpriteKit.Names) jobs.Enqueue(() => SpriteKit.Get(name));
+            foreach (var name in SoundKit.Names) jobs.Enqueue(() => SoundKit.Get(name).EnsureMade());
             var workers = new Thread[Workers - 1];
             for (int i = 0; i < workers.Length; i++)
             {

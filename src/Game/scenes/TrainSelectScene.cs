@@ -12,6 +12,7 @@ using MetroCab.Game.Scenes.Depot;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
+using MetroCab.Game.Shell;
 
 namespace MetroCab.Game.Scenes;
 
@@ -118,11 +119,15 @@ public sealed class TrainSelectScene : SceneDefinition
         var hint = UiKit.Pinned(canvas, "depotHint", new Vector2(0, 1), 600, 84, new Vector2(20, -20)).Transform;
         UiKit.Panel(hint, "depotHintBackdrop", 0, 0, 600, 84, UiKit.PanelColour, SpriteKit.Panel);
         UiKit.Text(hint, "depotTitle", 18, 46, 420, 32, "Depot: choose your train", 22, TextAnchor.MiddleLeft, InfoPanelBuilder.Orange).Bold = true;
-        UiKit.Text(hint, "depotHintText", 18, 8, 564, 40,
+        var text = UiKit.Text(hint, "depotHintText", 18, 8, 564, 40,
             "W A S D walk, Q E turn, hold a mouse button on the view and drag to look. Step onto a blue bay to see a train; 1 2 3 take you there.",
             14, TextAnchor.UpperLeft, UiKit.CaptionColour);
+        // The keys named are the player's own.
+        BoundKeyLabel.On(text, new[] { PlayerAction.WalkForward, PlayerAction.StepLeft, PlayerAction.WalkBack, PlayerAction.StepRight }, "W A S D");
+        BoundKeyLabel.On(text, new[] { PlayerAction.TurnLeft, PlayerAction.TurnRight }, "Q E");
+        BoundKeyLabel.On(text, new[] { PlayerAction.QuickTrain1, PlayerAction.QuickTrain2, PlayerAction.QuickTrain3 }, "1 2 3");
         var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
-        ScreenCanvas.Shortcut(hint.Owner, Engine.Input.Key.Escape, back);
+        ScreenCanvas.Shortcut(hint.Owner, PlayerAction.Back, back);
         return back;
     }
 }

@@ -14,6 +14,12 @@ public sealed class BoundKeyLabel : Component
 {
     public PlayerAction action;
 
+    /// <summary>Where set, several actions in a row ("W A S D"), each named by its first key, in place of <see cref="action"/>.</summary>
+    public PlayerAction[] actions = Array.Empty<PlayerAction>();
+
+    /// <summary>What stands between the keys of a row of actions.</summary>
+    public string separator = " ";
+
     /// <summary>The key as the label is written, with what stands around it: "[W]".</summary>
     public string written = "";
 
@@ -37,12 +43,30 @@ public sealed class BoundKeyLabel : Component
     {
         if (bindings == null || label == null || bindings.Version == version) return;
         version = bindings.Version;
-        string now = bindings.IsDefault(action) ? written : before + bindings.Label(action) + after;
+        string now = actions.Length > 0 ? Row(bindings) : bindings.IsDefault(action) ? written : before + bindings.Label(action) + after;
         if (now == shown) return;
         int at = label.Text.IndexOf(shown, StringComparison.Ordinal);
         if (at < 0) return;
         label.Text = string.Concat(label.Text.AsSpan(0, at), now, label.Text.AsSpan(at + shown.Length));
         shown = now;
+    }
+
+    private string Row(KeyBindings keys)
+    {
+        bool own = false;
+        for (int a = 0; a < actions.Length; a++) own |= !keys.IsDefault(actions[a]);
+        if (!own) return written;
+        var names = new string[actions.Length];
+        for (int a = 0; a < actions.Length; a++) names[a] = KeyLabels.Of(keys.KeysOf(actions[a])[0]);
+        return before + string.Join(separator, names) + after;
+    }
+
+    /// <summary>Names the keys of a row of actions in <paramref name="label"/>, where <paramref name="written"/> ("W A S D") stands.</summary>
+    public static BoundKeyLabel On(Label label, PlayerAction[] actions, string written)
+    {
+        var bound = On(label, actions.Length > 0 ? actions[0] : default, written, "", "");
+        bound.actions = actions;
+        return bound;
     }
 
     /// <summary>Names the action's key in <paramref name="label"/>, where <paramref name="written"/> stands (its key between <paramref name="before"/> and <paramref name="after"/>).</summary>

@@ -8,8 +8,8 @@ namespace MetroCab.Game.Shell;
 /// <summary>
 /// The settings' list of every action with its key. A click on an action (or choosing it with
 /// Up and Down and pressing Enter) waits for its new key: the next key pressed becomes the
-/// action's, Escape leaves it as it was, and a key another action has or the interface keeps is
-/// refused with the reason on the status line. The reset button puts every key back as it came.
+/// action's, Escape (or a press elsewhere) leaves it as it was, and a key another action has or
+/// the interface keeps is refused with the reason on the status line. The reset button puts every key back as it came.
 /// The list keeps the chosen row in sight.
 /// </summary>
 public sealed class KeyBindingsList : Component
@@ -61,6 +61,12 @@ public sealed class KeyBindingsList : Component
         {
             // The press that chose the row is not its new key.
             if (Time.FrameCount == listenFrame) return;
+            // A press anywhere but on the waiting row gives up the wait, as Escape does.
+            if (input.WasPointerPressed && !OnRow(input, listening))
+            {
+                Cancel();
+                return;
+            }
             for (int k = 1; k < AllKeys.Length; k++)
             {
                 var key = AllKeys[k];
@@ -74,6 +80,12 @@ public sealed class KeyBindingsList : Component
         }
         if (Step(input, Key.Down, +1) || Step(input, Key.Up, -1)) return;
         if (selected >= 0 && input.WasKeyPressed(Key.Enter)) EnterOnSelected(input);
+    }
+
+    private bool OnRow(InputState input, int row)
+    {
+        var top = World.Ui.RaycastTop(input.PointerPosition);
+        return top != null && top.Transform.IsChildOf(rows[row].Transform);
     }
 
     private bool Step(InputState input, Key key, int by)
@@ -176,7 +188,8 @@ public sealed class KeyBindingsList : Component
     private void ShowKeys()
     {
         for (int i = 0; i < keyTexts.Count && i < KeyBindingTable.All.Length; i++)
-            keyTexts[i].Text = bindings!.Label(KeyBindingTable.All[i].Action);
+            // Read as the help reads them ("Up / W" is written out in Russian there too).
+            keyTexts[i].Text = Text(bindings!.Label(KeyBindingTable.All[i].Action));
     }
 
     private string Caption(int row) => Text(KeyBindingTable.All[row].Caption);

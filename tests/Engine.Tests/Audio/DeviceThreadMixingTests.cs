@@ -53,6 +53,36 @@ public class DeviceThreadMixingTests
     }
 
     [Fact]
+    public void AClipMadeOnFirstNeedIsMadeOnceOnTheGamesThreadWhenItStarts()
+    {
+        using var world = NewWorld();
+        var device = new HandDevice();
+        world.Audio.SetOutput(device);
+        int game = Environment.CurrentManagedThreadId, madeOn = 0, made = 0;
+        var clip = new AudioClip("made later", () =>
+        {
+            made++;
+            madeOn = Environment.CurrentManagedThreadId;
+            return Constant(0.25f, 0.1f).Samples;
+        }, 1, Rate);
+        var unplayed = new AudioClip("never played", () => throw new InvalidOperationException("made without being played"), 1, Rate);
+        var source = NewSource(world, clip);
+        NewSource(world, unplayed, "silent");
+        world.Run(0.2f);
+        Assert.False(clip.IsMade);
+
+        source.Play();
+        Assert.True(clip.IsMade);
+        Assert.Equal(game, madeOn);
+        var sound = device.Pull(0.05);
+        Assert.Equal(0.25f, sound[0]);
+        source.Play();
+        device.Pull(0.05);
+        Assert.Equal(1, made);
+        Assert.False(unplayed.IsMade);
+    }
+
+    [Fact]
     public void ChangesReachTheDeviceInTheOrderTheyWereMade()
     {
         using var world = NewWorld();

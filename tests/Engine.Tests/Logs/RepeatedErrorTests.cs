@@ -45,4 +45,22 @@ public class RepeatedErrorTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void ARunOfRepeatsBrokenByAnotherLineNowAndThenIsCountedWithoutMakingAnything()
+    {
+        var log = new Log { ToStandardError = false, MemoryLimit = 90 }; // the kept lines reach their most within the warm-up
+        void Steps()
+        {
+            // A follower's angle every step, and now and then a fade's colour between.
+            for (int i = 0; i < 120; i++) log.Error("0".AsSpan());
+            log.Error("RGBA(0.8, 0.8, 0.8, 1)".AsSpan());
+        }
+        for (int i = 0; i < 200; i++) Steps();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Steps();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("[info] (the error above 119 more times)", log.Snapshot());
+    }
 }

@@ -45,6 +45,8 @@ public class KeyBindingsTests
     [InlineData("traction", "S", "Up / W", true)]
     // Walking acts elsewhere than the cab: W may walk and drive.
     [InlineData("walkForward", "W", "W", false)]
+    [InlineData("screenshot", "F12", "F12", false)]
+    [InlineData("screenshot", "S", "F", true)]
     public void AStoredKeyIsTakenWhenItNamesKeysTheActionCanHaveElseTheDefaultWithAWarning(string action, string stored, string label, bool warned)
     {
         using var world = Fixture.NewWorld();
@@ -69,6 +71,32 @@ public class KeyBindingsTests
         Assert.True(world.Log.Contains("'Head lights'"));
     }
 
+    [Fact]
+    public void AnotherStorePutInPlaceBringsItsOwnChoices()
+    {
+        using var world = Fixture.NewWorld();
+        var first = KeyBindings.Of(world);
+        var store = Engine.Storage.PreferenceStore.InMemory();
+        store.SetString("keyBinding_horn", "J");
+        world.Preferences = store;
+        var bindings = KeyBindings.Of(world);
+        Assert.Same(first, bindings);
+        Assert.Equal("J", bindings.Label(PlayerAction.Horn));
+        Assert.Equal(RebindResult.Bound, bindings.Rebind(PlayerAction.Doors, Key.K, out _));
+        Assert.Equal("K", store.GetString("keyBinding_doors"));
+    }
+
+    [Fact]
+    public void AStoredBindingOfNoActionIsSaidInTheLogAndChangesNothing()
+    {
+        using var world = Fixture.NewWorld();
+        world.Preferences.SetString("keyBinding_jump", "Space");
+        var bindings = KeyBindings.Of(world);
+        Assert.True(world.Log.Contains("keyBinding_jump is for no action"));
+        Assert.Equal("Space", bindings.Label(PlayerAction.EmergencyBrake));
+        Assert.Equal("Space", world.Preferences.GetString("keyBinding_jump"));
+    }
+
     [Theory]
     [InlineData(PlayerAction.Doors, Key.K, RebindResult.Bound, PlayerAction.Doors)]
     [InlineData(PlayerAction.Doors, Key.O, RebindResult.Bound, PlayerAction.Doors)]
@@ -86,6 +114,11 @@ public class KeyBindingsTests
     [InlineData(PlayerAction.Doors, Key.Enter, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Doors, Key.F11, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Back, Key.K, RebindResult.FixedAction, PlayerAction.Back)]
+    // The screenshot acts in the menus too: their letters stay theirs, the cab's do not matter there.
+    [InlineData(PlayerAction.Screenshot, Key.Q, RebindResult.Reserved, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Screenshot, Key.Digit1, RebindResult.Reserved, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Screenshot, Key.F12, RebindResult.Bound, PlayerAction.Screenshot)]
+    [InlineData(PlayerAction.Horn, Key.Q, RebindResult.Bound, PlayerAction.Horn)]
     public void ARebindingIsRefusedWhereTheKeyIsAnotherActionsOrTheInterfaces(PlayerAction action, Key key, RebindResult expected, PlayerAction holder)
     {
         using var world = Fixture.NewWorld();
@@ -120,5 +153,28 @@ public class KeyBindingsTests
         }
         // A freed key is free again: W was traction's before the reset.
         Assert.Equal(RebindResult.TakenByOther, bindings.Rebind(PlayerAction.Horn, Key.W, out _));
+    }
+}
+
+/// <summary>The menus' own keys, which the screenshot's key may not take, are the ones their buttons answer to.</summary>
+public class MenuKeysTests
+{
+    public static TheoryData<string> Menus => new() { SceneNames.IntroMenu, SceneNames.MainMenu, SceneNames.RouteSelect };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void EveryFixedKeyOfAMenuButtonIsListedAsTheMenus(string scene)
+    {
+        using var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(scene);
+        var shortcuts = new List<Game.Shell.ButtonShortcut>();
+        foreach (var root in world.RootObjects()) root.GetComponentsInChildren(shortcuts, includeInactive: true);
+        Assert.NotEmpty(shortcuts);
+        foreach (var shortcut in shortcuts)
+        {
+            if (shortcut.action != null || KeyBindingTable.IsReserved(shortcut.key)) continue;
+            Assert.True(Array.IndexOf(KeyBindingTable.MenuKeys, shortcut.key) >= 0, $"{shortcut.key} on '{shortcut.SceneObject.Name}' in {scene} is missing from the menus' keys");
+        }
     }
 }

@@ -24,20 +24,45 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "key tap K",
                 "expect text keyRow_masterSwitch/key == \"K\"",
                 "expect text keyBindingStatus contains \"K\"",
+                // A click elsewhere gives up the wait.
+                "click keyRow_doors",
+                "click settingsGeneral",
+                "expect text keyRow_doors/key == \"O\"",
+                "key tap G",
+                "expect pref keyBinding_doors absent",
                 "click keyRow_traction",
                 "key tap I",
                 "expect text keyRow_traction/key == \"I\"",
                 "expect pref keyBinding_masterSwitch == \"K\"",
-                "expect pref keyBinding_traction == \"I\"",
+                "expect pref keyBinding_traction == \"I\"")
+            // Rows out of sight by keys: from the traction down to the first quick train, then to the pause's menu key.
+            .Lines(Enumerable.Repeat("key tap Down", 18).ToArray())
+            .Lines("key tap Enter", "key tap J", "expect pref keyBinding_quickTrain1 == \"J\"")
+            .Lines(Enumerable.Repeat("key tap Down", 3).ToArray())
+            .Lines(
+                "key tap Enter",
+                "key tap N",
+                "expect pref keyBinding_pauseToMenu == \"N\"",
                 "click goBackToMainMenuButton",
                 "wait-until scene == main_menu timeout 10");
         var (code, output, _) = run.Run(choose, "choose");
         JourneyRun.AssertPassed(code, output);
 
         // A new run in the same data folder, from the start-up screen.
-        var drive = new Journey().StartUp().AgainToCab(TrainNames.L10)
+        var drive = new Journey().StartUp().StartFromMainMenu().SelectOrangeLine()
+            // The depot's quick-access button names its new key.
+            .Lines(
+                "wait 0.2",
+                "expect text L10Button == \"J   L10\"",
+                "expect text S5Button == \"2   S5\"",
+                "expect text depotHintText contains \"W A S D walk, Q E turn\"",
+                "expect text depotHintText contains \"; J 2 3 take you there.\"")
+            .ChooseInDepot(TrainNames.L10)
             .CloseInterstitial()
             .Lines(
+                // The locked controller says which keys power up, as the player has them.
+                "key tap I",
+                "expect text popupText == \"Power up the train first: K 2 3 4\"",
                 // The old key is nobody's now; the new one works the switch.
                 "key tap 1",
                 // Longer than the lamp test that a working switch starts.
@@ -62,7 +87,17 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "expect active keyboardHelp",
                 "expect text helpKey0 == \"I\"",
                 "expect text helpKey1 == \"Down / S\"",
-                "expect text helpKey8 == \"K 2 3 4\"");
+                "expect text helpKey8 == \"K 2 3 4\"",
+                // The pause screen's way to the menu takes its new key, and no longer M.
+                "key tap Escape",
+                "expect active pauseScreenObject",
+                "expect text pauseScreenObject/goToMainMenuButton contains \"[N]\"",
+                "key tap M",
+                "wait 0.5",
+                "expect active pauseScreenObject",
+                "expect scene == Orange_line",
+                "key tap N",
+                "wait-until scene == start_login timeout 6");
         (code, output, var world) = run.Run(drive, "drive");
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
@@ -97,8 +132,11 @@ public sealed class KeyBindingJourneyTests : IDisposable
             .Lines(Enumerable.Repeat("key tap Down", 20).ToArray())
             .Lines(
                 "click keyRow_screenshot",
+                // P is the recorder's, which the screenshot's key would also reach.
                 "key tap P",
-                "expect pref keyBinding_screenshot == \"P\"",
+                "expect text keyBindingStatus contains \"menus' own key\"",
+                "key tap F12",
+                "expect pref keyBinding_screenshot == \"F12\"",
                 // The interface's own keys are listed but stay as they are.
                 "key tap Down",
                 "key tap Enter",

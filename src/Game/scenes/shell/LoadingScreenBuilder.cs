@@ -3,6 +3,7 @@ using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -39,7 +40,9 @@ public static class LoadingScreenBuilder
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 0f;
         int tip = tipIndex >= 0 ? tipIndex % Tips.Length : Random.Shared.Next(Tips.Length);
-        UiKit.Text(t, "loadingTipText", 190, 150, 900, 60, Tips[tip], 18, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+        var tipText = UiKit.Text(t, "loadingTipText", 190, 150, 900, 60, Tips[tip], 18, TextAnchor.MiddleCenter, UiKit.CaptionColour);
+        // The tip names the help's key as the player has it.
+        if (Tips[tip].Contains("F1", StringComparison.Ordinal)) BoundKeyLabel.On(tipText, PlayerAction.KeyHelp, "F1", "", "");
         KeepCentred(root);
 
         root.AddComponent<LoadingScreen>().progressBar = bar;
