@@ -21,6 +21,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Graphic> hits = new();
     private readonly List<PointerState> pointers = new();
     private readonly List<SceneCover> covers = new();
+    private readonly List<FocusNavigator> navigators = new();
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
     private int shownCounter;
@@ -136,6 +137,30 @@ public sealed class UiSystem : IWorldSystem
     }
 
     private readonly PointerEventData keyClick = new(InputState.MouseId);
+
+    /// <summary>The gamepad's focus navigation in charge (the first enabled one), or null where the scene has none.</summary>
+    public FocusNavigator? Navigator => navigators.Count > 0 ? navigators[0] : null;
+
+    internal void AddNavigator(FocusNavigator navigator)
+    {
+        if (!navigators.Contains(navigator)) navigators.Add(navigator);
+    }
+
+    internal void RemoveNavigator(FocusNavigator navigator) => navigators.Remove(navigator);
+
+    /// <summary>As <see cref="IsReachable"/>, on the current layout (refreshed only where a handler may have changed it).</summary>
+    internal bool IsReachableNow(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy || target.GetComponent<RectTransform>() is not { } rect) return false;
+        var hit = Top(rect.WorldCenter)?.SceneObject;
+        return FindHandler(hit, HandlerKind.Click) == target || FindHandler(hit, HandlerKind.Down) == target;
+    }
+
+    /// <summary>The topmost pointer target at a screen point on the current layout.</summary>
+    internal Graphic? TopAt(Vector2 screenPoint) => Top(screenPoint);
+
+    /// <summary>Something shown, hidden or moved outside a handler: the next hit test lays out again.</summary>
+    internal void MarkLayoutChanged() => drawListDirty = true;
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
@@ -270,6 +295,7 @@ public sealed class UiSystem : IWorldSystem
         if (input.ScrollDelta != 0) RouteScroll(input.PointerPosition, input.ScrollDelta);
         UpdateHover(input.PointerPosition);
         RouteKeyboard(input);
+        Navigator?.Navigate(input, world.Time.UnscaledDeltaTime);
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
     }
 
@@ -277,6 +303,8 @@ public sealed class UiSystem : IWorldSystem
     {
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
         Refresh();
+        // The ring follows the focus on this frame's layout, and is laid out with it where it moved.
+        if (Navigator?.PlaceRing() == true) Refresh();
     }
 
     // ---- layout and draw order ----
