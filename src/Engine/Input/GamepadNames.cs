@@ -48,6 +48,16 @@ public static class GamepadNames
         return axis.ToString();
     }
 
+    /// <summary>An axis pushed one way, as a help screen says it ("left stick up", "RT").</summary>
+    public static string Label(GamepadAxis axis, int direction) => axis switch
+    {
+        GamepadAxis.LeftX => direction < 0 ? "left stick left" : "left stick right",
+        GamepadAxis.LeftY => direction < 0 ? "left stick down" : "left stick up",
+        GamepadAxis.RightX => direction < 0 ? "right stick left" : "right stick right",
+        GamepadAxis.RightY => direction < 0 ? "right stick down" : "right stick up",
+        _ => Label(axis),
+    };
+
     /// <summary>A button by its label or one of its other names, case-insensitively.</summary>
     public static bool TryParseButton(string name, out GamepadButton button)
     {

@@ -102,27 +102,38 @@ public sealed class UiSystem : IWorldSystem
     private bool PressBy(Key key, GamepadButton padButton, Button? button)
     {
         var input = world.Input;
-        bool pressed = false;
-        // Each press of the frame is a click of its own (two taps between frames, two notches).
-        while (button != null && WasPressed(input, key, padButton) && IsReachable(button.SceneObject))
+        int presses = key != Key.None ? input.KeyPressCount(key) : padButton != GamepadButton.None ? input.Gamepad.PressCount(padButton) : 0;
+        if (presses == 0) return false;
+        int taken = PressWhereReachable(button, presses);
+        for (int i = 0; i < taken; i++)
+        {
+            if (key != Key.None) input.UseKeyPress(key);
+            else input.Gamepad.UsePress(padButton);
+        }
+        return taken > 0;
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> up to <paramref name="presses"/> times, each only while a
+    /// click at its centre would be taken (a click may open a screen over it); returns the clicks
+    /// made. A disabled button is not clicked, but whatever else on it listens (a notice saying why
+    /// it is locked) hears the first press, as a pointer's click would be heard.
+    /// </summary>
+    public int PressWhereReachable(Button? button, int presses)
+    {
+        int taken = 0;
+        while (button != null && taken < presses && IsReachable(button.SceneObject))
         {
             if (!button.IsInteractable)
             {
-                // As a pointer's click would be: the disabled button ignores it, but whatever else
-                // on it listens (a notice saying why it is locked) hears it. The press stays unused.
-                if (!pressed) Execute(button.SceneObject, HandlerKind.Click, keyClick);
+                if (taken == 0) Execute(button.SceneObject, HandlerKind.Click, keyClick);
                 break;
             }
-            if (key != Key.None) input.UseKeyPress(key);
-            else input.Gamepad.UsePress(padButton);
             button.OnClick.Invoke(button);
-            pressed = true;
+            taken++;
         }
-        return pressed;
+        return taken;
     }
-
-    private static bool WasPressed(InputState input, Key key, GamepadButton padButton) =>
-        key != Key.None ? input.WasKeyPressed(key) : padButton != GamepadButton.None && input.Gamepad.WasPressed(padButton);
 
     private readonly PointerEventData keyClick = new(InputState.MouseId);
 

@@ -39,12 +39,13 @@ public sealed class speakWindowContent : Component
         lines.Clear();
         if (passenger == null)
         {
-            Show("", "Nobody answers.");
+            Show("", Say("Nobody answers."));
             return;
         }
-        if (firstAnswerButton != null) Caption(firstAnswerButton, passenger.howAreYou);
-        if (secondAnswerButton != null) Caption(secondAnswerButton, passenger.specialQuestion);
-        Show(passenger.name, passenger.name + ": " + passenger.answerName);
+        if (firstAnswerButton != null) Caption(firstAnswerButton, Say(passenger.howAreYou));
+        if (secondAnswerButton != null) Caption(secondAnswerButton, Say(passenger.specialQuestion));
+        string name = Say(passenger.name);
+        Show(name, name + ": " + Say(passenger.answerName));
     }
 
     private static void Caption(Button button, string words)
@@ -60,12 +61,15 @@ public sealed class speakWindowContent : Component
     private void Ask(string? question, string? answer)
     {
         if (passenger == null || question == null || answer == null) return;
-        Add("You: " + question);
-        Add(passenger.name + ": " + answer);
+        Add(Say("You") + ": " + Say(question));
+        Add(Say(passenger.name) + ": " + Say(answer));
         Refresh();
     }
 
     private void closeClick() => SceneObject.SetActive(false);
+
+    // The scene gives the passengers their words in English; the player reads them in their own language.
+    private string Say(string english) => Shell.localizationEngine.Say(World, english);
 
     private void Show(string name, string first)
     {

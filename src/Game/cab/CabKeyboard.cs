@@ -6,10 +6,10 @@ using MetroCab.Game.Core;
 namespace MetroCab.Game.Cab;
 
 /// <summary>
-/// Drives the cab without the mouse. Every key goes through the click of the panel button it
-/// stands for and only where a click on that button would be taken, so a key can never do what
-/// the button would refuse, nor act behind the pause screen, the route-end window, a dialog or
-/// the interstitial.
+/// Drives the cab without the mouse, by the keys and the gamepad's buttons. Every key goes through
+/// the click of the panel button it stands for and only where a click on that button would be
+/// taken, so a key can never do what the button would refuse, nor act behind the pause screen,
+/// the route-end window, a dialog or the interstitial; a gamepad button likewise.
 /// </summary>
 public sealed class CabKeyboard : Component
 {
@@ -57,6 +57,7 @@ public sealed class CabKeyboard : Component
             keys.UsePress(input, PlayerAction.KeyHelp);
             helpOverlay.SetActive(!helpOverlay.ActiveSelf);
         }
+        else if (helpOverlay != null && GamepadPress.TakePress(input.Gamepad, PlayerAction.KeyHelp)) helpOverlay.SetActive(!helpOverlay.ActiveSelf);
 
         // Typing into a text field must not drive the train.
         if (World.Ui.FocusedField != null) return;
@@ -72,6 +73,8 @@ public sealed class CabKeyboard : Component
 
         // Escape resumes where the pause screen is up, and pauses where the pause button is free.
         Press(PlayerAction.Back, resumeButton);
+        // A gamepad's confirm takes the pause screen's first choice too: the way back to the drive.
+        GamepadPress.Click(World, PlayerAction.Confirm, resumeButton);
         Press(PlayerAction.Back, c.pauseButton);
 
         // The power-up in its order: master, battery, engine, compressor.
@@ -98,7 +101,8 @@ public sealed class CabKeyboard : Component
     private void StepHorn(InputState input, KeyBindings keys)
     {
         if (horn == null) return;
-        bool want = keys.IsHeld(input, PlayerAction.Horn) && World.Ui.IsReachable(horn);
+        bool held = keys.IsHeld(input, PlayerAction.Horn) || GamepadPress.IsHeld(input.Gamepad, PlayerAction.Horn);
+        bool want = held && World.Ui.IsReachable(horn);
         if (want == hornHeld) return;
         hornHeld = want;
         if (want) for (int k = 0; k < hornDown.Count; k++) hornDown[k].OnPointerDown(keyPointer);

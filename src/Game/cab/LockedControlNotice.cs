@@ -1,3 +1,4 @@
+using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Core;
 
@@ -62,6 +63,9 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
             _ => null,
         };
         if (named == null) return reason;
+        // With a gamepad in hand, its way to lift the lock too.
+        if (World.Input.Gamepad.IsConnected)
+            named += " / " + (reason == PowerUpFirst ? GamepadNames.Label(GamepadMap.NextPowerUpSwitch) : GamepadMap.Label(PlayerAction.Doors));
         return (FindFirst<ISceneTranslation>()?.Say(reason) ?? reason) + ": " + named;
     }
 

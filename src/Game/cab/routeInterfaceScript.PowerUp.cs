@@ -4,6 +4,7 @@ using System.Numerics;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Routines;
+using MetroCab.Engine.UI;
 
 namespace MetroCab.Game.Cab;
 
@@ -19,6 +20,16 @@ public sealed partial class routeInterfaceScript
 
     // The same mark in the player's language: the climate switch tells a train without one by it.
     private string NotAvailable = NoClimate;
+
+    /// <summary>The first switch of the power-up, in its order, that is still off; null once all four are on.</summary>
+    public Button? nextPowerUpSwitch()
+    {
+        if (generalSwButton != null && Shows(generalSwButton, havySwOffSprite)) return generalSwButton;
+        if (batterySwButton != null && Shows(batterySwButton, havySwOffSprite)) return batterySwButton;
+        if (engineSwButton != null && Shows(engineSwButton, havySwOffSprite)) return engineSwButton;
+        if (compressorSwButton != null && Shows(compressorSwButton, havySwOffSprite)) return compressorSwButton;
+        return null;
+    }
 
     public void generalSwClick()
     {

@@ -10,8 +10,8 @@ namespace MetroCab.Game.Core;
 /// Walking and looking on foot, on the object "FPSController" beside its character collider.
 /// The walking keys (out of the box W/S or Up/Down walk, A/D step sideways, Q/E or Left/Right
 /// turn) and the on-screen stick walk alike, and dragging on the 3D view (not on a button) looks
-/// around, unless a drag rotator on the same object does that for the touch panel. Disabled while the driver sits in
-/// the cab.
+/// around, unless a drag rotator on the same object does that for the touch panel. A gamepad's
+/// left stick walks and its right stick looks. Disabled while the driver sits in the cab.
 /// </summary>
 public sealed class FirstPersonWalker : Component
 {
@@ -21,6 +21,12 @@ public sealed class FirstPersonWalker : Component
     public float lookSensitivity = 0.22f;
     public float gravity = 9.81f;
     public float maxPitch = 70f;
+
+    /// <summary>Degrees a second the view turns with the gamepad's right stick pushed fully across.</summary>
+    public float padTurnSpeed = 120f;
+
+    /// <summary>Degrees a second the view tilts with the right stick pushed fully up or down.</summary>
+    public float padPitchSpeed = 70f;
 
     /// <summary>Turned up and down by looking; the first child carrying a camera unless the scene sets one.</summary>
     public Transform? head;
@@ -73,8 +79,10 @@ public sealed class FirstPersonWalker : Component
     private void Look(InputState input, float dt)
     {
         float turn = Axis(input, PlayerAction.TurnRight, PlayerAction.TurnLeft);
-        float yaw = turn * turnSpeed * dt;
-        float pitchDelta = 0f;
+        var stick = input.Gamepad.RightStick;
+        float yaw = turn * turnSpeed * dt + stick.X * padTurnSpeed * dt;
+        // The stick up looks up, as a drag upwards does.
+        float pitchDelta = -stick.Y * padPitchSpeed * dt;
 
         // With a drag rotator beside it, the touch panel decides which presses look around.
         if (rotator == null && input.WasPointerPressed)
@@ -104,6 +112,9 @@ public sealed class FirstPersonWalker : Component
     {
         float forward = Axis(input, PlayerAction.WalkForward, PlayerAction.WalkBack);
         float side = Axis(input, PlayerAction.StepRight, PlayerAction.StepLeft);
+        var stick = input.Gamepad.LeftStick;
+        forward += stick.Y;
+        side += stick.X;
         if (joystick != null && joystick.IsActiveAndEnabled)
         {
             forward += joystick.Value.Y;
@@ -113,7 +124,7 @@ public sealed class FirstPersonWalker : Component
         flatForward.Y = 0f;
         flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
         var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
-        var move = flatForward * Math.Clamp(forward, -1f, 1f) + flatRight * side;
+        var move = flatForward * Math.Clamp(forward, -1f, 1f) + flatRight * Math.Clamp(side, -1f, 1f);
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         move *= walkSpeed * dt;
 

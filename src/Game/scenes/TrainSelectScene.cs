@@ -127,7 +127,7 @@ public sealed class TrainSelectScene : SceneDefinition
         BoundKeyLabel.On(text, new[] { PlayerAction.TurnLeft, PlayerAction.TurnRight }, "Q E");
         BoundKeyLabel.On(text, new[] { PlayerAction.QuickTrain1, PlayerAction.QuickTrain2, PlayerAction.QuickTrain3 }, "1 2 3");
         var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
-        ScreenCanvas.Shortcut(hint.Owner, Engine.Input.Key.Escape, back);
+        ScreenCanvas.Shortcut(hint.Owner, PlayerAction.Back, back);
         return back;
     }
 }

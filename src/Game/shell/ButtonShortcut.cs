@@ -8,7 +8,8 @@ namespace MetroCab.Game.Shell;
 /// <summary>
 /// A key that clicks a button (or flips a toggle) of a screen, only where a click on it would be
 /// taken, so the key can never do what the control would refuse, nor act under a screen that
-/// covers it. The press that showed the screen does not count.
+/// covers it. The press that showed the screen does not count. A shortcut for a player action
+/// takes the action's gamepad buttons too.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -56,6 +57,8 @@ public sealed class ButtonShortcut : Component
         }
         var keys = bindings.KeysOf(bound);
         for (int k = 0; k < keys.Count; k++) Handle(keys[k]);
+        // The action's gamepad buttons click the button as its keys do.
+        GamepadPress.Click(World, bound, button);
     }
 
     private void Handle(Key pressed)

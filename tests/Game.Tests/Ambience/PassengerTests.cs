@@ -6,6 +6,7 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Ambience;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Shell;
 
 namespace MetroCab.Game.Tests.Ambience;
 
@@ -116,5 +117,43 @@ public sealed class PassengerTests : IDisposable
         world.Input.MoveMouse(new Vector2(1200, 700));
         world.Frames(2);
         Assert.False(button.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The speak window as the route scene builds it, spoken from the pointing camera to a passenger
+    /// with Anna's words, in the language of the scene's table.
+    /// </summary>
+    [Theory]
+    [InlineData("english", "Anna", "Anna: Hi, I'm Anna.", "You: How are you today?", "Anna: A bit late for work, but fine, thanks!")]
+    [InlineData("russian", "Анна", "Анна: Привет, я Анна.", "Вы: Как ваши дела сегодня?", "Анна: Немного опаздываю на работу, а так всё хорошо, спасибо!")]
+    public void APassengerSpeaksThePlayersLanguage(string language, string name, string greeting, string question, string answer)
+    {
+        world.Preferences.SetString(Game.Core.PreferenceKeys.CurrentLanguage, language);
+        var scene = world.CreateObject("scene");
+        scene.SetActive(false);
+        world.CreateObject("localizationEngine", scene.Transform).AddComponent<Game.Shell.localizationEngine>().russian = Game.Content.TextResources.Russian;
+        scene.SetActive(true);
+        world.Screen.Resize(1280, 720);
+        var eye = world.Object("player_camera", new Vector3(0, 1.6f, 0));
+        eye.AddComponent<Camera>();
+        var speaker = eye.AddComponent<speakEngine>();
+        world.AddInputModule();
+        var content = SpeakWindowBuilder.Build(Canvas.Create(world, "overlay", 0).Transform);
+        content.speaker = speaker;
+        speaker.speakButton = world.SceneObjectNamed("speakButton").GetComponent<Button>()!;
+        speaker.spaeakWindow = content.SceneObject;
+        world.Input.MoveMouse(new Vector2(640, 360));
+        var words = Figure(new Vector3(0, 0, 6), talks: true).GetComponent<replyesContainer>()!;
+        words.howAreYou = "How are you today?";
+        words.specialQuestion = "Is this train going to Forest Park?";
+        words.answerName = "Hi, I'm Anna.";
+        words.answerHowAreYou = "A bit late for work, but fine, thanks!";
+        world.Frames(2);
+
+        world.Click("speakButton");
+        Assert.Equal(name, world.TextOf("passengerNameText"));
+        Assert.Equal(greeting, world.TextOf("messagesText"));
+        world.Click("firstAnswerButton");
+        Assert.Equal(greeting + "\n" + question + "\n" + answer, world.TextOf("messagesText"));
     }
 }

@@ -115,6 +115,25 @@ public sealed class RouteCardScenarioTests : IDisposable
         Assert.Empty(Directory.GetFiles(run.DataDir, "*.writing"));
     }
 
+    /// <summary>The same recording in Russian: the status line counts down and plays back in the player's language.</summary>
+    [Fact]
+    public void TheRecordersStatusLineSpeaksRussian()
+    {
+        var (mic, _) = WriteMicFile(run.Root);
+        var path = run.VariantOf(Scenario("record-station.scenario"),
+            ("start route_select", "pref set currentLang \"russian\"\nstart route_select"),
+            ("expect text statusText == \"Recording 5\"", "expect text statusText == \"Запись 5\""),
+            ("expect text statusText == \"Recording 4\"", "expect text statusText == \"Запись 4\""),
+            ("wait-until text statusText == \"Waiting\" timeout 6", "wait-until text statusText == \"Ожидание\" timeout 6"),
+            ("expect text statusText == \"Playback 5\"", "expect text statusText == \"Воспроизведение 5\""),
+            ("wait-until text statusText == \"Waiting\" timeout 7", "wait-until text statusText == \"Ожидание\" timeout 7"));
+
+        var (code, output, world) = run.Run(path, "--mic-file", mic);
+
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+    }
+
     [Fact]
     public void ABadMessageNameAndAMissingMicrophoneAreToldAndTheButtonsComeBack()
     {

@@ -3,16 +3,16 @@ using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Tests.Journey;
 
-/// <summary>How the player works the game on a journey: the mouse alone or the keyboard alone.</summary>
-internal enum Hands { Mouse, Keyboard }
+/// <summary>How the player works the game on a journey: the mouse alone, the keyboard alone, or a gamepad.</summary>
+internal enum Hands { Mouse, Keyboard, Gamepad }
 
 /// <summary>
 /// The player's path through the game, written as scenario lines step by step: start-up from a
 /// fresh data folder, every screen on the way to the cab reached the way a player reaches it,
 /// then the cab, the drive and the way back. Each step waits for what the player would wait for
 /// and checks what the player would see, so a journey passes only where a player gets through.
-/// Every press is made with the journey's <see cref="Hands"/>: a click on the control, or the key
-/// the game gives it. New screens on the path go into <see cref="ToCab"/>, and every journey
+/// Every press is made with the journey's <see cref="Hands"/>: a click on the control, the key
+/// the game gives it, or the gamepad's way to it. New screens on the path go into <see cref="ToCab"/>, and every journey
 /// test follows them.
 /// </summary>
 internal sealed class Journey
@@ -32,7 +32,37 @@ internal sealed class Journey
         this.shown = shown;
     }
 
-    public Hands Hands { get; }
+    public Hands Hands { get; private set; }
+
+    /// <summary>
+    /// What the gamepad does for a key of the journey: a button's tap, or the stick pushed and let
+    /// go at once (one notch: the repeat has not begun). A key the pad has no way to stand for is
+    /// a mistake in the test, refused rather than pressed on the keyboard instead.
+    /// </summary>
+    private static readonly Dictionary<string, string> PadFor = new()
+    {
+        ["W"] = "pad axis LeftY 1\npad axis LeftY 0",
+        ["S"] = "pad axis LeftY -1\npad axis LeftY 0",
+        ["Space"] = "pad tap X",
+        ["O"] = "pad tap A",
+        ["R"] = "pad tap Y",
+        ["F"] = "pad tap DPadLeft",
+        ["B"] = "pad tap DPadRight",
+        ["1"] = "pad tap DPadUp",
+        ["2"] = "pad tap DPadUp",
+        ["3"] = "pad tap DPadUp",
+        ["4"] = "pad tap DPadUp",
+        ["Enter"] = "pad tap A",
+        ["Escape"] = "pad tap Start",
+        ["M"] = "pad tap Y",
+    };
+
+    /// <summary>From here on the player holds a gamepad (plugged in now) and puts the keyboard and mouse down.</summary>
+    public Journey TakeGamepad()
+    {
+        Hands = Hands.Gamepad;
+        return Line("pad connect \"test pad\"");
+    }
 
     /// <summary>What the player reads where the English game shows <paramref name="english"/>.</summary>
     public string Shown(string english) => shown != null && shown.TryGetValue(english, out var text) ? text : english;
@@ -53,8 +83,12 @@ internal sealed class Journey
     }
 
     /// <summary>One press of a control: a click on <paramref name="button"/>, or a tap of <paramref name="key"/>.</summary>
-    public Journey Press(string button, string key) =>
-        Line(Hands == Hands.Mouse ? "click " + button : "key tap " + key);
+    public Journey Press(string button, string key) => Hands switch
+    {
+        Hands.Mouse => Line("click " + button),
+        Hands.Keyboard => Line("key tap " + key),
+        _ => Line(PadFor.TryGetValue(key, out var pad) ? pad : throw new ArgumentException($"the gamepad has nothing for the key {key} ({button})", nameof(key))),
+    };
 
     /// <summary>The same control pressed <paramref name="times"/> times.</summary>
     public Journey Press(string button, string key, int times)

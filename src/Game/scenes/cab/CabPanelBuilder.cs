@@ -118,6 +118,7 @@ public static class CabPanelBuilder
         cab.reverseScreen = BuildReverser(windowsCentre, cab);
         cab.informatorSettingsWindow = InformatorWindowBuilder.Build(windowsCentre, cab).SceneObject;
         var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform, KeyHelp(KeyBindings.Of(world)));
+        GamepadHelpBuilder.Build(help, GamepadMap.CabHelp());
 
         var popup = PopupMessageBuilder.Build(UiKit.Pinned(messages.Transform, "popupArea", new Vector2(0.5f, 1)).Transform);
         var dialog = MessageDialogBuilder.Build(messages.Transform);
@@ -130,6 +131,7 @@ public static class CabPanelBuilder
         keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
         keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
+        Gamepad(root.Owner, cab);
 
         ExplainLocks(cab);
         NameKeys(cab, horn);
@@ -168,6 +170,23 @@ public static class CabPanelBuilder
             (cab.headLightSwitcher, PlayerAction.HeadLights, "[L]"), (horn, PlayerAction.Horn, "[H]"),
         };
         foreach (var (button, action, written) in named) BoundKeyLabel.On(button!, action, written);
+    }
+
+    /// <summary>The pad's controller repeat and its power-up in order, from the gamepad's map.</summary>
+    private static void Gamepad(SceneObject owner, routeInterfaceScript cab)
+    {
+        var pad = owner.AddComponent<CabGamepad>();
+        pad.cab = cab;
+        pad.towardsTraction = Axes(PlayerAction.Traction);
+        pad.towardsBraking = Axes(PlayerAction.Brake);
+        pad.nextPowerUpSwitch = GamepadMap.NextPowerUpSwitch;
+    }
+
+    private static Engine.Input.GamepadControl[] Axes(PlayerAction action)
+    {
+        var controls = new List<Engine.Input.GamepadControl>();
+        foreach (var control in GamepadMap.ControlsOf(action)) if (control.IsAxis) controls.Add(control);
+        return controls.ToArray();
     }
 
     /// <summary>The locked controls say why when pressed.</summary>

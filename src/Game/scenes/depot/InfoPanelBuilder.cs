@@ -64,7 +64,7 @@ public static class InfoPanelBuilder
         sensor.choiceButton = Disabled(ScreenCanvas.Sliced(UiKit.Button(column, "choiceButton", 0, 12, 340, 66, "Drive this train  [Enter]", SpriteKit.RoundedWhite, Orange, 20)));
         ScreenCanvas.Shortcut(column.Owner, PlayerAction.GoToSaloon, sensor.goToSalonButton);
         ScreenCanvas.Shortcut(column.Owner, PlayerAction.GoToCab, sensor.goToCabButton);
-        ScreenCanvas.Shortcut(column.Owner, Key.Enter, sensor.choiceButton);
+        ScreenCanvas.Shortcut(column.Owner, PlayerAction.Confirm, sensor.choiceButton);
     }
 
     // They act on the last train found, and before the first there is none.

@@ -1,8 +1,8 @@
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -27,7 +27,7 @@ public static class NoTrainScreenBuilder
         var notice = owner.AddComponent<NoTrainNotice>();
         notice.dialog = dialog;
         notice.loadingScreenObject = loading;
-        ScreenCanvas.Shortcut(owner, Key.Enter, notice.OkButton);
+        ScreenCanvas.Shortcut(owner, PlayerAction.Confirm, notice.OkButton);
         return notice;
     }
 }

@@ -1,6 +1,6 @@
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Shell;
 
@@ -35,7 +35,7 @@ public static class RouteEndWindowBuilder
         UiKit.Text(p, "endRouteHint", 20, 96, Width - 40, 26, "Thank you for driving.", 16, TextAnchor.MiddleCenter, UiKit.CaptionColour);
         var button = ScreenCanvas.ScreenButton(p, "goToMainMenuButton", Width * 0.5f - 150, 24, 300, 60, "Back to the menus   [Enter]");
 
-        ScreenCanvas.Shortcut(root, Key.Enter, button);
+        ScreenCanvas.Shortcut(root, PlayerAction.Confirm, button);
         var window = root.AddComponent<routeEndWindow>();
         window.goToMainMenuButton = button;
         window.loadingScreenObject = loadingScreen;

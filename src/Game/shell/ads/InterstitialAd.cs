@@ -1,7 +1,7 @@
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Input;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Shell.Ads;
 
@@ -69,11 +69,11 @@ public sealed class InterstitialAd
         closeLabel.Alignment = TextAnchor.MiddleCenter;
         closeLabel.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
         closeButton.OnClick.AddListener(Close);
-        // Enter or Escape closes it as the button does.
-        foreach (var key in new[] { Key.Enter, Key.Escape })
+        // Confirm or Back (Enter or Escape, the pad's A or B) closes it as the button does.
+        foreach (var action in new[] { PlayerAction.Confirm, PlayerAction.Back })
         {
             var shortcut = canvasObject.AddComponent<ButtonShortcut>();
-            shortcut.key = key;
+            shortcut.action = action;
             shortcut.button = closeButton;
         }
 

@@ -1,0 +1,200 @@
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Tests.Journey;
+
+/// <summary>
+/// The game with a gamepad in the player's hands: reached from start-up by the keys, then worked
+/// with the pad through the same input as a real one ("pad" lines of the scenario).
+/// </summary>
+public sealed class GamepadJourneyTests : IDisposable
+{
+    private readonly JourneyRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private static Journey ToDepot() =>
+        new Journey(Hands.Keyboard).StartUp().Intro().StartFromMainMenu().SelectOrangeLine()
+            .Lines("wait 0.3", "pad connect \"test pad\"");
+
+    [Fact]
+    public void InTheDepotTheLeftStickWalksOntoAZoneTheRightStickLooksAndADrivesTheTrainFound()
+    {
+        var journey = ToDepot()
+            .Lines(
+                "expect disabled choiceButton",
+                // A stick at rest wobbles inside the dead zone: the walker stays put.
+                "pad axis LeftY 0.15",
+                "wait 0.5",
+                "expect field FirstPersonWalker.Across > 11.49",
+                "expect field FirstPersonWalker.Across < 11.51",
+                // Forward into the aisle, then left along it to the L10's zone, as the keys would.
+                "pad axis LeftY 1",
+                "wait 3.4",
+                "pad axis LeftY 0",
+                "pad axis LeftX -1",
+                "wait 3.4",
+                "pad axis LeftX 0",
+                "wait 0.6",
+                "expect pref currentTrainName == \"L10\"",
+                "expect enabled choiceButton",
+                // The right stick across turns the view: 120 degrees a second from 270.
+                "expect field FirstPersonWalker.Heading > 269.9",
+                "pad axis RightX 1",
+                "wait 0.5",
+                "pad axis RightX 0",
+                "expect field FirstPersonWalker.Heading > 320",
+                "expect field FirstPersonWalker.Heading < 340",
+                "pad tap A",
+                "expect active loadingScreenObject",
+                "wait-until scene == Orange_line timeout 20",
+                "expect active L10");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    private static Journey ToCab(string train) => new Journey(Hands.Keyboard).ToCab(train).TakeGamepad();
+
+    /// <summary>The whole line on the pad: the notice closed, the power-up, every notch, the doors and the way back from the route's end.</summary>
+    [Fact]
+    public void TheWholeDriveWithTheGamepadFromTheCabsNoticeToTheWayBack()
+    {
+        var journey = ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveTheLine()
+            .BackToStartUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>
+    /// Held, the stick steps the controller a notch at once, the next after 0.45 s, then one every
+    /// 0.2 s; a trigger brakes the same way; a press on a locked control says why, as a click would.
+    /// </summary>
+    [Fact]
+    public void AHeldStickOrTriggerStepsTheControllerWithARepeatDelayAndLockedControlsSayWhy()
+    {
+        var journey = ToCab(TrainNames.L10)
+            .CloseInterstitial()
+            .Lines(
+                "pad tap X",
+                "expect text popupText == \"Power up the train first: 1 2 3 4 / D-pad up\"",
+                "pad axis LeftY 1",
+                "expect field routeInterfaceScript.currentControllerPosition == 0")
+            .Lines("pad axis LeftY 0")
+            .PowerUp()
+            .Lines(
+                "pad axis LeftY 1",
+                "expect text currentControllerText == \"Controller X1\"",
+                "wait 0.3",
+                "expect text currentControllerText == \"Controller X1\"",
+                "wait 0.25",
+                "expect text currentControllerText == \"Controller X2\"",
+                "wait 0.2",
+                "expect text currentControllerText == \"Controller X3\"",
+                "pad axis LeftY 0",
+                "wait 0.5",
+                "expect text currentControllerText == \"Controller X3\"",
+                // A trigger resting lightly is inside the dead zone.
+                "pad axis LT 0.15",
+                "wait 0.2",
+                "expect text currentControllerText == \"Controller X3\"",
+                "pad axis LT 1",
+                "expect text currentControllerText == \"Controller X2\"",
+                "wait 0.5",
+                "expect text currentControllerText == \"Controller X1\"",
+                // The stick up against the trigger is no way at all.
+                "pad axis LeftY 1",
+                "wait 0.5",
+                "expect text currentControllerText == \"Controller X1\"",
+                // The trigger let go, the stick left alone is a clear push: a notch at once.
+                "pad axis LT 0",
+                "expect text currentControllerText == \"Controller X2\"",
+                "pad axis LeftY 0",
+                "wait-until field movementEngine.spdFloat >= 2 timeout 20",
+                "pad tap X",
+                "expect text currentControllerText == \"Controller Emg\"",
+                "expect disabled forwardButton",
+                "pad axis LeftY 1",
+                "pad axis LeftY 0",
+                "expect text currentControllerText == \"Controller Emg\"",
+                "expect text popupText == \"Emergency brake: wait until the train stands\"",
+                "wait-until field movementEngine.spdFloat <= 0 timeout 20",
+                "wait-until enabled forwardButton timeout 5");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>Start pauses; A and B both go back to the drive; the pause screen's Y leaves for the menus.</summary>
+    [Fact]
+    public void StartPausesAAndBResumeAndYLeavesByThePauseMenu()
+    {
+        var journey = ToCab(TrainNames.R143)
+            .CloseInterstitial()
+            .Lines(
+                "pad tap Start",
+                "expect active pauseScreenObject",
+                "expect timescale == 0",
+                "pad tap A",
+                "expect inactive pauseScreenObject",
+                "expect timescale == 1",
+                "pad tap Start",
+                "expect active pauseScreenObject",
+                "pad tap B",
+                "expect inactive pauseScreenObject",
+                // Under the pause screen the cab's buttons take nothing from the pad.
+                "pad tap Start",
+                "pad tap DPadUp",
+                "wait 2",
+                "expect field routeInterfaceScript.generalIsOn == false",
+                "pad tap B")
+            .LeaveByPauseMenu();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>The help lists the keys alone without a pad, and the pad's map beside them while one is connected.</summary>
+    [Fact]
+    public void TheHelpShowsTheGamepadsMapOnlyWhileAPadIsConnected()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10)
+            .CloseInterstitial()
+            .Lines(
+                "key tap F1",
+                "expect active keyboardHelp",
+                "expect inactive gamepadHelp",
+                "pad connect \"test pad\"",
+                "expect active gamepadHelp",
+                "expect text padHelpControl0 == \"left stick up / RT\"",
+                "expect text padHelpAction0 == \"controller towards traction\"",
+                "expect text padHelpControl3 == \"A\"",
+                "expect text padHelpAction3 == \"open / close the doors\"",
+                "pad tap Back",
+                "expect inactive keyboardHelp",
+                "pad tap Back",
+                "expect active keyboardHelp",
+                "expect active gamepadHelp",
+                "pad disconnect",
+                "expect inactive gamepadHelp",
+                "expect active keyboardHelp",
+                "key tap F1",
+                "expect inactive keyboardHelp");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+}
