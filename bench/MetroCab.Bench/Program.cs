@@ -55,6 +55,13 @@ public static class Program
             WindowViews.Save(args[1]);
             return;
         }
+        // "alloc [runs] [frames]": bytes per rendered frame and per controller click in the window.
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            WindowAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

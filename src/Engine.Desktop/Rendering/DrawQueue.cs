@@ -5,8 +5,8 @@ namespace MetroCab.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Renderers to draw in one camera pass with their world matrices, ordered by a key (smallest
-/// first). Grows to the largest pass seen and then allocates nothing: the keys are sorted with an
-/// index array, which needs no comparer object.
+/// first). Grows to the shown renderers' count and then allocates nothing: the keys are sorted
+/// with an index array, which needs no comparer object.
 /// </summary>
 internal sealed class DrawQueue
 {
@@ -23,16 +23,29 @@ internal sealed class DrawQueue
         Count = 0;
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> renderers: sized to every shown renderer as a pass
+    /// begins, the queue grows when a scene shows more, not as a drive brings more into view.
+    /// </summary>
+    public void EnsureRoom(int count)
+    {
+        if (count <= renderers.Length) return;
+        int size = renderers.Length;
+        while (size < count) size *= 2;
+        Resize(size);
+    }
+
+    private void Resize(int size)
+    {
+        Array.Resize(ref renderers, size);
+        Array.Resize(ref matrices, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+
     public void Add(MeshRenderer renderer, in Matrix4x4 localToWorld, float key)
     {
-        if (Count == renderers.Length)
-        {
-            int size = Count * 2;
-            Array.Resize(ref renderers, size);
-            Array.Resize(ref matrices, size);
-            Array.Resize(ref keys, size);
-            Array.Resize(ref order, size);
-        }
+        if (Count == renderers.Length) Resize(Count * 2);
         renderers[Count] = renderer;
         matrices[Count] = localToWorld;
         keys[Count] = key;

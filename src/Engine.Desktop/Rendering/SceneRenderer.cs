@@ -214,10 +214,15 @@ public sealed class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         var renderers = world.Rendering.Renderers;
+        opaque.EnsureRoom(renderers.Count);
+        transparent.EnsureRoom(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null) continue;
+            // Every shown mesh goes to the card in the frame it is shown, in view or not: a drive
+            // then brings nothing new to upload (and nothing to allocate) as the line comes into view.
+            GpuMesh.Of(r.Mesh, uploaded);
             var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
             if (!frustum.Intersects(bounds) || NearestSquared(bounds) > hiddenBeyondSquared) { CulledLastFrame++; continue; }

@@ -2,11 +2,16 @@ namespace MetroCab.Engine.UI;
 
 /// <summary>
 /// A text widget (a label): a string in a font size, alignment and colour. With <see cref="RichText"/> on,
-/// size, colour and bold/italic markup is parsed into <see cref="Runs"/> (once per change of text).
+/// size, colour and bold/italic markup is parsed into <see cref="Runs"/> (once per change of text;
+/// a text with markup that comes back, a control's few states, is parsed only the first time).
 /// </summary>
 public sealed class Label : Graphic
 {
+    /// <summary>Texts with markup whose runs are kept, so a label going back and forth between a few of them allocates nothing.</summary>
+    public const int ParsedTextsKept = 32;
+
     private readonly List<TextRun> runs = new();
+    private Dictionary<string, TextRun[]>? parsed;
     private string text = "";
     private bool runsDirty = true;
     private int fontSize = 14;
@@ -30,13 +35,20 @@ public sealed class Label : Graphic
         }
     }
 
-    public int FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; runsDirty = true; } } }
+    public int FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; StyleChanged(); } } }
 
-    public bool RichText { get => richText; set { if (richText != value) { richText = value; runsDirty = true; } } }
+    public bool RichText { get => richText; set { if (richText != value) { richText = value; StyleChanged(); } } }
 
-    public bool Bold { get => bold; set { if (bold != value) { bold = value; runsDirty = true; } } }
+    public bool Bold { get => bold; set { if (bold != value) { bold = value; StyleChanged(); } } }
 
-    public bool Italic { get => italic; set { if (italic != value) { italic = value; runsDirty = true; } } }
+    public bool Italic { get => italic; set { if (italic != value) { italic = value; StyleChanged(); } } }
+
+    // The kept runs carry the size and weight they were parsed in.
+    private void StyleChanged()
+    {
+        runsDirty = true;
+        parsed?.Clear();
+    }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -74,7 +86,18 @@ public sealed class Label : Graphic
     {
         runs.Clear();
         runsDirty = false;
-        if (richText) UI.RichText.Parse(text, fontSize, bold, italic, runs);
-        else if (text.Length > 0) runs.Add(new TextRun(text, fontSize, null, bold, italic));
+        if (!richText || !UI.RichText.MayHaveMarkup(text))
+        {
+            if (text.Length > 0) runs.Add(new TextRun(text, fontSize, null, bold, italic));
+            return;
+        }
+        if (parsed != null && parsed.TryGetValue(text, out var known))
+        {
+            for (int i = 0; i < known.Length; i++) runs.Add(known[i]);
+            return;
+        }
+        UI.RichText.Parse(text, fontSize, bold, italic, runs);
+        parsed ??= new Dictionary<string, TextRun[]>(StringComparer.Ordinal);
+        if (parsed.Count < ParsedTextsKept) parsed[text] = runs.ToArray();
     }
 }

@@ -27,9 +27,18 @@ public static class RichText
         ["magenta"] = new Color(1f, 0f, 1f, 1f),
     };
 
+    /// <summary>Whether <paramref name="text"/> may hold markup; without a '&lt;' it is one plain run.</summary>
+    public static bool MayHaveMarkup(string text) => text.Contains('<', StringComparison.Ordinal);
+
     /// <summary>Appends the runs (colour null where the markup sets none) of <paramref name="text"/> to <paramref name="runs"/>; empty runs are left out.</summary>
     public static void Parse(string text, int size, bool bold, bool italic, List<TextRun> runs)
     {
+        if (!MayHaveMarkup(text))
+        {
+            // A plain text is its own run: nothing to copy.
+            if (text.Length > 0) runs.Add(new TextRun(text, size, null, bold, italic));
+            return;
+        }
         var sizes = new Stack<int>();
         var colors = new Stack<Color>();
         int boldDepth = bold ? 1 : 0;

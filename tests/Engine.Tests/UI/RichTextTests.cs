@@ -37,6 +37,44 @@ public class RichTextTests
         Assert.Equal("<size=30>12</size> kph", Assert.Single(label.Runs).Text);
     }
 
+    [Fact]
+    public void ALabelGoingBackToATextItShowedHasTheSameRunsAndMakesNothing()
+    {
+        // A controller label: a few marked-up texts in turn, shown again and again.
+        using var world = new MetroCab.Engine.Core.World(new MetroCab.Engine.Logging.Log { ToStandardError = false });
+        var label = world.CreateObject("controller").AddComponent<Label>();
+        label.FontSize = 20;
+        string[] texts = { "X1\n<size=17>forward</size>", "N\n<size=17>forward</size>", "B1 <b>brake</b>", "Speed: 40 kph" };
+        var first = new List<string>();
+        foreach (var t in texts)
+        {
+            label.Text = t;
+            first.Add(string.Join("; ", label.Runs.Select(Describe)));
+        }
+        long bytes = Support.SteadyAllocation.Least(() =>
+        {
+            for (int round = 0; round < 5; round++)
+                foreach (var t in texts)
+                {
+                    label.Text = t;
+                    _ = label.Runs.Count;
+                }
+        });
+        Assert.Equal(0, bytes);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            label.Text = texts[i];
+            Assert.Equal(first[i], string.Join("; ", label.Runs.Select(Describe)));
+        }
+        // A new size or weight is parsed afresh, not taken from what was kept.
+        label.FontSize = 26;
+        label.Text = texts[0];
+        Assert.Equal(new[] { 26, 17 }, label.Runs.Select(r => r.Size));
+        label.Bold = true;
+        label.Text = texts[2];
+        Assert.All(label.Runs, r => Assert.True(r.Bold));
+    }
+
     private static string Describe(TextRun r)
     {
         string colour = r.Color is { } c ? Hex(c) : "-";
