@@ -197,6 +197,7 @@ public sealed class OrangeLineScene : SceneDefinition
         var s = services.Transform;
         var ambience = services.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.DepotLight;
+        ambience.openHaze = SkyKit.Horizon;
         var packer = services.AddComponent<lightMapsPacker>();
         for (int i = 0; i < Lightmaps.Length; i++)
             packer.LightmapTextures.Add(Solid("lightmap" + i, Lightmaps[i]));
