@@ -107,7 +107,7 @@ public sealed class OrangeLineScene : SceneDefinition
             if (segment.Station >= 0)
                 stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
             // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
-            SceneryMerge.Merge(world, piece);
+            SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer);
             // In the dark tube only the head lights show the walls and the track ahead.
             if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
             var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
