@@ -47,21 +47,32 @@ public class WindowRouteBenchmark : IDisposable
     [GlobalSetup]
     public void SetUp()
     {
-        world = new World(new Log { ToStandardError = false });
-        if (Place == "empty") world.CreateObject("camera").AddComponent<Camera>();
-        else LoadRoute();
-        host = new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = true, Resizable = false });
+        world = NewWorld(Place);
+        host = OpenWindow(world);
         for (int i = 0; i < 30; i++) host.StepFrame();
     }
 
-    private void LoadRoute()
+    /// <summary>The window as the game opens it, but without vsync: 1280 x 720, MSAA 4x.</summary>
+    internal static DesktopHost OpenWindow(World world) =>
+        new(world, new DesktopWindowOptions { VSync = false, Antialiasing = true, Resizable = false });
+
+    /// <summary>The world of one place, the train driven there and time stopped (the empty frame's: a camera alone).</summary>
+    internal static World NewWorld(string place)
+    {
+        var world = new World(new Log { ToStandardError = false });
+        if (place == "empty") world.CreateObject("camera").AddComponent<Camera>();
+        else LoadRoute(world, place);
+        return world;
+    }
+
+    private static void LoadRoute(World world, string place)
     {
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.L10);
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.OrangeLine);
         var engine = world.FindFirst<movementEngine>()!;
         for (int i = 0; i < 10; i++) world.Step(1f / 60f);
-        if (Spot(Place) is var (segment, along))
+        if (Spot(place) is var (segment, along))
         {
             var front = world.FindObject("planes_scanner")!.Transform;
             var target = OrangeLineRoute.Path.PoseIn(segment, along);
@@ -69,15 +80,15 @@ public class WindowRouteBenchmark : IDisposable
             // Short of the place while the front is still behind the plane square to the track there.
             while (System.Numerics.Vector3.Dot(front.Position - target.Position, target.Forward) < 0f)
             {
-                Drive(engine, DriveSpeed);
-                if (++frames > 60 * 120) throw new InvalidOperationException($"the train did not reach the {Place} in two minutes");
+                Drive(world, engine, DriveSpeed);
+                if (++frames > 60 * 120) throw new InvalidOperationException($"the train did not reach the {place} in two minutes");
             }
-            for (int i = 0; i < 120; i++) Drive(engine, 0f); // standing, the light's fades done
+            for (int i = 0; i < 120; i++) Drive(world, engine, 0f); // standing, the light's fades done
         }
         world.Time.TimeScale = 0f;
     }
 
-    private void Drive(movementEngine engine, float speed)
+    private static void Drive(World world, movementEngine engine, float speed)
     {
         engine.spdFloat = speed;
         world.Step(1f / 60f);

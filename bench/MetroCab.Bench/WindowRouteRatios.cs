@@ -8,7 +8,8 @@ namespace MetroCab.Bench;
 /// <summary>
 /// <c>MetroCab.Bench ratios [runs] [frames] [DIR]</c>: the route frames of <see cref="WindowRouteBenchmark"/>
 /// (depot, tunnel, station, and the open line) over the empty frame of the same window, all in one
-/// run, each run opening every window afresh; then min / median / max of the ratios over the runs,
+/// run, each run with every place's world built afresh and shown in the one window of the process
+/// (opening windows again and again is not reliable); then min / median / max of the ratios over the runs,
 /// and at each place the fragments the card shaded per screen pixel (a pass that counts them by
 /// blending). With DIR, a screenshot of each place is kept there. Needs a display: run under
 /// xvfb-run without one.
@@ -21,11 +22,13 @@ public static class WindowRouteRatios
     {
         var ratios = new Dictionary<string, List<double>>();
         var layers = new Dictionary<string, double>();
+        var draws = new Dictionary<string, int>();
+        using var window = new OneWindow();
         for (int run = 0; run < runs; run++)
         {
             var medians = new Dictionary<string, double>();
             foreach (var place in Places)
-                medians[place] = Measure(place, frames, run == runs - 1 ? shots : null, layers);
+                medians[place] = Measure(window, place, frames, run == runs - 1 ? shots : null, layers, draws);
             var line = new System.Text.StringBuilder($"run {run + 1}: empty {medians["empty"]:F2} ms");
             for (int i = 1; i < Places.Length; i++)
             {
@@ -40,38 +43,31 @@ public static class WindowRouteRatios
         {
             list.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x; {layers[place]:F2} fragments shaded per screen pixel"));
+                $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x; {layers[place]:F2} fragments shaded per screen pixel, {draws[place]} meshes drawn"));
         }
     }
 
-    /// <summary>The median frame at one place; its overdraw goes to <paramref name="layers"/>, its screenshot to <paramref name="shots"/>.</summary>
-    private static double Measure(string place, int frames, string? shots, Dictionary<string, double> layers)
+    /// <summary>The median frame at one place; its overdraw goes to <paramref name="layers"/>, its meshes drawn to <paramref name="draws"/>, its screenshot to <paramref name="shots"/>.</summary>
+    private static double Measure(OneWindow window, string place, int frames, string? shots, Dictionary<string, double> layers, Dictionary<string, int> draws)
     {
-        var bench = new WindowRouteBenchmark { Place = place };
-        bench.SetUp();
-        try
+        var host = window.Show(WindowRouteBenchmark.NewWorld(place));
+        for (int i = 0; i < 30; i++) host.StepFrame();
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
         {
-            var host = bench.Host;
-            var times = new double[frames];
-            var clock = new Stopwatch();
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Restart();
-                host.StepFrame();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            Array.Sort(times);
-            if (place != "empty")
-            {
-                layers[place] = ShadedPerPixel(host);
-                if (shots != null) host.TrySaveScreenshot(Path.Combine(shots, $"{place}.png"));
-            }
-            return times[frames / 2];
+            clock.Restart();
+            host.StepFrame();
+            times[i] = clock.Elapsed.TotalMilliseconds;
         }
-        finally
+        Array.Sort(times);
+        draws[place] = host.Renderer.Scene.DrawnLastFrame;
+        if (place != "empty")
         {
-            bench.Dispose();
+            layers[place] = ShadedPerPixel(host);
+            if (shots != null) host.TrySaveScreenshot(Path.Combine(shots, $"{place}.png"));
         }
+        return times[frames / 2];
     }
 
     /// <summary>The 3D view drawn once more, counting: the red it adds up, over the window's pixels.</summary>

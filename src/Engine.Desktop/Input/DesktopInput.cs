@@ -9,7 +9,8 @@ namespace MetroCab.Engine.Desktop.Input;
 /// input at the start of every frame, and gives text fields the system clipboard. Keys come from
 /// the window library's key queue, so a tap shorter than a frame still counts. The mouse button
 /// has no such queue in the library (only its state once a frame), so a click pressed and let go
-/// within one frame cannot be seen here.
+/// within one frame cannot be seen here, nor a gamepad button tapped within one (the library
+/// reads pads once a frame).
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {

@@ -10,17 +10,27 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class GpuMesh
 {
-    private GpuMesh(Mesh mesh) => this.mesh = mesh;
+    private readonly List<GpuMesh> owner;
+
+    private GpuMesh(Mesh mesh, List<GpuMesh> owner)
+    {
+        this.mesh = mesh;
+        this.owner = owner;
+    }
 
     private Mesh mesh;
 
     public Mesh Mesh => mesh;
 
-    /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it the first time.</summary>
+    /// <summary>
+    /// The uploaded copy of <paramref name="mesh"/> among <paramref name="uploaded"/>, uploading it
+    /// the first time. A shared mesh outlives a window: a copy made on another window's card (one
+    /// closed since, its buffers gone) is not this one's, so the mesh is uploaded afresh.
+    /// </summary>
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
     {
-        if (mesh.BackendHandle is GpuMesh ready) return ready;
-        var gpu = new GpuMesh(Build(mesh));
+        if (mesh.BackendHandle is GpuMesh ready && ReferenceEquals(ready.owner, uploaded)) return ready;
+        var gpu = new GpuMesh(Build(mesh), uploaded);
         unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
         mesh.BackendHandle = gpu;
         uploaded.Add(gpu);

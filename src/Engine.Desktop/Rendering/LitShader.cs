@@ -87,6 +87,7 @@ public sealed class LitShader : IDisposable
     private ObjectUniforms last;
     private bool lastValid;
     private uint boundTexture;
+    private bool passFog;
 
     public LitShader()
     {
@@ -128,6 +129,7 @@ public sealed class LitShader : IDisposable
         Rlgl.EnableShader(Shader.Id);
         Float(countLayers, counting ? 1f : 0f);
         Vec3(viewPos, viewPositionGl);
+        passFog = fog;
         Float(fogOn, fog ? 1f : 0f);
         Vec3(fogColor, fogRgb);
         Float(fogStart, start);
@@ -165,6 +167,7 @@ public sealed class LitShader : IDisposable
         if (!lastValid || uniforms.Light != last.Light) Vec3(lightColor, uniforms.Light);
         if (!lastValid || uniforms.Lights != last.Lights) Float(useLights, uniforms.Lights ? 1f : 0f);
         if (!lastValid || uniforms.Unlit != last.Unlit) Float(unlit, uniforms.Unlit ? 1f : 0f);
+        if (passFog && (!lastValid || uniforms.Hazed != last.Hazed)) Float(fogOn, uniforms.Hazed ? 1f : 0f);
         last = uniforms;
         lastValid = true;
         Rlgl.SetUniformMatrix(mvp, mvpGl);

@@ -225,7 +225,8 @@ public sealed class SceneRenderer : IDisposable
             GpuMesh.Of(r.Mesh, uploaded);
             var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
-            if (!frustum.Intersects(bounds) || NearestSquared(bounds) > hiddenBeyondSquared) { CulledLastFrame++; continue; }
+            bool backdrop = r.Material is { Backdrop: true };
+            if (!frustum.Intersects(bounds) || (!backdrop && NearestSquared(bounds) > hiddenBeyondSquared)) { CulledLastFrame++; continue; }
             if (r.Material is { Transparent: true } || r.Color.A < 0.999f)
                 transparent.Add(r, m, -Vector3.DistanceSquared(eye, bounds.Center));
             else
@@ -285,7 +286,7 @@ public sealed class SceneRenderer : IDisposable
         var light = world.Lighting.LightFor(r.LightmapIndex);
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
-            Lights: !unlit && !hasLightmap, Unlit: unlit);
+            Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false));
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : GpuTextures.White.Id;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);

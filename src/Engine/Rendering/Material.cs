@@ -14,6 +14,8 @@ public sealed class Material
     private Color emissive = Color.Black;
     private bool unlit;
     private bool transparent;
+    private bool doubleSided;
+    private bool backdrop;
 
     public Material(string name, Color color, Texture? texture = null)
     {
@@ -59,6 +61,26 @@ public sealed class Material
         set { ThrowIfFrozen(); transparent = value; }
     }
 
+    /// <summary>
+    /// Shown from behind as well: a thin open surface seen from both sides (a car's shell seen
+    /// from the platform and from its saloon). Everything else shows only its front faces.
+    /// </summary>
+    public bool DoubleSided
+    {
+        get => doubleSided;
+        set { ThrowIfFrozen(); doubleSided = value; }
+    }
+
+    /// <summary>
+    /// What lies behind everything (a sky): neither the haze nor the distance past which the haze
+    /// leaves things undrawn applies to it, so it keeps its own colours however near the haze closes in.
+    /// </summary>
+    public bool Backdrop
+    {
+        get => backdrop;
+        set { ThrowIfFrozen(); backdrop = value; }
+    }
+
     /// <summary>Whether the material is shared content that no longer changes.</summary>
     public bool IsFrozen { get; private set; }
 
@@ -75,6 +97,8 @@ public sealed class Material
         emissive = emissive,
         unlit = unlit,
         transparent = transparent,
+        doubleSided = doubleSided,
+        backdrop = backdrop,
     };
 
     private void ThrowIfFrozen()
@@ -82,12 +106,6 @@ public sealed class Material
         if (IsFrozen)
             throw new InvalidOperationException($"{this} is shared by every world and cannot be changed; change a copy of it");
     }
-
-    /// <summary>
-    /// Shown from behind as well: a thin open surface seen from both sides (a car's shell seen
-    /// from the platform and from its saloon). Everything else shows only its front faces.
-    /// </summary>
-    public bool DoubleSided { get; set; }
 
     public override string ToString() => $"material '{Name}'";
 }

@@ -1,32 +1,40 @@
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Trackside;
 
 namespace MetroCab.Game.Ambience;
 
 /// <summary>
 /// Keeps the sky dome centred on the main camera, so it is always as far away on every side, and
-/// leaves it undrawn while the haze is complete nearer than the dome (in the tunnels): there it
-/// would come out as flat haze colour, which the cleared view already is.
+/// leaves it undrawn where no sky can be seen: in the tunnels (by the light, going dark) and
+/// under a station hall's roof (as the hall's sound knows it, from the markers passed).
 /// </summary>
 public sealed class LineSky : Component
 {
     /// <summary>Inside the player camera's far clip, beyond everything the eye should see.</summary>
     public const float DomeRadius = 640f;
 
-    /// <summary>How near its flat faces (and the eye's drawn pose, between steps) can bring the dome, as a part of its radius.</summary>
-    public const float NearestPart = 0.9f;
+    /// <summary>At and below this openness of the light the stretch is a tunnel's.</summary>
+    public const float TunnelOpenness = 0.1f;
 
     private MeshRenderer? dome;
+    private LineAmbience? ambience;
+    private stationAmbience? hall;
 
-    protected override void OnStart() => dome = GetComponent<MeshRenderer>();
+    protected override void OnStart()
+    {
+        dome = GetComponent<MeshRenderer>();
+        ambience = FindFirst<LineAmbience>();
+        hall = FindFirst<stationAmbience>();
+    }
 
     protected override void OnAfterFrame()
     {
         var camera = World.Rendering.MainCamera;
         if (camera != null) Transform.Position = camera.Transform.Position;
         if (dome == null) return;
-        var lighting = World.Lighting;
-        bool hazed = lighting.FogEnabled && lighting.FogEnd < DomeRadius * NearestPart;
-        if (dome.Enabled == hazed) dome.Enabled = !hazed;
+        bool underRoof = hall is { inStation: true };
+        bool seen = !underRoof && (ambience == null || ambience.Openness > TunnelOpenness);
+        if (dome.Enabled != seen) dome.Enabled = seen;
     }
 }

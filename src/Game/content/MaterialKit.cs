@@ -17,7 +17,7 @@ public static class MaterialKit
 
     /// <summary>A lit, opaque material of that colour shown from both sides: a thin shell seen from outside and from within.</summary>
     public static Material Shell(Color color) =>
-        cache.GetOrAdd((color, "shell"), k => new Material($"shell {k.Item1}", k.Item1) { DoubleSided = true });
+        cache.GetOrAdd((color, "shell"), k => new Material($"shell {k.Item1}", k.Item1) { DoubleSided = true }.Freeze());
 
     /// <summary>A glowing material: drawn in its own colour whatever the light (lamps, lit windows).</summary>
     public static Material Glowing(Color color) =>
@@ -30,6 +30,10 @@ public static class MaterialKit
     public static Material SelfLit(Color color, float glow) =>
         cache.GetOrAdd((new Color(color.R, color.G, color.B, glow), "selflit"), k =>
             new Material($"self-lit {color} {glow}", color) { Emissive = new Color(color.R * glow, color.G * glow, color.B * glow) }.Freeze());
+
+    /// <summary>A glowing backdrop behind everything (a sky): no haze on it, drawn at any distance.</summary>
+    public static Material Backdrop(Color color) =>
+        cache.GetOrAdd((color, "backdrop"), k => new Material($"backdrop {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1, Backdrop = true }.Freeze());
 
     /// <summary>A see-through material, blended by the colour's alpha (glass).</summary>
     public static Material Glass(Color color) =>

@@ -166,7 +166,7 @@ public sealed class OrangeLineScene : SceneDefinition
             ? StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station)
             : null;
         // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
-        SceneryMerge.Merge(world, piece);
+        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer);
         // In the dark tube only the head lights show the walls and the track ahead.
         if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
         var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
@@ -215,6 +215,7 @@ public sealed class OrangeLineScene : SceneDefinition
         var s = services.Transform;
         var ambience = services.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.DepotLight;
+        ambience.openHaze = SkyKit.Horizon;
         var packer = services.AddComponent<lightMapsPacker>();
         for (int i = 0; i < Lightmaps.Length; i++)
             packer.LightmapTextures.Add(Solid("lightmap" + i, Lightmaps[i]));

@@ -13,6 +13,7 @@ using MetroCab.Game.Scenes.Kit;
 using MetroCab.Game.Scenes.Shell;
 using MetroCab.Game.Scenes.Trains;
 using MetroCab.Game.Shell;
+using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes;
 
@@ -126,6 +127,13 @@ public sealed class TrainSelectScene : SceneDefinition
         BoundKeyLabel.On(text, new[] { PlayerAction.WalkForward, PlayerAction.StepLeft, PlayerAction.WalkBack, PlayerAction.StepRight }, "W A S D");
         BoundKeyLabel.On(text, new[] { PlayerAction.TurnLeft, PlayerAction.TurnRight }, "Q E");
         BoundKeyLabel.On(text, new[] { PlayerAction.QuickTrain1, PlayerAction.QuickTrain2, PlayerAction.QuickTrain3 }, "1 2 3");
+        // Under it, while a gamepad is connected, the pad's way about.
+        var pad = UiKit.Panel(hint, "depotPadHint", 0, -34, 600, 30, UiKit.PanelColour, SpriteKit.Panel);
+        UiKit.Text(pad.Transform, "depotPadHintText", 18, 0, 564, 30,
+            "Gamepad: left stick walks, right stick looks; A drives the train found, X saloon, Y cab, B back.",
+            14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        pad.SceneObject.SetActive(false);
+        hint.Owner.AddComponent<ShowWithGamepad>().target = pad.SceneObject;
         var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
         ScreenCanvas.Shortcut(hint.Owner, PlayerAction.Back, back);
         return back;

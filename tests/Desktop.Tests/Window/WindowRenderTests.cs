@@ -94,18 +94,25 @@ public sealed class WindowRenderTests : IDisposable
         AssertColour(Color.Green, shot.At(640, 360));
     }
 
-    [WindowFact]
-    public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
+    /// <summary>A camera over blue, seeing 100 units, in a green fog from 5 to 20.</summary>
+    private static Camera FoggedCamera(World world, out Color fog)
     {
-        using var world = NewWorld();
         var cam = world.CreateObject("camera").AddComponent<Camera>();
         cam.ClearColor = new Color(0f, 0f, 1f);
         cam.FarClip = 100f;
-        var fog = new Color(0f, 0.8f, 0f);
+        fog = new Color(0f, 0.8f, 0f);
         world.Lighting.FogEnabled = true;
         world.Lighting.FogColor = fog;
         world.Lighting.FogStart = 5f;
         world.Lighting.FogEnd = 20f;
+        return cam;
+    }
+
+    [WindowFact]
+    public void WithFogClosingInBeforeTheFarClipWhatLiesPastItsEndIsLeftUndrawnAndTheViewClearsToTheFogColour()
+    {
+        using var world = NewWorld();
+        var cam = FoggedCamera(world, out var fog);
         var red = new Material("red", Color.Red) { Unlit = true };
         var near = Box(world, "near", new Vector3(-2f, 0f, 8f), red);   // 3 of 15 into the fog
         var far = Box(world, "far", new Vector3(6f, 0f, 40f), red);     // wholly past its end
@@ -135,6 +142,48 @@ public sealed class WindowRenderTests : IDisposable
         AssertColour(new Color(0f, 0f, 1f), clear.At(20, 20));
         var farColour = clear.At(cam.WorldToScreenPoint(far.Transform.Position).X, 360);
         Assert.True(farColour.R > 0.5f, $"the far box is drawn, found {farColour}");
+    }
+
+    [WindowFact]
+    public void ABackdropPastTheFogsEndIsDrawnInItsOwnColourWhereAnythingElseIsLeftOut()
+    {
+        using var world = NewWorld();
+        var cam = FoggedCamera(world, out var fog);
+        var sky = Box(world, "sky", new Vector3(-6f, 0f, 40f), new Material("sky", Color.Red) { Unlit = true, Backdrop = true });
+        var house = Box(world, "house", new Vector3(6f, 0f, 40f), new Material("house", Color.Red) { Unlit = true });
+
+        var host = window.Host(world);
+        for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+        var path = shots.File("backdrop.png");
+        Assert.True(host.TrySaveScreenshot(path));
+        Assert.Equal(1, host.Renderer.Scene.DrawnLastFrame);
+        using var shot = new Screenshot(path);
+        AssertColour(Color.Red, shot.At(cam.WorldToScreenPoint(sky.Transform.Position).X, 360));
+        AssertColour(fog, shot.At(cam.WorldToScreenPoint(house.Transform.Position).X, 360));
+    }
+
+    [WindowFact]
+    public void FromInsideABoxItsFacesAreLeftOutUnlessItsMaterialShowsBothSides()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        var room = Box(world, "room", Vector3.Zero, new Material("walls", Color.Red) { Unlit = true });
+        room.Transform.LocalScale = new Vector3(20f, 20f, 20f);
+        var outside = Box(world, "outside", new Vector3(0f, 0f, 30f), new Material("beyond", Color.Green) { Unlit = true });
+        outside.Transform.LocalScale = new Vector3(30f, 30f, 1f);
+
+        var host = window.Host(world);
+        foreach (var (doubleSided, expected) in new[] { (false, Color.Green), (true, Color.Red) })
+        {
+            room.Material = new Material(doubleSided ? "walls both sides" : "walls", Color.Red) { Unlit = true, DoubleSided = doubleSided };
+            for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+            var path = shots.File(doubleSided ? "inside-double.png" : "inside.png");
+            Assert.True(host.TrySaveScreenshot(path));
+            using var shot = new Screenshot(path);
+            // From within, the room's walls show their backs: seen through unless shown from both sides.
+            AssertColour(expected, shot.At(640, 360));
+        }
     }
 
     internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)

@@ -12,6 +12,8 @@ public class MaterialTests
         { "emissive", m => m.Emissive = Color.White },
         { "unlit", m => m.Unlit = true },
         { "transparent", m => m.Transparent = true },
+        { "double-sided", m => m.DoubleSided = true },
+        { "backdrop", m => m.Backdrop = true },
     };
 
     private static Material Shared() =>
@@ -30,6 +32,8 @@ public class MaterialTests
         Assert.Equal(new Color(0.1f, 0.1f, 0.1f), shared.Emissive);
         Assert.False(shared.Unlit);
         Assert.False(shared.Transparent);
+        Assert.False(shared.DoubleSided);
+        Assert.False(shared.Backdrop);
     }
 
     [Theory]
@@ -45,10 +49,10 @@ public class MaterialTests
         change(own);
 
         var after = Shared();
-        Assert.Equal((after.Color, after.Texture, after.Emissive, after.Unlit, after.Transparent),
-            (shared.Color, shared.Texture, shared.Emissive, shared.Unlit, shared.Transparent));
-        Assert.NotEqual((own.Color, own.Texture, own.Emissive, own.Unlit, own.Transparent),
-            (shared.Color, shared.Texture, shared.Emissive, shared.Unlit, shared.Transparent));
+        Assert.Equal((after.Color, after.Texture, after.Emissive, after.Unlit, after.Transparent, after.DoubleSided, after.Backdrop),
+            (shared.Color, shared.Texture, shared.Emissive, shared.Unlit, shared.Transparent, shared.DoubleSided, shared.Backdrop));
+        Assert.NotEqual((own.Color, own.Texture, own.Emissive, own.Unlit, own.Transparent, own.DoubleSided, own.Backdrop),
+            (shared.Color, shared.Texture, shared.Emissive, shared.Unlit, shared.Transparent, shared.DoubleSided, shared.Backdrop));
         Assert.Equal("station wall", shared.Copy().Name);
     }
 }

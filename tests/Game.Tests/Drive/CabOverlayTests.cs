@@ -82,6 +82,43 @@ public sealed class CabOverlayTests
         }
     }
 
+    [Fact]
+    public void TheTabletsWidgetsOpenClearOfTheReadOutsThePopupAndTheSideButtonsAtEveryWindowShape()
+    {
+        // The three widgets as the tablet first shows them, over a cab that has just said it is ready.
+        using var journey = new JourneyRun();
+        var (code, output, world) = journey.Run(new Journey.Journey().ToCab("L10").CloseInterstitial().PowerUp().Lines(
+            "click tabletButton",
+            "click musicToggle",
+            "click clockToggle",
+            "click chatToggle",
+            "click widgetsCloseButton",
+            "expect active musicWidget",
+            "expect active clockWidget",
+            "expect active chatWidget",
+            "expect active popupPanel"));
+        JourneyRun.AssertPassed(code, output);
+
+        string[] below = { "next_signal", "next_stop", "popupPanel", "pauseButton", "showSecurityCameraButton", "informatorSettingsButton", "tabletButton" };
+        foreach (var (width, height) in new[] { (1280, 720), (800, 600), (1920, 1080), (2560, 1080) })
+        {
+            world.Screen.Resize(width, height);
+            world.Ui.Refresh();
+            foreach (var widget in new[] { "musicWidget", "clockWidget", "chatWidget" })
+            {
+                var w = Bounds(world, widget);
+                foreach (var name in below)
+                {
+                    var other = Bounds(world, name);
+                    Assert.True(w.YMin >= other.YMax || w.YMax <= other.YMin || w.XMin >= other.XMax || w.XMax <= other.XMin,
+                        $"at {width}x{height} the {widget} {w} covers '{name}' {other}");
+                }
+            }
+        }
+    }
+
+    private static UiRect Bounds(World world, string name) => world.FindObject(name)!.GetComponent<RectTransform>()!.WorldBounds;
+
     /// <summary>The first and last draw-list places of the graphics on an object and below it.</summary>
     private static (int First, int Last) DrawRange(World world, string name)
     {

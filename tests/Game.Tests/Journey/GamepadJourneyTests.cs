@@ -14,7 +14,7 @@ public sealed class GamepadJourneyTests : IDisposable
 
     private static Journey ToDepot() =>
         new Journey(Hands.Keyboard).StartUp().Intro().StartFromMainMenu().SelectOrangeLine()
-            .Lines("wait 0.3", "pad connect \"test pad\"");
+            .Lines("wait 0.3", "expect inactive depotPadHint", "pad connect \"test pad\"", "expect active depotPadHint");
 
     [Fact]
     public void InTheDepotTheLeftStickWalksOntoAZoneTheRightStickLooksAndADrivesTheTrainFound()
@@ -196,5 +196,39 @@ public sealed class GamepadJourneyTests : IDisposable
 
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>
+    /// Y asks for the reverser far from a marker and is refused with a message, which holds the pad
+    /// until B closes it (without pausing as well); LB switches the head lights, RB sounds the horn
+    /// while held.
+    /// </summary>
+    [Fact]
+    public void TheReverserHeadLightsAndHornAnswerThePadAndAMessageHoldsItUntilClosed()
+    {
+        var journey = ToCab(TrainNames.L10)
+            .CloseInterstitial()
+            .PowerUp()
+            .Lines(
+                "pad tap Y",
+                "expect text dialogText == \"Use reverse near the stop marker\"",
+                "pad axis LeftY 1",
+                "pad axis LeftY 0",
+                "pad tap X",
+                "expect field routeInterfaceScript.currentControllerPosition == 0",
+                "pad tap B",
+                "expect inactive messageBodyObject",
+                "expect inactive pauseScreenObject",
+                "expect inactive head_light_pack/head_lights",
+                "pad tap LB",
+                "expect active head_light_pack/head_lights",
+                "pad down RB",
+                "wait 0.2");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+        Assert.True(world.FindObject("hornAudioSource")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying, "the horn sounds while RB is held");
     }
 }

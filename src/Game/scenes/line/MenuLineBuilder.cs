@@ -40,6 +40,9 @@ public static class MenuLineBuilder
         SkyKit.Build(world, t);
         var ambience = line.AddComponent<LineAmbience>();
         ambience.startAmbient = OrangeLineRoute.StreetLight;
+        // The menu's camera takes in the whole loop: no haze short of the sky.
+        ambience.openHazeStart = LineSky.DomeRadius * 3f;
+        ambience.openHazeEnd = LineSky.DomeRadius * 6f;
         // The station clocks run on the local time of day.
         var clock = line.AddComponent<timeManager>();
 #pragma warning disable RS0030 // the station clocks start at the player's own time of day, once

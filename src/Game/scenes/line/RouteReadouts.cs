@@ -29,6 +29,11 @@ public static class RouteReadouts
     /// <summary>Top of the next-signal display below the top edge: clear of the banner and its margins.</summary>
     public const float SignalBelowTop = 8f + BannerView.Height + 8f;
 
+    /// <summary>Bottom of the next-signal and next-stop displays below the top edge; what else sits at the top keeps under it.</summary>
+    public const float ReadoutsBelowTop = SignalBelowTop + ReadoutHeight;
+
+    private const float ReadoutHeight = 84f;
+
     public static Parts Build(World world)
     {
         var canvas = Canvas.Create(world, "routeReadouts", OverlayOrder.Hud);
@@ -43,7 +48,7 @@ public static class RouteReadouts
     /// <summary>Child 1 the signal lamp image, child 2 the distance text.</summary>
     private static SceneObject NextSignal(Transform root)
     {
-        var display = UiKit.Group(root, "next_signal", 16, 720 - SignalBelowTop - 84, 230, 84);
+        var display = UiKit.Group(root, "next_signal", 16, 720 - ReadoutsBelowTop, 230, ReadoutHeight);
         var back = UiKit.Panel(display.Transform, "next_signal_back", 0, 0, 230, 84, UiKit.PanelColour, SpriteKit.Panel);
         back.RaycastTarget = false;
         var lamp = UiKit.Panel(display.Transform, "next_signal_light", 10, 10, 46, 64, Color.White, SpriteKit.SignalRed);
@@ -57,10 +62,12 @@ public static class RouteReadouts
     /// <summary>Beside the next signal: the metres to the next stop marker, coloured by the braking hint.</summary>
     private static StopDistanceReadout NextStop(Transform root)
     {
-        var display = UiKit.Group(root, "next_stop", 16 + 230 + 8, 720 - SignalBelowTop - 84, 180, 84);
+        var display = UiKit.Group(root, "next_stop", 16 + 230 + 8, 720 - ReadoutsBelowTop, 180, ReadoutHeight);
         var back = UiKit.Panel(display.Transform, "next_stop_back", 0, 0, 180, 84, UiKit.PanelColour, SpriteKit.Panel);
         back.RaycastTarget = false;
-        var distance = UiKit.Text(display.Transform, "next_stop_distance", 12, 8, 156, 44, "", 30, TextAnchor.MiddleLeft);
+        var distance = UiKit.Text(display.Transform, "next_stop_distance", 12, 8, 156, 44, "", 28, TextAnchor.MiddleLeft);
+        // On one line in either language, an overrun too: "49 м позади" fits the width.
+        distance.WordWrap = false;
         UiKit.Text(display.Transform, "next_stop_caption", 12, 52, 156, 24, "NEXT STOP", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         var readout = display.SceneObject.AddComponent<StopDistanceReadout>();
         readout.display = display.SceneObject;

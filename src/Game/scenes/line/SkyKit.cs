@@ -23,7 +23,7 @@ public static class SkyKit
     /// <summary>The dome (following the main camera) and the sun, as children of <paramref name="parent"/>.</summary>
     public static void Build(World world, Transform parent)
     {
-        var dome = AuthoringKit.Shape(world, "sky_dome", parent, DomeMesh(), MaterialKit.Glowing(Color.White), Vector3.Zero);
+        var dome = AuthoringKit.Shape(world, "sky_dome", parent, DomeMesh(), MaterialKit.Backdrop(Color.White), Vector3.Zero);
         dome.AddComponent<LineSky>();
         var sun = world.CreateObject("sun", parent);
         // Low from the south-west, so walls and roofs facing it stand out from those turned away.
@@ -60,6 +60,9 @@ public static class SkyKit
             }
         return builder.ToMesh("sky dome");
     });
+
+    /// <summary>The dome's colour just under the horizon, where the open line's haze meets the sky.</summary>
+    public static Color Horizon => Grade(-0.01f);
 
     private static Color Grade(float h)
     {

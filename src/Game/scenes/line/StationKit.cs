@@ -67,6 +67,8 @@ public static class StationKit
         OtherTrackKit.Track(world, t, segment, start, underground);
         PassengerKit.Platform(world, t, start, count: 8, seed: 101 + number);
         StationWalkSurfaces.Station(world, t, segment, start);
+        // The hall's columns, benches and lamps keep their colliders and glows but draw as a few meshes.
+        SceneryMerge.Merge(world, t, lookLayers: 1 << WalkSurfaces.WalkLayer);
         return marker.Transform;
     }
 
@@ -142,6 +144,12 @@ public static class StationKit
             CeilingLamp(world, t, p.At(5.0f, height - 0.2f), rot, false);
             CeilingLamp(world, t, p.At(OtherTrackKit.Across, height - 0.2f), rot, n % 4 == 1);
         }
+        // The hall's floor beyond either end of the platform, down at the track's level: with no
+        // sky drawn under a roof, a gap there would show the cleared view.
+        var floor = MaterialKit.Solid(LinePalette.Concrete);
+        float floorFrom = 1.75f, floorTo = right - 0.15f;
+        foreach (var (a, b) in new[] { (0f, OrangeLineRoute.PlatformFrom), (OrangeLineRoute.PlatformTo, length) })
+            Piece("hall_floor", At((a + b) * 0.5f).At((floorFrom + floorTo) * 0.5f, -0.1f), new Vector3(floorTo - floorFrom, 0.2f, b - a), floor);
         for (float s = OrangeLineRoute.PlatformFrom + 8; s < OrangeLineRoute.PlatformTo - 3; s += 10)
         {
             float tall = height - ProfileTable.PlatformHeight;

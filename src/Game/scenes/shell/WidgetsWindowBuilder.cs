@@ -5,6 +5,7 @@ using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Kit;
+using MetroCab.Game.Scenes.Line;
 using MetroCab.Game.Widgets;
 
 namespace MetroCab.Game.Scenes.Shell;
@@ -21,6 +22,9 @@ public static class WidgetsWindowBuilder
 
     /// <summary>Where the music starts from when first faded in.</summary>
     public const float MusicStartVolume = 0.1f;
+
+    /// <summary>The widgets' top edge when first shown: under the next-signal and next-stop read-outs, so none covers their distances.</summary>
+    private const float WidgetsTop = 720 - RouteReadouts.ReadoutsBelowTop - 12;
 
     private static readonly string[] ChatLines =
     {
@@ -68,7 +72,7 @@ public static class WidgetsWindowBuilder
     /// <summary>Child 0 its caption, child 1 the play/pause button.</summary>
     private static SceneObject MusicWidget(Transform parent)
     {
-        var panel = Widget(parent, "musicWidget", 250, 520, 250, 84);
+        var panel = Widget(parent, "musicWidget", 250, WidgetsTop - 84, 250, 84);
         var t = panel.Transform;
         UiKit.Text(t, "musicCaption", 84, 44, 156, 28, "Music", 17, TextAnchor.MiddleLeft);
         var button = UiKit.Panel(t, "playPauseButton", 14, 12, 60, 60, Color.White, SpriteKit.Play);
@@ -85,7 +89,7 @@ public static class WidgetsWindowBuilder
     /// <summary>Children 0, 1, 2 the hours, minutes and seconds; the colons after them.</summary>
     private static SceneObject ClockWidget(Transform parent)
     {
-        var panel = Widget(parent, "clockWidget", 520, 530, 200, 70);
+        var panel = Widget(parent, "clockWidget", 520, WidgetsTop - 70, 200, 70);
         var t = panel.Transform;
         foreach (var (name, x) in new[] { ("clockHours", 14f), ("clockMinutes", 74f), ("clockSeconds", 134f) })
             UiKit.Text(t, name, x, 10, 52, 50, "00", 32);
@@ -98,7 +102,7 @@ public static class WidgetsWindowBuilder
     /// <summary>The dispatcher's chat: a few lines on the line's goings-on.</summary>
     private static SceneObject ChatWidget(Transform parent)
     {
-        var panel = Widget(parent, "chatWidget", 740, 500, 380, 120);
+        var panel = Widget(parent, "chatWidget", 740, WidgetsTop - 120, 380, 120);
         var t = panel.Transform;
         UiKit.Text(t, "chatCaption", 14, 88, 300, 26, "Chat", 17, TextAnchor.MiddleLeft);
         UiKit.Text(t, "chatMessages", 14, 8, 352, 78, string.Join("\n", ChatLines), 13, TextAnchor.UpperLeft, UiKit.CaptionColour);
