@@ -71,7 +71,7 @@ public sealed class OrangeLineScene : SceneDefinition
         int done = 0;
 
         var line = world.CreateObject("orange_line");
-        SkyKit.Build(world, line.Transform);
+        var sky = SkyKit.Build(world, line.Transform);
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
         // The hall, then its merge, a slice each: together they would hold one frame too long.
@@ -79,6 +79,8 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return (done + 0.5f) / total;
         SceneryMerge.Merge(world, hall.Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        sky.hallGates = gates;
+        sky.gatesShutState = DepotKit.ClosedGatesState;
         YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
