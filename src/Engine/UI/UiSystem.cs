@@ -24,6 +24,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<FocusNavigator> navigators = new();
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
+    private bool layoutStale;
     private int shownCounter;
     private int laidOutForScreen = -1;
 
@@ -35,8 +36,18 @@ public sealed class UiSystem : IWorldSystem
         get { SortCanvases(); return canvases; }
     }
 
-    /// <summary>This frame's graphics in draw order (later on top), as of the last layout pass (done before rendering).</summary>
-    public IReadOnlyList<Graphic> DrawList => drawList;
+    /// <summary>This frame's graphics in draw order (later on top), laid out afresh when read after a frame's hooks ran.</summary>
+    public IReadOnlyList<Graphic> DrawList
+    {
+        get
+        {
+            if (layoutStale) Refresh();
+            return drawList;
+        }
+    }
+
+    /// <summary>Layout passes run so far (each lays out every shown canvas).</summary>
+    internal int LayoutPasses { get; private set; }
 
     /// <summary>The selected control: the last one pressed (a focused text field is the selected one).</summary>
     public Selectable? Selected { get; private set; }
@@ -213,7 +224,9 @@ public sealed class UiSystem : IWorldSystem
             Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true, default);
         }
         drawListDirty = false;
+        layoutStale = false;
         laidOutForScreen = world.Screen.Version;
+        LayoutPasses++;
     }
 
     internal IReadOnlyList<Graphic> RefreshedDrawList()
@@ -302,9 +315,17 @@ public sealed class UiSystem : IWorldSystem
     void IWorldSystem.OnBeforeRender(World w)
     {
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
-        Refresh();
-        // The ring follows the focus on this frame's layout, and is laid out with it where it moved.
-        if (Navigator?.PlaceRing() == true) Refresh();
+        // The frame's hooks may have moved anything: the renderer's read of the draw list lays it
+        // out again. Headless nothing reads it, and a pass there on every frame was a large part
+        // of a frame's cost; input lays out what it needs itself.
+        layoutStale = true;
+        var navigator = Navigator;
+        if (navigator == null) return;
+        // The pad's focus is kept on this frame's layout (a hook may have opened or closed a
+        // screen); that pass stands for the renderer's unless the ring moved with it.
+        bool fresh = navigator.IsShown;
+        if (fresh) Refresh();
+        if (navigator.PlaceRing() || !fresh) layoutStale = true;
     }
 
     // ---- layout and draw order ----

@@ -104,6 +104,22 @@ public class RunTimeTranslationTests
     }
 
     [Theory]
+    [InlineData("english", "STOP")]
+    [InlineData("russian", "СТОП")]
+    public void TheStopSignsByThePlatformsReadInThePlayersLanguage(string language, string sign)
+    {
+        using var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.L10);
+        world.Scenes.LoadNow(SceneNames.OrangeLine);
+        world.Frames(2);
+        var signs = world.FindAllObjects("stop_sign_text");
+        Assert.NotEmpty(signs);
+        foreach (var s in signs) Assert.Equal(sign, s.GetComponent<Engine.Rendering.TextMesh>()!.Text);
+    }
+
+    [Theory]
     [InlineData("english", "Voice\nonly")]
     [InlineData("russian", "Только голос")]
     public void ADepotTrainSystemsLineSpeaksThePlayersLanguage(string language, string systems)
