@@ -89,12 +89,7 @@ public class RunTimeTranslationTests
     [InlineData("russian", "Контроллер N", "Скорость: 0 км/ч", "Сначала закройте двери")]
     public void TheCabPanelAndItsLockPopupsSpeakThePlayersLanguage(string language, string controller, string speed, string popup)
     {
-        using var world = Fixture.NewWorld();
-        GameSetup.Register(world);
-        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
-        world.Scenes.LoadNow(SceneNames.OrangeLine);
-        world.Frames(3);
+        using var world = RouteScene(language, TrainNames.R143);
         Assert.Equal(controller, world.FindObject("currentControllerText")!.GetComponent<Label>()!.Text);
         Assert.Equal(speed, world.FindObject("currentSpdText")!.GetComponent<Label>()!.Text);
 
@@ -108,15 +103,22 @@ public class RunTimeTranslationTests
     [InlineData("russian", "СТОП")]
     public void TheStopSignsByThePlatformsReadInThePlayersLanguage(string language, string sign)
     {
-        using var world = Fixture.NewWorld();
-        GameSetup.Register(world);
-        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.L10);
-        world.Scenes.LoadNow(SceneNames.OrangeLine);
-        world.Frames(2);
+        using var world = RouteScene(language, TrainNames.L10);
         var signs = world.FindAllObjects("stop_sign_text");
         Assert.NotEmpty(signs);
         foreach (var s in signs) Assert.Equal(sign, s.GetComponent<Engine.Rendering.TextMesh>()!.Text);
+    }
+
+    /// <summary>The route scene with <paramref name="train"/>, in <paramref name="language"/>, a few frames on.</summary>
+    private static World RouteScene(string language, string train)
+    {
+        var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, train);
+        world.Scenes.LoadNow(SceneNames.OrangeLine);
+        world.Frames(3);
+        return world;
     }
 
     [Theory]
