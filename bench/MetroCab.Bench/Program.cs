@@ -62,6 +62,13 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
             return;
         }
+        // "line [runs] [frames] [window]": a frame of a line twice as long over a frame of the line.
+        if (args.Length > 0 && args[0] == "line")
+        {
+            LongerLine.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3000, args.Length > 3 && args[3] == "window");
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -51,6 +51,7 @@ public sealed class TweenWait
 
     internal static TweenWait Of(Vector4 from, Vector4 to, float length, Ease ease, Action<float>? setFloat, Action<Color>? setColor, Func<float>? clock)
     {
+        if (setFloat == null && setColor == null) throw new ArgumentNullException(nameof(setFloat), "a tween needs a setter");
         var tween = shared ??= new TweenWait();
         tween.From = from;
         tween.To = to;

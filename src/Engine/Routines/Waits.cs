@@ -62,8 +62,9 @@ public static class Wait
     /// Moves a number from <paramref name="from"/> to <paramref name="to"/> over
     /// <paramref name="length"/> seconds of game time (or of <paramref name="clock"/>: what it
     /// gives each frame is that frame's advance), writing it through <paramref name="set"/> at the
-    /// yield and once each frame after, <paramref name="to"/> last; then the routine goes on.
-    /// Nothing is made: pass a setter kept in a field.
+    /// yield and then once a frame where waits in seconds resume, <paramref name="to"/> last (a
+    /// length of 0 reaches it the next frame); then the routine goes on in that same frame.
+    /// Nothing is made: pass a setter (and a clock) kept in a field.
     /// </summary>
     public static TweenWait Tween(float from, float to, float length, Ease ease, Action<float> set, Func<float>? clock = null) =>
         TweenWait.Of(new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), length, ease, set, null, clock);

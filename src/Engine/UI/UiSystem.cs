@@ -23,6 +23,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<SceneCover> covers = new();
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
+    private bool layoutStale;
     private int shownCounter;
     private int laidOutForScreen = -1;
 
@@ -34,8 +35,18 @@ public sealed class UiSystem : IWorldSystem
         get { SortCanvases(); return canvases; }
     }
 
-    /// <summary>This frame's graphics in draw order (later on top), as of the last layout pass (done before rendering).</summary>
-    public IReadOnlyList<Graphic> DrawList => drawList;
+    /// <summary>This frame's graphics in draw order (later on top), laid out afresh when read after a frame's hooks ran.</summary>
+    public IReadOnlyList<Graphic> DrawList
+    {
+        get
+        {
+            if (layoutStale) Refresh();
+            return drawList;
+        }
+    }
+
+    /// <summary>Layout passes run so far (each lays out every shown canvas).</summary>
+    internal int LayoutPasses { get; private set; }
 
     /// <summary>The selected control: the last one pressed (a focused text field is the selected one).</summary>
     public Selectable? Selected { get; private set; }
@@ -188,7 +199,9 @@ public sealed class UiSystem : IWorldSystem
             Walk(canvas.SceneObject, canvas, UiRect.Infinite, isCanvasRoot: true, default);
         }
         drawListDirty = false;
+        layoutStale = false;
         laidOutForScreen = world.Screen.Version;
+        LayoutPasses++;
     }
 
     internal IReadOnlyList<Graphic> RefreshedDrawList()
@@ -276,7 +289,10 @@ public sealed class UiSystem : IWorldSystem
     void IWorldSystem.OnBeforeRender(World w)
     {
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
-        Refresh();
+        // The frame's hooks may have moved anything: the renderer's read of the draw list lays it
+        // out again. Headless nothing reads it, and a pass there on every frame was a large part
+        // of a frame's cost; input lays out what it needs itself.
+        layoutStale = true;
     }
 
     // ---- layout and draw order ----

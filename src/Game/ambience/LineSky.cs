@@ -1,3 +1,4 @@
+using MetroCab.Engine.Animation;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Trackside;
@@ -6,8 +7,9 @@ namespace MetroCab.Game.Ambience;
 
 /// <summary>
 /// Keeps the sky dome centred on the main camera, so it is always as far away on every side, and
-/// leaves it undrawn where no sky can be seen: in the tunnels (by the light, going dark) and
-/// under a station hall's roof (as the hall's sound knows it, from the markers passed).
+/// leaves it undrawn where no sky can be seen: in the tunnels (by the light, going dark), under a
+/// station hall's roof (as the hall's sound knows it, from the markers passed) and in the depot
+/// hall while its gates are shut, until the train has passed the hall's end.
 /// </summary>
 public sealed class LineSky : Component
 {
@@ -17,15 +19,22 @@ public sealed class LineSky : Component
     /// <summary>At and below this openness of the light the stretch is a tunnel's.</summary>
     public const float TunnelOpenness = 0.1f;
 
+    /// <summary>The depot hall's gates and their shut state: while they are shut and the train is in the hall, no sky shows.</summary>
+    public Animator? hallGates;
+    public string gatesShutState = "";
+
     private MeshRenderer? dome;
+    private lightAndSoundsPlanesScaner? scanner;
+    private bool leftHall;
     private LineAmbience? ambience;
-    private stationAmbience? hall;
+    private stationAmbience? stationHall;
 
     protected override void OnStart()
     {
         dome = GetComponent<MeshRenderer>();
         ambience = FindFirst<LineAmbience>();
-        hall = FindFirst<stationAmbience>();
+        stationHall = FindFirst<stationAmbience>();
+        scanner = FindFirst<lightAndSoundsPlanesScaner>();
     }
 
     protected override void OnAfterFrame()
@@ -33,7 +42,9 @@ public sealed class LineSky : Component
         var camera = World.Rendering.MainCamera;
         if (camera != null) Transform.Position = camera.Transform.Position;
         if (dome == null) return;
-        bool underRoof = hall is { inStation: true };
+        if (scanner != null && scanner.currentSurface == SurfaceNames.DepotEndStreet) leftHall = true;
+        bool shutIn = !leftHall && hallGates != null && hallGates.IsPlaying(gatesShutState);
+        bool underRoof = shutIn || stationHall is { inStation: true };
         bool seen = !underRoof && (ambience == null || ambience.Openness > TunnelOpenness);
         if (dome.Enabled != seen) dome.Enabled = seen;
     }

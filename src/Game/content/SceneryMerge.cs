@@ -1,5 +1,6 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Physics;
 using MetroCab.Engine.Rendering;
 
 namespace MetroCab.Game.Content;
@@ -7,10 +8,12 @@ namespace MetroCab.Game.Content;
 /// <summary>
 /// Folds the static scenery under one root into one object per material: every shown leaf that
 /// carries nothing but a mesh renderer in its material's own colour is baked into a combined mesh
-/// in the root's space and destroyed. Anything with another component (colliders, lamps with a
-/// glow, markers, signals, clocks, name boards) is left as it stands, with everything below it,
-/// and so are objects on another layer, see-through ones and ones with their own colour or
-/// light map. A line segment then draws as a handful of meshes instead of thousands of boxes.
+/// in the root's space and destroyed. A shape that also has a collider or a lens flare (a column,
+/// a bench, a lamp with its glow) keeps its object and those, but its look goes into the combined
+/// mesh and its own renderer is switched off. Anything with another component (markers, signals,
+/// clocks, name boards, behaviour) is left as it stands, with everything below it, and so are
+/// objects on another layer, see-through ones and ones with their own colour or light map. A line
+/// segment then draws as a handful of meshes instead of thousands of boxes.
 /// </summary>
 public static class SceneryMerge
 {
@@ -20,14 +23,19 @@ public static class SceneryMerge
     /// <summary>Name of the objects holding the combined meshes.</summary>
     public const string MergedName = "merged_scenery";
 
-    /// <summary>Merges the scenery below <paramref name="root"/>; returns how many objects it folded away.</summary>
-    public static int Merge(World world, Transform root)
+    /// <summary>
+    /// Merges the scenery below <paramref name="root"/>; returns how many objects it folded away or
+    /// took the look of. Shapes on the layers of <paramref name="lookLayers"/> (walking surfaces)
+    /// keep their objects and layer, but their look is folded in as a collider's shape's is.
+    /// </summary>
+    public static int Merge(World world, Transform root, int lookLayers = 0)
     {
         var groups = new Dictionary<Material, List<(Mesh Mesh, Matrix4x4 ToRoot)>>();
         var folded = new List<SceneObject>();
+        var lookOnly = new List<MeshRenderer>();
         Matrix4x4.Invert(root.LocalToWorld, out var worldToRoot);
-        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), worldToRoot, groups, folded);
-        if (folded.Count < 2) return 0;
+        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), worldToRoot, lookLayers, groups, folded, lookOnly);
+        if (folded.Count + lookOnly.Count < 2) return 0;
 
         foreach (var (material, parts) in groups)
         {
@@ -45,33 +53,39 @@ public static class SceneryMerge
             }
         }
         foreach (var obj in folded) obj.Destroy();
-        return folded.Count;
+        foreach (var renderer in lookOnly) renderer.Enabled = false;
+        return folded.Count + lookOnly.Count;
     }
 
-    private static void Collect(Transform t, Matrix4x4 worldToRoot, Dictionary<Material, List<(Mesh, Matrix4x4)>> groups, List<SceneObject> folded)
+    private static void Collect(Transform t, Matrix4x4 worldToRoot, int lookLayers, Dictionary<Material, List<(Mesh, Matrix4x4)>> groups, List<SceneObject> folded, List<MeshRenderer> lookOnly)
     {
         var obj = t.Owner;
-        if (!obj.ActiveSelf || obj.Layer != 0) return;
+        if (!obj.ActiveSelf || (obj.Layer != 0 && (lookLayers & (1 << obj.Layer)) == 0)) return;
         var components = obj.Components;
         MeshRenderer? renderer = null;
+        bool staysForItsShape = obj.Layer != 0;
         for (int i = 0; i < components.Count; i++)
         {
-            // Behaviour or a collider here: this object and all below it stay as they are.
-            if (components[i] is not MeshRenderer r || renderer != null) return;
-            renderer = r;
+            // A collider or a lamp's glow keeps the object; behaviour keeps it and all below it as they are.
+            if (components[i] is Collider or LensFlare) staysForItsShape = true;
+            else if (components[i] is not MeshRenderer r || renderer != null) return;
+            else renderer = r;
         }
+        bool childrenFolded = true;
         if (t.ChildCount > 0)
         {
             // A shape whose children all fold (a platform and its safety line) folds as well.
             int before = folded.Count;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), worldToRoot, groups, folded);
-            if (folded.Count - before < t.ChildCount || !AllChildrenFolded(t, folded, before)) return;
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), worldToRoot, lookLayers, groups, folded, lookOnly);
+            childrenFolded = folded.Count - before == t.ChildCount && AllChildrenFolded(t, folded, before);
+            if (!childrenFolded && !staysForItsShape) return;
         }
         if (renderer == null || !renderer.Enabled || renderer.Mesh == null || renderer.Material is not { } material) return;
         if (material.Transparent || renderer.HasOwnColor || renderer.LightmapIndex != -1) return;
         if (!groups.TryGetValue(material, out var list)) groups.Add(material, list = new());
         list.Add((renderer.Mesh, t.LocalToWorld * worldToRoot));
-        folded.Add(obj);
+        if (staysForItsShape || !childrenFolded) lookOnly.Add(renderer);
+        else folded.Add(obj);
     }
 
     private static bool AllChildrenFolded(Transform t, List<SceneObject> folded, int from)

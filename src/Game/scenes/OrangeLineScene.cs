@@ -71,7 +71,7 @@ public sealed class OrangeLineScene : SceneDefinition
         int done = 0;
 
         var line = world.CreateObject("orange_line");
-        SkyKit.Build(world, line.Transform);
+        var sky = SkyKit.Build(world, line.Transform);
         var markers = world.CreateObject("surface_markers").Transform;
         var depotStart = path.StartOf(0);
         // The hall, then its merge, a slice each: together they would hold one frame too long.
@@ -79,6 +79,8 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return (done + 0.5f) / total;
         SceneryMerge.Merge(world, hall.Transform);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        sky.hallGates = gates;
+        sky.gatesShutState = DepotKit.ClosedGatesState;
         YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
@@ -86,33 +88,12 @@ public sealed class OrangeLineScene : SceneDefinition
         var stations = new List<(int Index, Transform Piece)>();
         for (int i = 0; i < segments.Count; i++)
         {
-            var segment = segments[i];
-            var start = path.StartOf(i);
-            var piece = world.CreateObject("segment" + i, line.Transform).Transform;
-            LineKit.Track(world, piece, segment, start);
-            switch (segment.Zone)
+            var piece = LaySegment(world, line.Transform, markers, path, i, out var stopMarker);
+            if (stopMarker != null)
             {
-                case LineZone.Street:
-                    LineKit.Street(world, piece, segment, start, seed: 17 + i);
-                    break;
-                case LineZone.Tunnel:
-                case LineZone.LitTunnel:
-                    LineKit.Tunnel(world, piece, segment, start, lit: segment.Zone == LineZone.LitTunnel);
-                    break;
-                case LineZone.OpenStation:
-                    LineKit.Street(world, piece, segment, start, seed: 17 + i);
-                    break;
+                stations.Add((i, piece));
+                stopMarkers.Add(stopMarker);
             }
-            if (segment.Station >= 0) stations.Add((i, piece));
-            if (segment.Station >= 0)
-                stopMarkers.Add(StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station));
-            // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
-            SceneryMerge.Merge(world, piece);
-            // In the dark tube only the head lights show the walls and the track ahead.
-            if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
-            var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
-            ZoneMarkers(world, markers, path, i, previous);
-            if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
@@ -157,6 +138,45 @@ public sealed class OrangeLineScene : SceneDefinition
     }
 
     /// <summary>The marker plane at the start of segment <paramref name="index"/> when the zone changes there.</summary>
+    /// <summary>
+    /// Lays segment <paramref name="i"/> of <paramref name="path"/> under <paramref name="line"/>:
+    /// its track, its zone's scenery (merged into a few meshes), a station's platform and hall, and
+    /// its markers under <paramref name="markers"/>. Returns the segment's object; a station gives
+    /// its stop marker too.
+    /// </summary>
+    internal static Transform LaySegment(World world, Transform line, Transform markers, TrackPath path, int i, out Transform? stopMarker)
+    {
+        var segments = path.Segments;
+        var segment = segments[i];
+        var start = path.StartOf(i);
+        var piece = world.CreateObject("segment" + i, line).Transform;
+        LineKit.Track(world, piece, segment, start);
+        switch (segment.Zone)
+        {
+            case LineZone.Street:
+                LineKit.Street(world, piece, segment, start, seed: 17 + i);
+                break;
+            case LineZone.Tunnel:
+            case LineZone.LitTunnel:
+                LineKit.Tunnel(world, piece, segment, start, lit: segment.Zone == LineZone.LitTunnel);
+                break;
+            case LineZone.OpenStation:
+                LineKit.Street(world, piece, segment, start, seed: 17 + i);
+                break;
+        }
+        stopMarker = segment.Station >= 0
+            ? StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station)
+            : null;
+        // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
+        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer);
+        // In the dark tube only the head lights show the walls and the track ahead.
+        if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
+        var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
+        ZoneMarkers(world, markers, path, i, previous);
+        if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
+        return piece;
+    }
+
     private static void ZoneMarkers(World world, Transform parent, TrackPath path, int index, LineZone previous)
     {
         var zone = path.Segments[index].Zone;

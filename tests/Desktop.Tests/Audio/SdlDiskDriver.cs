@@ -11,7 +11,7 @@ internal sealed class SdlDiskDriver : IDisposable
 {
     public SdlDiskDriver(int channels, int frequency = 44100)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "metrocab-sdl-audio", Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Path.GetTempPath(), "metrocab-sdl-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         OutputFile = Path.Combine(Folder, "played.raw");
         InputFile = Path.Combine(Folder, "heard.raw");

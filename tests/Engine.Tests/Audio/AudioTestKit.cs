@@ -71,7 +71,7 @@ internal static class AudioTestKit
 
     public static string TempDir()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "metrocab-audio-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "metrocab-audio-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }

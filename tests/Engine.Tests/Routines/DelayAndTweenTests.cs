@@ -202,6 +202,18 @@ public sealed class DelayAndTweenTests : IDisposable
         Assert.Equal(12f, owner.Value); // nothing writes after the end
     }
 
+    [Fact]
+    public void ATweenOfNoLengthReachesItsEndTheNextFrameAndOneWithoutASetterIsRefused()
+    {
+        var owner = NewOwner();
+        owner.RunRoutine(owner.TweenThenNote(3f, 7f, 0f, Ease.Linear), "instant");
+        Assert.Equal(3f, owner.Value);
+        world.Step(1f / 60f);
+        Assert.Equal(7f, owner.Value);
+        Assert.Single(owner.Journal);
+        Assert.Throws<ArgumentNullException>(() => Wait.Tween(0f, 1f, 1f, Ease.Linear, null!));
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.25f, 0.25f)]
     [InlineData(Ease.InQuad, 0.5f, 0.25f)]

@@ -6,6 +6,32 @@ namespace MetroCab.Engine.Tests.UI;
 public class PointerRoutingTests
 {
     [Fact]
+    public void AStillInterfaceIsNotLaidOutEachFrameYetAMovedButtonIsClickedAndDrawnWhereItIs()
+    {
+        var ui = new UiFixture();
+        var button = ui.AddButton("b", new Vector2(100, 100), new Vector2(80, 40));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Step(3);
+        int passes = ui.World.Ui.LayoutPasses;
+        ui.Step(30);
+        Assert.Equal(passes, ui.World.Ui.LayoutPasses);
+
+        // Moved by a frame's code: the next click and the renderer's list both see the new place.
+        button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(80, 40), new Vector2(400, 300));
+        ui.Step();
+        ui.Click(new Vector2(100, 100));
+        Assert.Equal(0, clicks);
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(1, clicks);
+        button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(80, 40), new Vector2(600, 200));
+        ui.Step();
+        var drawn = Assert.Single(ui.World.Ui.DrawList, g => g.SceneObject == button.SceneObject);
+        Assert.True(drawn.HitTest(new Vector2(600, 200)));
+        Assert.False(drawn.HitTest(new Vector2(400, 300)));
+    }
+
+    [Fact]
     public void ClickCallsHandlersInRegistrationOrder()
     {
         var ui = new UiFixture();

@@ -100,14 +100,12 @@ public class SceneryMergeTests
     }
 
     [Fact]
-    public void ObjectsWithBehaviourCollidersAnotherLayerOwnColourOrGlassStayWithEverythingBelowThem()
+    public void ObjectsWithBehaviourAnotherLayerOwnColourOrGlassStayWithEverythingBelowThem()
     {
         var rig = new Rig();
-        var collider = rig.Box("wall_with_collider", Grey, Vector3.Zero, Vector3.One);
-        collider.AddComponent<BoxCollider>();
-        var lamp = rig.Box("lamp", Grey, Vector3.UnitX, Vector3.One);
-        lamp.AddComponent<LensFlare>();
-        var underLamp = rig.Box("shade", Grey, Vector3.UnitY, Vector3.One, lamp.Transform);
+        var clock = rig.Box("clock", Grey, Vector3.Zero, Vector3.One);
+        clock.AddComponent<TextMesh>();
+        var underClock = rig.Box("hand", Grey, Vector3.UnitY, Vector3.One, clock.Transform);
         var guide = rig.Box("guide", Grey, Vector3.UnitZ, Vector3.One);
         guide.Layer = 9;
         var tinted = rig.Box("tinted", Grey, -Vector3.UnitX, Vector3.One);
@@ -119,13 +117,69 @@ public class SceneryMergeTests
 
         Assert.Equal(2, SceneryMerge.Merge(rig.World, rig.Root));
 
-        foreach (var kept in new[] { collider, lamp, underLamp, guide, tinted, glass, hidden })
+        foreach (var kept in new[] { clock, underClock, guide, tinted, glass, hidden })
         {
             Assert.False(kept.IsDestroyed, $"{kept.Name} was folded away");
-            Assert.NotNull(kept.GetComponent<MeshRenderer>());
+            Assert.True(kept.GetComponent<MeshRenderer>()!.Enabled, $"{kept.Name} no longer draws itself");
         }
         Assert.All(plain, p => Assert.True(p.IsDestroyed));
         Assert.Single(rig.World.FindAllObjects(SceneryMerge.MergedName));
+    }
+
+    [Fact]
+    public void ShapesWithACollidersOrAGlowKeepThoseButTheirLookIsFoldedIn()
+    {
+        var rig = new Rig();
+        var column = rig.Box("column", Grey, Vector3.Zero, new Vector3(0.5f, 4f, 0.5f));
+        var solid = column.AddComponent<BoxCollider>();
+        var lamp = rig.Box("lamp", Red, Vector3.UnitX * 2, Vector3.One * 0.3f);
+        var flare = lamp.AddComponent<LensFlare>();
+        var shade = rig.Box("shade", Grey, Vector3.UnitY * 0.3f, Vector3.One, lamp.Transform);
+        var wall = rig.Box("wall", Grey, new Vector3(0, 0, 5), new Vector3(10, 3, 0.2f));
+        var before = Drawn(rig.Renderers());
+
+        // The column and the lamp stay with their collider and glow, their renderers off; the shade and wall fold away.
+        Assert.Equal(4, SceneryMerge.Merge(rig.World, rig.Root));
+
+        foreach (var (kept, part) in new (SceneObject, Component)[] { (column, solid), (lamp, flare) })
+        {
+            Assert.False(kept.IsDestroyed, $"{kept.Name} was folded away with its {part.GetType().Name}");
+            Assert.Same(part, kept.Components.Single(c => c.GetType() == part.GetType()));
+            Assert.False(kept.GetComponent<MeshRenderer>()!.Enabled, $"{kept.Name} still draws itself beside the combined mesh");
+        }
+        Assert.True(shade.IsDestroyed);
+        Assert.True(wall.IsDestroyed);
+        // The same triangles in the same places, drawn once: two combined meshes, grey and red.
+        var drawn = rig.Renderers().Where(r => r.Enabled).ToList();
+        Assert.Equal(2, drawn.Count);
+        var after = Drawn(drawn);
+        foreach (var (material, (count, area, centre)) in before)
+        {
+            Assert.Equal(count, after[material].Count);
+            Assert.Equal(area, after[material].Area, 3);
+            Assert.True(Vector3.Distance(centre, after[material].Centre) < 1e-3f, $"{material}: the drawn triangles moved");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1 << 12, false)]
+    public void AWalkingSurfacesLookFoldsOnlyWhereItsLayerIsGivenAndItKeepsTheLayer(int lookLayers, bool drawsItself)
+    {
+        var rig = new Rig();
+        var bench = rig.Box("bench_seat", Grey, Vector3.Zero, new Vector3(2f, 0.1f, 0.5f));
+        bench.AddComponent<BoxCollider>();
+        bench.Layer = 12;
+        rig.Box("wall", Grey, new Vector3(0, 0, 5), new Vector3(10, 3, 0.2f));
+        rig.Box("wall", Grey, new Vector3(0, 0, 8), new Vector3(10, 3, 0.2f));
+
+        SceneryMerge.Merge(rig.World, rig.Root, lookLayers);
+
+        Assert.False(bench.IsDestroyed);
+        Assert.Equal(12, bench.Layer);
+        Assert.Equal(drawsItself, bench.GetComponent<MeshRenderer>()!.Enabled);
+        int combinedTriangles = Assert.Single(rig.World.FindAllObjects(SceneryMerge.MergedName)).GetComponent<MeshRenderer>()!.Mesh!.TriangleCount;
+        Assert.Equal(MeshKit.UnitBox.TriangleCount * (drawsItself ? 2 : 3), combinedTriangles);
     }
 
     [Fact]

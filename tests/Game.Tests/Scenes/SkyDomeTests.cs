@@ -1,4 +1,5 @@
 using System.Numerics;
+using MetroCab.Engine.Animation;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Ambience;
@@ -43,8 +44,8 @@ public class SkyDomeTests
     {
         using var rig = new RouteRig(TrainNames.L10);
         var dome = rig.World.SceneObjectNamed("sky_dome").GetComponent<MeshRenderer>()!;
-        Assert.True(dome.Enabled, "no sky in the depot hall, whose gates open onto the street");
-        // Out into the street, into the first tunnel, along the station's platform, out onto the open line again.
+        Assert.False(dome.Enabled, "the sky is drawn in the depot hall with its gates shut");
+        // Out into the street (past the hall's end, however the gates were left), into the first tunnel, along the station's platform, out onto the open line again.
         foreach (var (segment, along, drawn, where) in new[]
         {
             (3, 20f, true, "the street"),
@@ -59,6 +60,18 @@ public class SkyDomeTests
             DriveTo(rig, segment, along);
             Assert.True(drawn == dome.Enabled, $"{where}: the dome is {(dome.Enabled ? "drawn" : "left out")}");
         }
+    }
+
+    [Fact]
+    public void InTheDepotHallTheSkyShowsOnceThePowerUpOpensTheGates()
+    {
+        using var rig = new RouteRig(TrainNames.L10);
+        var dome = rig.World.SceneObjectNamed("sky_dome").GetComponent<MeshRenderer>()!;
+        rig.World.Frames(30);
+        Assert.False(dome.Enabled, "sky drawn behind the shut gates");
+        rig.World.SceneObjectNamed("angar_gates").GetComponent<Animator>()!.Play(DepotKit.OpenGatesState);
+        rig.World.Frames(1);
+        Assert.True(dome.Enabled, "no sky through the open gates");
     }
 
     /// <summary>Drives on at a steady pace until the train's front passes the place on the line's path, then lets the light settle.</summary>

@@ -65,7 +65,9 @@ public static class RouteReadouts
         var display = UiKit.Group(root, "next_stop", 16 + 230 + 8, 720 - ReadoutsBelowTop, 180, ReadoutHeight);
         var back = UiKit.Panel(display.Transform, "next_stop_back", 0, 0, 180, 84, UiKit.PanelColour, SpriteKit.Panel);
         back.RaycastTarget = false;
-        var distance = UiKit.Text(display.Transform, "next_stop_distance", 12, 8, 156, 44, "", 30, TextAnchor.MiddleLeft);
+        var distance = UiKit.Text(display.Transform, "next_stop_distance", 12, 8, 156, 44, "", 28, TextAnchor.MiddleLeft);
+        // On one line in either language, an overrun too: "49 м позади" fits the width.
+        distance.WordWrap = false;
         UiKit.Text(display.Transform, "next_stop_caption", 12, 52, 156, 24, "NEXT STOP", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         var readout = display.SceneObject.AddComponent<StopDistanceReadout>();
         readout.display = display.SceneObject;

@@ -20,17 +20,18 @@ public static class SkyKit
         (1f, Color.FromHex("#4F84CC")),
     };
 
-    /// <summary>The dome (following the main camera) and the sun, as children of <paramref name="parent"/>.</summary>
-    public static void Build(World world, Transform parent)
+    /// <summary>The dome (following the main camera) and the sun, as children of <paramref name="parent"/>; returns the dome's keeper.</summary>
+    public static LineSky Build(World world, Transform parent)
     {
         var dome = AuthoringKit.Shape(world, "sky_dome", parent, DomeMesh(), MaterialKit.Backdrop(Color.White), Vector3.Zero);
-        dome.AddComponent<LineSky>();
+        var sky = dome.AddComponent<LineSky>();
         var sun = world.CreateObject("sun", parent);
         // Low from the south-west, so walls and roofs facing it stand out from those turned away.
         sun.Transform.Rotation = Rotations.FromEuler(50, 35, 0);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0f; // the ambience sets it by how open the stretch is
+        return sky;
     }
 
     private static Mesh DomeMesh() => MeshKit.GetOrAdd("sky dome", () =>

@@ -121,6 +121,8 @@ public static class TrainCarBuilder
         };
 
         var cab = withCab ? AddCab(world, root.Transform, style, halfLength, h) : null;
+        // The bands, windows and roof and underframe boxes ride with the body as one: drawn as a mesh per material.
+        SceneryMerge.Merge(world, t);
         return new TrainCar(root, body, cab, doors, bogies);
     }
 
