@@ -120,7 +120,9 @@ public sealed class KeyBindingsList : Component
         listening = row;
         listenFrame = Time.FrameCount;
         keyTexts[row].Text = "...";
-        Say(Text("Press the new key for") + " \"" + Caption(row) + "\". " + Text("Escape cancels."));
+        // With a pad in hand, B gives the wait up as well.
+        var cancel = World.Input.Gamepad.IsConnected ? "Escape (or B on the gamepad) cancels." : "Escape cancels.";
+        Say(Text("Press the new key for") + " \"" + Caption(row) + "\". " + Text(cancel));
     }
 
     private void Bind(Key key)

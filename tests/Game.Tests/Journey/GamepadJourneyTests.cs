@@ -143,6 +143,7 @@ public sealed class GamepadJourneyTests : IDisposable
                 "expect focus " + row,
                 "pad tap A",
                 $"expect text {row}/key == \"...\"",
+                "expect text keyBindingStatus contains \"Escape (or B on the gamepad) cancels.\"",
                 "pad tap B",
                 $"expect text {row}/key == \"W / Up\"",
                 "expect active settingsScreen",
