@@ -13,7 +13,7 @@ internal sealed class ScenarioParser
     /// <summary>The longest a <c>wait</c> or a <c>wait-until</c> time-out may be, in seconds.</summary>
     public const double MaxSeconds = 3600;
 
-    private const string Conditions = "scene, active, inactive, enabled, disabled, text, value, colour, field, pref, file, log, timescale";
+    private const string Conditions = "scene, active, inactive, enabled, disabled, text, value, colour, field, pref, file, log, timescale, focus";
 
     private readonly string source;
     private int line;
@@ -255,6 +255,7 @@ internal sealed class ScenarioParser
             "file" => File(parts),
             "log" => Log(parts),
             "timescale" => Timescale(parts),
+            "focus" => new FocusCondition(One(parts, "an object name")),
             _ => (ScenarioCondition?)null,
         };
         if (condition == null) throw Fail($"expected a condition ({Conditions}), found {Echo(kind)}");

@@ -21,6 +21,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Graphic> hits = new();
     private readonly List<PointerState> pointers = new();
     private readonly List<SceneCover> covers = new();
+    private readonly List<FocusNavigator> navigators = new();
     private bool canvasOrderDirty;
     private bool drawListDirty = true;
     private bool layoutStale;
@@ -147,6 +148,30 @@ public sealed class UiSystem : IWorldSystem
     }
 
     private readonly PointerEventData keyClick = new(InputState.MouseId);
+
+    /// <summary>The gamepad's focus navigation in charge (the first enabled one), or null where the scene has none.</summary>
+    public FocusNavigator? Navigator => navigators.Count > 0 ? navigators[0] : null;
+
+    internal void AddNavigator(FocusNavigator navigator)
+    {
+        if (!navigators.Contains(navigator)) navigators.Add(navigator);
+    }
+
+    internal void RemoveNavigator(FocusNavigator navigator) => navigators.Remove(navigator);
+
+    /// <summary>As <see cref="IsReachable"/>, on the current layout (refreshed only where a handler may have changed it).</summary>
+    internal bool IsReachableNow(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy || target.GetComponent<RectTransform>() is not { } rect) return false;
+        var hit = Top(rect.WorldCenter)?.SceneObject;
+        return FindHandler(hit, HandlerKind.Click) == target || FindHandler(hit, HandlerKind.Down) == target;
+    }
+
+    /// <summary>The topmost pointer target at a screen point on the current layout.</summary>
+    internal Graphic? TopAt(Vector2 screenPoint) => Top(screenPoint);
+
+    /// <summary>Something shown, hidden or moved outside a handler: the next hit test lays out again.</summary>
+    internal void MarkLayoutChanged() => drawListDirty = true;
 
     /// <summary>The topmost pointer target under a screen point (user-interface units), or null; the layout is refreshed first.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
@@ -283,6 +308,7 @@ public sealed class UiSystem : IWorldSystem
         if (input.ScrollDelta != 0) RouteScroll(input.PointerPosition, input.ScrollDelta);
         UpdateHover(input.PointerPosition);
         RouteKeyboard(input);
+        Navigator?.Navigate(input, world.Time.UnscaledDeltaTime);
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
     }
 
@@ -293,6 +319,13 @@ public sealed class UiSystem : IWorldSystem
         // out again. Headless nothing reads it, and a pass there on every frame was a large part
         // of a frame's cost; input lays out what it needs itself.
         layoutStale = true;
+        var navigator = Navigator;
+        if (navigator == null) return;
+        // The pad's focus is kept on this frame's layout (a hook may have opened or closed a
+        // screen); that pass stands for the renderer's unless the ring moved with it.
+        bool fresh = navigator.IsShown;
+        if (fresh) Refresh();
+        if (navigator.PlaceRing() || !fresh) layoutStale = true;
     }
 
     // ---- layout and draw order ----

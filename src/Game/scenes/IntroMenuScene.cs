@@ -35,6 +35,7 @@ public sealed class IntroMenuScene : SceneDefinition
     {
         LocalizationKit.AddEngine(world);
         UiKit.EventSystem(world);
+        MenuKit.PadFocus(world);
         UiKit.Screenshots(world);
         var sounds = MenuKit.SoundsSource(world);
         var canvas = Canvas.Create(world, "introCanvas");

@@ -33,6 +33,7 @@ public sealed class MainMenuScene : SceneDefinition
     {
         LocalizationKit.AddEngine(world);
         UiKit.EventSystem(world);
+        MenuKit.PadFocus(world);
         UiKit.Screenshots(world);
         world.CreateObject("displayPreferences").AddComponent<DisplayPreferencesLoader>();
         var sounds = MenuKit.SoundsSource(world);

@@ -27,6 +27,7 @@ public sealed class RouteSelectScene : SceneDefinition
     {
         LocalizationKit.AddEngine(world);
         UiKit.EventSystem(world);
+        MenuKit.PadFocus(world);
         UiKit.Screenshots(world);
         // Before any card: the cards read the station names when they start.
         world.CreateObject("playerPrefsNamesCheck").AddComponent<playerPrefsNamesCheck>();

@@ -9,7 +9,7 @@ namespace MetroCab.Game.Shell;
 /// A key that clicks a button (or flips a toggle) of a screen, only where a click on it would be
 /// taken, so the key can never do what the control would refuse, nor act under a screen that
 /// covers it. The press that showed the screen does not count. A shortcut for a player action
-/// takes the action's gamepad buttons too.
+/// takes the action's gamepad buttons too, and one for Escape the pad's Back.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -49,7 +49,10 @@ public sealed class ButtonShortcut : Component
 
     private void Handle()
     {
-        if (Time.FrameCount == shownFrame || World.Ui.FocusedField != null) return;
+        if (Time.FrameCount == shownFrame) return;
+        // The pad's Back goes back where Escape does; it types nothing, so a field taking the keys does not hold it.
+        if (key == Key.Escape && action == null) GamepadPress.Click(World, PlayerAction.Back, button);
+        if (World.Ui.FocusedField != null) return;
         if (bindings == null || action is not { } bound)
         {
             Handle(key);

@@ -61,8 +61,8 @@ public sealed class KeyBindingsList : Component
         {
             // The press that chose the row is not its new key.
             if (Time.FrameCount == listenFrame) return;
-            // A press anywhere but on the waiting row gives up the wait, as Escape does.
-            if (input.WasPointerPressed && !OnRow(input, listening))
+            // A press anywhere but on the waiting row gives up the wait, as Escape does; so does the pad's Back.
+            if ((input.WasPointerPressed && !OnRow(input, listening)) || GamepadPress.TakePress(input.Gamepad, PlayerAction.Back))
             {
                 Cancel();
                 return;

@@ -1,9 +1,10 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 
 namespace MetroCab.Game.Shell;
 
-/// <summary>Puts entry <see cref="textID"/> of the scene's translation into the text widget on its object.</summary>
+/// <summary>Puts entry <see cref="textID"/> of the scene's translation into the text widget (or 3D text) on its object.</summary>
 public sealed class localizeComponent : Component
 {
     /// <summary>Number of the translation entry, counted from 0.</summary>
@@ -26,5 +27,7 @@ public sealed class localizeComponent : Component
         }
         text = GetComponent<Label>();
         if (text != null) text.Text = entries[textID];
+        // A 3D text in the scene (a sign by the track) is translated the same way.
+        else if (GetComponent<TextMesh>() is { } sign) sign.Text = entries[textID];
     }
 }

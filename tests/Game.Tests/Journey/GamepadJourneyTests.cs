@@ -16,6 +16,14 @@ public sealed class GamepadJourneyTests : IDisposable
         new Journey(Hands.Keyboard).StartUp().Intro().StartFromMainMenu().SelectOrangeLine()
             .Lines("wait 0.3", "expect inactive depotPadHint", "pad connect \"test pad\"", "expect active depotPadHint");
 
+    /// <summary>In the depot, forward into the aisle, then left along it to the L10's bay, as the keys would.</summary>
+    private static readonly string[] StickToTheL10 =
+    {
+        "pad axis LeftY 1", "wait 3.4", "pad axis LeftY 0",
+        "pad axis LeftX -1", "wait 3.4", "pad axis LeftX 0",
+        "wait 0.6",
+    };
+
     [Fact]
     public void InTheDepotTheLeftStickWalksOntoAZoneTheRightStickLooksAndADrivesTheTrainFound()
     {
@@ -26,15 +34,9 @@ public sealed class GamepadJourneyTests : IDisposable
                 "pad axis LeftY 0.15",
                 "wait 0.5",
                 "expect field FirstPersonWalker.Across > 11.49",
-                "expect field FirstPersonWalker.Across < 11.51",
-                // Forward into the aisle, then left along it to the L10's zone, as the keys would.
-                "pad axis LeftY 1",
-                "wait 3.4",
-                "pad axis LeftY 0",
-                "pad axis LeftX -1",
-                "wait 3.4",
-                "pad axis LeftX 0",
-                "wait 0.6",
+                "expect field FirstPersonWalker.Across < 11.51")
+            .Lines(StickToTheL10)
+            .Lines(
                 "expect pref currentTrainName == \"L10\"",
                 "expect enabled choiceButton",
                 // The right stick across turns the view: 120 degrees a second from 270.
@@ -48,6 +50,151 @@ public sealed class GamepadJourneyTests : IDisposable
                 "expect active loadingScreenObject",
                 "wait-until scene == Orange_line timeout 20",
                 "expect active L10");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>
+    /// The way in with the pad alone, from a fresh start: the focus moved by the D-pad and pressed
+    /// by A on the intro, the main menu and the route cards (a card's editor opened and left by B),
+    /// then the depot on the stick, the cab's notice and the power-up.
+    /// </summary>
+    [Fact]
+    public void FromStartUpToThePowerUpWithThePadAlone()
+    {
+        var journey = new Journey(Hands.Gamepad).StartUp().TakeGamepad()
+            .Lines(
+                "wait-until scene == intro_menu timeout 10",
+                "wait 0.1",
+                "expect focus confirmButton",
+                "pad tap DPadRight",
+                "expect focus quitButton",
+                "pad tap DPadLeft",
+                "expect focus confirmButton")
+            .Intro()
+            .Lines(
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "expect focus startNewGameButton",
+                // The disabled Continue is passed over; the column comes round at its ends.
+                "pad tap DPadDown",
+                "expect focus settingsButton",
+                "pad tap DPadUp",
+                "pad tap DPadUp",
+                "expect focus musicToggle",
+                "pad tap DPadDown",
+                "expect focus startNewGameButton")
+            .StartFromMainMenu()
+            .Lines(
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "expect focus backToMenuButton",
+                "pad tap DPadDown",
+                "expect focus routeCard_orange_line_/editButton",
+                "pad tap A",
+                "expect active routeCard_orange_line_/editView",
+                // The name fields are the keyboard's: the focus goes to the editor's OK.
+                "expect focus routeCard_orange_line_/okButton",
+                "pad tap B",
+                "expect active routeCard_orange_line_/cardView",
+                "expect focus routeCard_orange_line_/editButton",
+                "pad tap DPadRight",
+                "expect focus routeCard_orange_line_/selectRouteButton",
+                "pad tap A",
+                "wait-until scene == train_select timeout 20",
+                "wait 0.2")
+            .Lines(StickToTheL10)
+            .Lines(
+                "expect enabled choiceButton",
+                "pad tap A",
+                "wait-until scene == Orange_line timeout 20",
+                "expect active L10")
+            .CloseInterstitial()
+            .PowerUp();
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>
+    /// The settings on the pad: the focus goes down the list of keys past its visible end, A waits
+    /// for a row's new key, B gives the wait up, B again goes back to the main menu.
+    /// </summary>
+    [Fact]
+    public void InTheSettingsThePadWalksTheKeyListStartsARebindingAndBCancelsThenGoesBack()
+    {
+        var row = "keyRow_" + KeyBindingTable.All[14].Name;
+        var journey = new Journey(Hands.Keyboard).StartUp().Intro().TakeGamepad()
+            .Lines(
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "pad tap DPadDown",
+                "expect focus settingsButton",
+                "pad tap A",
+                "wait-until active settingsScreen timeout 5",
+                "expect focus keyRow_" + KeyBindingTable.All[0].Name)
+            .Lines(Enumerable.Repeat("pad tap DPadDown", 14).ToArray())
+            .Lines(
+                "expect focus " + row,
+                "pad tap A",
+                $"expect text {row}/key == \"...\"",
+                "pad tap B",
+                $"expect text {row}/key == \"W / Up\"",
+                "expect active settingsScreen",
+                "pad tap B",
+                "wait-until scene == main_menu timeout 10",
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "expect focus startNewGameButton");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
+    /// <summary>A window opened over the focus takes it (the about window, a card's recorder); B closes it and the focus is back where it was.</summary>
+    [Fact]
+    public void TheAboutWindowAndTheRecorderTakeTheFocusAndBClosesThemBackToWhereItWas()
+    {
+        var journey = new Journey(Hands.Keyboard).StartUp().Intro().TakeGamepad()
+            .Lines(
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "pad tap DPadDown",
+                "pad tap DPadDown",
+                "expect focus aboutButton",
+                "pad tap A",
+                "expect active aboutWindowObject",
+                "expect focus aboutCloseButton",
+                "pad tap B",
+                "expect inactive aboutWindowObject",
+                "expect focus aboutButton",
+                "pad tap DPadUp",
+                "pad tap DPadUp",
+                "pad tap A",
+                "wait-until scene == route_select timeout 10",
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "pad tap DPadDown",
+                "pad tap A",
+                // Up from OK: past the name fields to the last station's Rec.
+                "pad tap DPadUp",
+                "expect focus routeCard_orange_line_/stationNameField3/recordStationButton",
+                "pad tap A",
+                "wait 0.3",
+                "expect active recorderFrame",
+                "expect focus recordButton",
+                "pad tap B",
+                "wait-until inactive recorderFrame timeout 2",
+                "wait 0.1",
+                "expect focus routeCard_orange_line_/stationNameField3/recordStationButton",
+                "expect active routeCard_orange_line_/editView");
 
         var (code, output, world) = run.Run(journey);
 

@@ -89,18 +89,36 @@ public class RunTimeTranslationTests
     [InlineData("russian", "Контроллер N", "Скорость: 0 км/ч", "Сначала закройте двери")]
     public void TheCabPanelAndItsLockPopupsSpeakThePlayersLanguage(string language, string controller, string speed, string popup)
     {
-        using var world = Fixture.NewWorld();
-        GameSetup.Register(world);
-        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
-        world.Scenes.LoadNow(SceneNames.OrangeLine);
-        world.Frames(3);
+        using var world = RouteScene(language, TrainNames.R143);
         Assert.Equal(controller, world.FindObject("currentControllerText")!.GetComponent<Label>()!.Text);
         Assert.Equal(speed, world.FindObject("currentSpdText")!.GetComponent<Label>()!.Text);
 
         var messages = world.RootObjects().Select(r => r.GetComponentInChildren<createPopupMessage>(includeInactive: true)).First(p => p != null)!;
         messages.showPopupMessage(LockedControlNotice.CloseDoorsFirst, "warning");
         Assert.Equal(popup, messages.messageBody.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("english", "STOP")]
+    [InlineData("russian", "СТОП")]
+    public void TheStopSignsByThePlatformsReadInThePlayersLanguage(string language, string sign)
+    {
+        using var world = RouteScene(language, TrainNames.L10);
+        var signs = world.FindAllObjects("stop_sign_text");
+        Assert.NotEmpty(signs);
+        foreach (var s in signs) Assert.Equal(sign, s.GetComponent<Engine.Rendering.TextMesh>()!.Text);
+    }
+
+    /// <summary>The route scene with <paramref name="train"/>, in <paramref name="language"/>, a few frames on.</summary>
+    private static World RouteScene(string language, string train)
+    {
+        var world = Fixture.NewWorld();
+        GameSetup.Register(world);
+        world.Preferences.SetString(PreferenceKeys.CurrentLanguage, language);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, train);
+        world.Scenes.LoadNow(SceneNames.OrangeLine);
+        world.Frames(3);
+        return world;
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using MetroCab.Game.Content;
 using MetroCab.Game.Shell;
@@ -48,15 +49,16 @@ public static class LocalizationKit
         return count;
     }
 
-    /// <summary>Numbers every label at and below <paramref name="root"/> whose text the catalogue holds; returns how many.</summary>
+    /// <summary>Numbers every label (and 3D text) at and below <paramref name="root"/> whose text the catalogue holds; returns how many.</summary>
     public static int Localize(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
         int count = 0;
-        var label = root.Owner.GetComponent<Label>();
-        if (label != null && root.Owner.GetComponent<localizeComponent>() == null)
+        // A label, or a 3D text such as a sign by the track.
+        string? authored = root.Owner.GetComponent<Label>()?.Text ?? root.Owner.GetComponent<TextMesh>()?.Text;
+        if (authored != null && root.Owner.GetComponent<localizeComponent>() == null)
         {
-            int n = NumberOf(label.Text);
+            int n = NumberOf(authored);
             if (n >= 0)
             {
                 root.Owner.AddComponent<localizeComponent>().textID = n;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
@@ -23,6 +24,34 @@ public static class MenuKit
         source.Loop = true;
         source.Volume = 0.6f;
         return source;
+    }
+
+    /// <summary>
+    /// The gamepad's way round the menus: a focus moved by the D-pad or the left stick, pressed by
+    /// A, drawn as an orange ring like the keyboard's chosen mark ("padFocusRing").
+    /// </summary>
+    public static FocusNavigator PadFocus(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvas = Canvas.Create(world, "padFocusCanvas", OverlayOrder.FocusRing);
+        var ring = UiKit.Group(canvas.Transform, "padFocusRing", 0, 0, 10, 10);
+        const float thick = 3f;
+        // Four edges, each stretched along its side: the ring fits any control's size.
+        Edge(ring, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, thick));
+        Edge(ring, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, thick));
+        Edge(ring, new Vector2(0, 0), new Vector2(0, 1), new Vector2(thick, 0));
+        Edge(ring, new Vector2(1, 0), new Vector2(1, 1), new Vector2(thick, 0));
+        ring.SceneObject.SetActive(false);
+        var navigator = canvas.SceneObject.AddComponent<FocusNavigator>();
+        navigator.Ring = ring;
+        return navigator;
+    }
+
+    private static void Edge(RectTransform ring, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var edge = UiKit.Panel(ring.Transform, "edge", 0, 0, 1, 1, Orange, SpriteKit.White);
+        edge.RaycastTarget = false;
+        edge.RectTransform.Place(anchorMin, anchorMax, (anchorMin + anchorMax) * 0.5f, size, Vector2.Zero);
     }
 
     /// <summary>A full-screen backdrop that takes every press.</summary>

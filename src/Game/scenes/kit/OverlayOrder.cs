@@ -12,5 +12,8 @@ public static class OverlayOrder
     public const int Windows = 20;
     public const int Dialogs = 30;
     public const int Pause = 40;
+
+    /// <summary>The gamepad's focus ring: over every screen it can be on, under the loading screen.</summary>
+    public const int FocusRing = 90;
     public const int Loading = 100;
 }
