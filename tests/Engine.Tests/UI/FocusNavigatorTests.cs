@@ -148,4 +148,21 @@ public class FocusNavigatorTests
         Tap(ui, GamepadButton.FaceDown);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void SteadyFramesWithTheFocusShownAndMovingAllocateNothing()
+    {
+        var (ui, focus) = Screen();
+        for (int i = 0; i < 6; i++) ui.AddButton("row" + i, new Vector2(300, 600 - i * 80), new Vector2(200, 50));
+        ui.World.Input.Gamepad.Connect("test pad");
+        ui.World.Input.Gamepad.MoveAxis(GamepadAxis.LeftY, -1f);
+        // Round the column once, so every list and the ring have met their sizes.
+        ui.Step(120);
+        var before = focus.Focused;
+
+        long bytes = Support.SteadyAllocation.Least(() => ui.Step(120));
+
+        Assert.Equal(0, bytes);
+        Assert.NotSame(before, focus.Focused);
+    }
 }

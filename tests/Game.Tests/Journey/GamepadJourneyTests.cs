@@ -158,6 +158,50 @@ public sealed class GamepadJourneyTests : IDisposable
         JourneyRun.AssertNoErrorLogged(world);
     }
 
+    /// <summary>A window opened over the focus takes it (the about window, a card's recorder); B closes it and the focus is back where it was.</summary>
+    [Fact]
+    public void TheAboutWindowAndTheRecorderTakeTheFocusAndBClosesThemBackToWhereItWas()
+    {
+        var journey = new Journey(Hands.Keyboard).StartUp().Intro().TakeGamepad()
+            .Lines(
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "pad tap DPadDown",
+                "pad tap DPadDown",
+                "expect focus aboutButton",
+                "pad tap A",
+                "expect active aboutWindowObject",
+                "expect focus aboutCloseButton",
+                "pad tap B",
+                "expect inactive aboutWindowObject",
+                "expect focus aboutButton",
+                "pad tap DPadUp",
+                "pad tap DPadUp",
+                "pad tap A",
+                "wait-until scene == route_select timeout 10",
+                "wait-until inactive loadingScreenObject timeout 10",
+                "wait 0.1",
+                "pad tap DPadDown",
+                "pad tap A",
+                // Up from OK: past the name fields to the last station's Rec.
+                "pad tap DPadUp",
+                "expect focus routeCard_orange_line_/stationNameField3/recordStationButton",
+                "pad tap A",
+                "wait 0.3",
+                "expect active recorderFrame",
+                "expect focus recordButton",
+                "pad tap B",
+                "wait-until inactive recorderFrame timeout 2",
+                "wait 0.1",
+                "expect focus routeCard_orange_line_/stationNameField3/recordStationButton",
+                "expect active routeCard_orange_line_/editView");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
+
     private static Journey ToCab(string train) => new Journey(Hands.Keyboard).ToCab(train).TakeGamepad();
 
     /// <summary>The whole line on the pad: the notice closed, the power-up, every notch, the doors and the way back from the route's end.</summary>
