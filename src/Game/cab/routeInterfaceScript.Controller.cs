@@ -80,14 +80,25 @@ public sealed partial class routeInterfaceScript
         currentControllerText.Text = Composed(ControllerPrefix, textInfo);
         controllerBigText.Text = Composed(textInfo, currentReverse == "fwd" ? ForwardLine : BackwardLine);
         controllerBigText.SceneObject.SetActive(true);
-        StopRoutine(hideBigControllerText);
-        hideBigControllerText = StartRoutine(HideControllerText(), nameof(HideControllerText));
+        // Replacing the running wait with a new one is moving its end: one routine, made once,
+        // so a notch change starts nothing new.
+        hideBigControllerTextAt = World.Time.Time + LargeLabelSeconds;
+        hideBigControllerText ??= new ReusableRoutine(this, nameof(HideControllerText), HideControllerText);
+        if (!hideBigControllerText.IsRunning) hideBigControllerText.Run();
     }
 
-    public IEnumerator HideControllerText()
+    private double hideBigControllerTextAt;
+
+    /// <summary>Waits until 5 s after the last notch change, then hides the large label.</summary>
+    public IEnumerator HideControllerText(ReusableRoutine runs)
     {
-        yield return Wait.Seconds(LargeLabelSeconds);
-        controllerBigText!.SceneObject.SetActive(false);
+        while (true)
+        {
+            while (World.Time.Time < hideBigControllerTextAt)
+                yield return Wait.Delay((float)(hideBigControllerTextAt - World.Time.Time));
+            controllerBigText!.SceneObject.SetActive(false);
+            yield return runs.EndOfRun;
+        }
     }
 
     public void emgBrakesRelease()

@@ -108,7 +108,7 @@ public sealed partial class routeInterfaceScript : Component
     public bool heatIsOn;
     public bool tempIsOK;
     public string currentReverse = "fwd";
-    public Routine? hideBigControllerText;
+    public ReusableRoutine? hideBigControllerText;
 
     protected override void OnStart()
     {

@@ -22,6 +22,26 @@ public class ControllerTests
         f.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(0f, 4.8f, true)]     // one change: still shown just short of 5 s
+    [InlineData(0f, 5.2f, false)]    // and gone once 5 s have passed
+    [InlineData(3f, 7.8f, true)]     // a second change 3 s later starts the 5 s again
+    [InlineData(3f, 8.2f, false)]
+    public void TheLargeLabelGoesFiveSecondsAfterTheLastNotchChange(float secondChangeAt, float lookAt, bool shown)
+    {
+        using var f = new CabFixture();
+        f.PowerUp();
+        f.Click("forwardButton");
+        if (secondChangeAt > 0f)
+        {
+            f.Seconds(secondChangeAt);
+            f.Click("forwardButton");
+        }
+        f.Seconds(lookAt - secondChangeAt);
+        Assert.Equal(shown, f.World.SceneObjectNamed("controllerBigText").ActiveSelf);
+        f.AssertNoErrors();
+    }
+
     [Fact]
     public void EveryKeyTapBetweenTwoFramesMovesOneNotchInOrder()
     {
