@@ -39,13 +39,27 @@ public sealed class DesktopHost : IGameHost
             throw new NoDisplayException("the window library could not open a window with OpenGL 3.3");
         // Escape belongs to the game (the pause menu), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        FitToMonitor();
 
         renderer = new FrameRenderer(world.Log);
         input = new DesktopInput();
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
+    }
+
+    /// <summary>A window bigger than a small screen would open partly off it: shrink it and centre it.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (fittedWidth, fittedHeight) = WindowFit.Fit(width, height, monitorWidth, monitorHeight);
+        if (fittedWidth == width && fittedHeight == height) return;
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - fittedWidth) / 2, (int)origin.Y + (monitorHeight - fittedHeight) / 2);
     }
 
     public World World { get; private set; }
