@@ -319,11 +319,11 @@ public static class CabPanelBuilder
     {
         var off = cab.switcherIsOffSprite;
         UiKit.Text(console, "lightsTitle", 1020, 184, 200, 20, "LIGHTS", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
-        cab.headLightSwitcher = UiKit.Switch(console, "headLightSwitcher", 1022, 120, 46, 58, off, "HEAD [L]");
-        cab.cabLightSwitcher = UiKit.Switch(console, "cabLightSwitcher", 1086, 120, 46, 58, off, "CAB");
-        cab.salonLightSwitcher = UiKit.Switch(console, "salonLightSwitcher", 1150, 120, 46, 58, off, "SALOON");
+        cab.headLightSwitcher = UiKit.Switch(console, "headLightSwitcher", 1022, 128, 46, 50, off, "HEAD [L]");
+        cab.cabLightSwitcher = UiKit.Switch(console, "cabLightSwitcher", 1086, 128, 46, 50, off, "CAB");
+        cab.salonLightSwitcher = UiKit.Switch(console, "salonLightSwitcher", 1150, 128, 46, 50, off, "SALOON");
 
-        UiKit.Text(console, "climateTitle", 1020, 84, 200, 16, "CLIMATE", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        UiKit.Text(console, "climateTitle", 1020, 82, 200, 16, "CLIMATE", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         cab.airConditionerOnButton = UiKit.Switch(console, "airConditionerOnButton", 1022, 26, 46, 52, off, "ON/OFF");
         cab.heatCoolingSwBtn = UiKit.Switch(console, "heatCoolingSwBtn", 1086, 26, 46, 52, cab.havySwOffSprite, "HEAT");
 
