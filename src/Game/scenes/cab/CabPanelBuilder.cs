@@ -333,6 +333,12 @@ public static class CabPanelBuilder
         cab.indoorTempText = UiKit.Text(console, "indoorTempText", 1196, 28, 70, 22, "--", 18, TextAnchor.MiddleLeft);
     }
 
+    /// <summary>
+    /// The side column stands over the moving view: a half-transparent disabled button would take
+    /// the colour of a station wall or look nearly lit in a tunnel, so a disabled one is a solid grey.
+    /// </summary>
+    private static readonly ColorBlock SideColumnColours = ColorBlock.Default with { Disabled = new Color(0.42f, 0.43f, 0.46f, 0.95f) };
+
     /// <summary>Views, windows, pause, leaving the cab, announcements and the horn, down the right edge.</summary>
     private static Button BuildSideColumn(Transform topRight, routeInterfaceScript cab)
     {
@@ -341,6 +347,7 @@ public static class CabPanelBuilder
         Button Next(string name, string label)
         {
             var b = UiKit.Button(topRight, name, x, y, w, h, label, SpriteKit.ButtonNormal, Color.White, 14);
+            b.Colors = SideColumnColours;
             y -= step;
             return b;
         }
