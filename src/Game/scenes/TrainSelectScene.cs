@@ -54,7 +54,7 @@ public sealed class TrainSelectScene : SceneDefinition
         var markers = new SceneObject[DepotLayout.Roads.Length];
         for (int i = 0; i < DepotLayout.Roads.Length; i++)
         {
-            markers[i] = Train(world, DepotLayout.Roads[i].Parent, TrainSpecTable.All[i], DepotLayout.Roads[i].Z);
+            markers[i] = Train(world, DepotLayout.Roads[i].Parent, TrainTraitsTable.All[i], DepotLayout.Roads[i].Z);
             yield return 0.25f + 0.18f * (i + 1);
         }
 
@@ -94,7 +94,7 @@ public sealed class TrainSelectScene : SceneDefinition
     /// One train on its road, its root named for the zone table, with its floor zone in front of
     /// the nose and its cab and saloon markers; returns the quick-access marker standing on the zone.
     /// </summary>
-    private static SceneObject Train(World world, string parentName, TrainSpec train, float z)
+    private static SceneObject Train(World world, string parentName, TrainTraits train, float z)
     {
         var root = world.CreateObject(parentName);
         root.Transform.Position = new Vector3(DepotLayout.NoseX, DepotLayout.RailTop, z);

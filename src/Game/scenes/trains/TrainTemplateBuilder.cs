@@ -46,7 +46,7 @@ public static class TrainTemplateBuilder
 
     public static void Register(World world)
     {
-        foreach (var train in TrainSpecTable.All)
+        foreach (var train in TrainTraitsTable.All)
         {
             var s = train;
             world.Templates.Register(s.Name, root => Build(root, s));
@@ -54,12 +54,12 @@ public static class TrainTemplateBuilder
     }
 
     /// <summary>Distance from one car's front to the next one's.</summary>
-    public static float CarPitch(TrainSpec train) => train.Style.CarLength + TrainModelBuilder.CarGap;
+    public static float CarPitch(TrainTraits train) => train.Style.CarLength + TrainModelBuilder.CarGap;
 
     /// <summary>Length of the whole train, front to rear.</summary>
-    public static float Length(TrainSpec train) => Cars * train.Style.CarLength + (Cars - 1) * TrainModelBuilder.CarGap;
+    public static float Length(TrainTraits train) => Cars * train.Style.CarLength + (Cars - 1) * TrainModelBuilder.CarGap;
 
-    public static void Build(SceneObject root, TrainSpec train)
+    public static void Build(SceneObject root, TrainTraits train)
     {
         var world = root.World;
         var t = root.Transform;
@@ -137,7 +137,7 @@ public static class TrainTemplateBuilder
     /// saloon inside; the first car's frame also holds the cab's space "car0_interior". A driven
     /// car's body sways with the train's speed.
     /// </summary>
-    private static (Transform Frame, TrainCar Car) CarOf(World world, Transform t, TrainSpec train, int i, List<SceneObject> saloon, bool driven)
+    private static (Transform Frame, TrainCar Car) CarOf(World world, Transform t, TrainTraits train, int i, List<SceneObject> saloon, bool driven)
     {
         float half = train.Style.CarLength * 0.5f;
         var frame = world.CreateObject("car" + i, t);
@@ -166,7 +166,7 @@ public static class TrainTemplateBuilder
     /// floor a seat's drop below the one seen, so a player standing on it has a seated driver's
     /// eye). Returns the cab's space (origin under the first car's middle, +Z forward).
     /// </summary>
-    public static Transform Exhibit(SceneObject root, TrainSpec train)
+    public static Transform Exhibit(SceneObject root, TrainTraits train)
     {
         var world = root.World;
         var t = root.Transform;
@@ -185,11 +185,11 @@ public static class TrainTemplateBuilder
     }
 
     /// <summary>Where the driver sits in the cab's space: a seated walker's feet.</summary>
-    public static Vector3 DriverSeat(TrainSpec train) =>
+    public static Vector3 DriverSeat(TrainTraits train) =>
         new(DriverX, TrainCarBuilder.FloorHeight - SeatedDrop, train.Style.CarLength * 0.5f - DriverBack);
 
     /// <summary>Floor, seats along both sides and the ceiling light panels of one car, as the models the saloon lights switch.</summary>
-    private static List<SceneObject> Saloon(World world, Transform model, TrainSpec train, bool withCab)
+    private static List<SceneObject> Saloon(World world, Transform model, TrainTraits train, bool withCab)
     {
         var saloon = world.CreateObject("saloon", model);
         var s = saloon.Transform;
@@ -222,7 +222,7 @@ public static class TrainTemplateBuilder
     private readonly record struct CabParts(Transform Panel, SceneObject SpeedIndicator);
 
     /// <summary>The driver's desk (the panel model), the 3D speed read-out, the cab light and the head-light switch group.</summary>
-    private static CabParts Cab(World world, Transform cabSpace, TrainSpec train, float half, TrainCar front)
+    private static CabParts Cab(World world, Transform cabSpace, TrainTraits train, float half, TrainCar front)
     {
         var style = train.Style;
         float floor = TrainCarBuilder.FloorHeight;
@@ -334,7 +334,7 @@ public static class TrainTemplateBuilder
         return source;
     }
 
-    private static void Sounds(World world, Transform cabSpace, TrainSpec train)
+    private static void Sounds(World world, Transform cabSpace, TrainTraits train)
     {
         Source(world, cabSpace, "engine_sound", SoundKit.EngineHum, loop: true, playOnStart: true, volume: 0f);
         Source(world, cabSpace, "wheels_sound", SoundKit.WheelsLoop, loop: true, playOnStart: true, volume: 0f);

@@ -7,7 +7,7 @@ namespace MetroCab.Game.Scenes.Trains;
 /// speed), how its horn sounds, its saloon colours, and whether it has a climate system and LED
 /// boards.
 /// </summary>
-public sealed record TrainSpec(
+public sealed record TrainTraits(
     string Name,
     TrainStyle Style,
     int MaximalSpeed,
