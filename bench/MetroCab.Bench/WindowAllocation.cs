@@ -91,7 +91,12 @@ public static class WindowAllocation
             Click(host, brakes);
             Click(host, forward);
             long clickBytes = 0;
-            for (int i = 0; i < ClickPairs; i++) clickBytes += Click(host, brakes) + Click(host, forward);
+            for (int i = 0; i < ClickPairs; i++)
+            {
+                long brake = Click(host, brakes), traction = Click(host, forward);
+                if (Trace) Console.WriteLine($"  click pair {i}: brakes {brake} B, traction {traction} B");
+                clickBytes += brake + traction;
+            }
 
             var engine = world.FindFirst<movementEngine>()!;
             float speed = world.FindFirst<generalTrainEngine>()!.maximalTrainSpd / 5;
