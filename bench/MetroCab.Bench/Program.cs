@@ -69,6 +69,18 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3000, args.Length > 3 && args[3] == "window");
             return;
         }
+        // "parts [frames]": where a route frame's time goes (interface, 3D view, render-texture cameras, issuing).
+        if (args.Length > 0 && args[0] == "parts")
+        {
+            WindowFrameParts.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            return;
+        }
+        // "fragments PLACE [top]": the meshes that make the card shade most at one place.
+        if (args.Length > 1 && args[0] == "fragments")
+        {
+            WindowFragments.Print(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

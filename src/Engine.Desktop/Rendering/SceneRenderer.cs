@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool CountLayers { get; set; }
 
+    /// <summary>For the benchmark, while counting: only the renderers this accepts are drawn (null: all).</summary>
+    public Predicate<MeshRenderer>? CountOnly { get; set; }
+
     /// <summary>Draws every render-texture camera into its texture (before the window's frame is cleared).</summary>
     public void RenderTextureCameras(World world)
     {
@@ -259,9 +262,11 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+        for (int i = 0; i < opaque.Count; i++)
+            if (CountOnly?.Invoke(opaque.Renderer(i)) ?? true) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
+        for (int i = 0; i < transparent.Count; i++)
+            if (CountOnly?.Invoke(transparent.Renderer(i)) ?? true) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
         Rlgl.EnableDepthMask();
         shader.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -1,0 +1,82 @@
+using System.Globalization;
+using MetroCab.Engine.Desktop;
+using MetroCab.Engine.Rendering;
+using Raylib_cs;
+
+namespace MetroCab.Bench;
+
+/// <summary>
+/// <c>MetroCab.Bench fragments PLACE [top]</c>: at one place of <see cref="WindowRouteBenchmark"/>,
+/// the fragments each drawn mesh makes the card shade (in screens) and its triangles, the biggest
+/// first, grouped by the object's path. A probe for finding what to leave out, not a benchmark.
+/// </summary>
+public static class WindowFragments
+{
+    public static void Print(string place, int top)
+    {
+        using var window = new OneWindow();
+        var host = window.Show(WindowRouteBenchmark.NewWorld(place));
+        for (int i = 0; i < 30; i++) host.StepFrame();
+        var drawn = new List<MeshRenderer>();
+        Count(host, r => { drawn.Add(r); return true; });
+        double total = Count(host, null);
+        var rows = new Dictionary<string, (double Screens, int Triangles, int Meshes)>();
+        foreach (var r in drawn)
+        {
+            double screens = Count(host, x => ReferenceEquals(x, r));
+            string key = PathOf(r.SceneObject) + " [" + (r.Material?.Name ?? "-") + "]";
+            rows.TryGetValue(key, out var row);
+            rows[key] = (row.Screens + screens, row.Triangles + r.Mesh!.TriangleCount, row.Meshes + 1);
+        }
+        int triangles = 0;
+        foreach (var r in drawn) triangles += r.Mesh!.TriangleCount;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{place}: {total:F2} screens shaded, {drawn.Count} meshes, {triangles} triangles"));
+        foreach (var (key, row) in rows.OrderByDescending(kv => kv.Value.Screens).Take(top))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Screens,7:F3} {row.Triangles,7} tri {row.Meshes,4}x  {key}"));
+        Console.WriteLine("by triangles:");
+        foreach (var (key, row) in rows.OrderByDescending(kv => kv.Value.Triangles).Take(top))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Screens,7:F3} {row.Triangles,7} tri {row.Meshes,4}x  {key}"));
+    }
+
+    private static string PathOf(MetroCab.Engine.Core.SceneObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t != null && names.Count < 3; t = t.Parent) names.Add(t.Owner.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private static unsafe double Count(DesktopHost host, Predicate<MeshRenderer>? only)
+    {
+        var renderer = host.Renderer;
+        var overlay = renderer.Overlay;
+        renderer.Overlay = null;
+        renderer.Scene.CountLayers = true;
+        renderer.Scene.CountOnly = only;
+        try
+        {
+            Rlgl.LoadIdentity();
+            renderer.Render(host.World);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                long sum = 0;
+                byte* p = (byte*)image.Data;
+                int n = image.Width * image.Height;
+                for (int i = 0; i < n; i++) sum += p[i * 4];
+                return sum / (double)n;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            renderer.Scene.CountLayers = false;
+            renderer.Scene.CountOnly = null;
+            renderer.Overlay = overlay;
+        }
+    }
+}

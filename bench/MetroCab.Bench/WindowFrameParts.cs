@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop;
+using Raylib_cs;
+
+namespace MetroCab.Bench;
+
+/// <summary>
+/// <c>MetroCab.Bench parts [frames]</c>: where a route frame's time goes, at each place of
+/// <see cref="WindowRouteBenchmark"/>: the whole frame, the frame without the interface, without the
+/// 3D view, without the render-texture cameras, and the main thread's time spent issuing the
+/// drawing (the rest of the frame is the card finishing it and the swap). Medians in milliseconds.
+/// </summary>
+public static class WindowFrameParts
+{
+    private static readonly string[] Places = { "empty", "depot", "tunnel", "station", "street" };
+
+    public static void PrintFigures(int frames)
+    {
+        using var window = new OneWindow();
+        foreach (var place in Places)
+        {
+            var host = window.Show(WindowRouteBenchmark.NewWorld(place));
+            var world = host.World;
+            var renderer = host.Renderer;
+            var issue = new Stopwatch();
+            void Part(bool textureCameras, bool scene, bool ui)
+            {
+                world.Renderer = w =>
+                {
+                    issue.Start();
+                    int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                    if (textureCameras) renderer.Scene.RenderTextureCameras(w);
+                    if (scene) renderer.Scene.RenderMainCamera(w, width, height);
+                    else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    if (ui) renderer.Ui.Draw(w, width, height);
+                    Rlgl.DrawRenderBatchActive();
+                    issue.Stop();
+                };
+            }
+            var line = new System.Text.StringBuilder(place);
+            foreach (var (name, cams, scene, ui) in new[] { ("all", true, true, true), ("no ui", true, true, false), ("no 3d", false, false, true), ("no rt cams", false, true, true) })
+            {
+                Part(cams, scene, ui);
+                for (int i = 0; i < 30; i++) host.StepFrame();
+                var times = new double[frames];
+                var issues = new double[frames];
+                var clock = new Stopwatch();
+                for (int i = 0; i < frames; i++)
+                {
+                    issue.Reset();
+                    clock.Restart();
+                    host.StepFrame();
+                    times[i] = clock.Elapsed.TotalMilliseconds;
+                    issues[i] = issue.Elapsed.TotalMilliseconds;
+                }
+                Array.Sort(times);
+                Array.Sort(issues);
+                line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2})");
+            }
+            line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame}, cameras {world.Rendering.Cameras.Count}");
+            Console.WriteLine(line.ToString());
+        }
+    }
+}
