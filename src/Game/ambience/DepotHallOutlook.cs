@@ -1,0 +1,45 @@
+using MetroCab.Engine.Animation;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Trackside;
+
+namespace MetroCab.Game.Ambience;
+
+/// <summary>
+/// Whether the train is shut in the depot hall: its gates shut and the train not yet past the
+/// hall's end. Then the walls and gates hide everything out beyond the gates, and that scenery
+/// is left undrawn until they open.
+/// </summary>
+public sealed class DepotHallOutlook : Component
+{
+    /// <summary>The hall's gates and their shut state.</summary>
+    public Animator? hallGates;
+    public string gatesShutState = "";
+
+    /// <summary>The merged scenery lying wholly beyond the gates.</summary>
+    public readonly List<MeshRenderer> outside = new();
+
+    private lightAndSoundsPlanesScaner? scanner;
+    private bool leftHall;
+    private bool hidden;
+
+    protected override void OnStart() => scanner = FindFirst<lightAndSoundsPlanesScaner>();
+
+    /// <summary>The gates shut with the train still in the hall (once it has passed the hall's end, never again).</summary>
+    public bool ShutIn
+    {
+        get
+        {
+            if (scanner != null && scanner.currentSurface == SurfaceNames.DepotEndStreet) leftHall = true;
+            return !leftHall && hallGates != null && hallGates.IsPlaying(gatesShutState);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        bool hide = ShutIn;
+        if (hide == hidden) return;
+        hidden = hide;
+        for (int i = 0; i < outside.Count; i++) outside[i].Enabled = !hide;
+    }
+}
