@@ -42,6 +42,16 @@ public class DepotGatesTests
         rig.World.Frames(2);
         Assert.True(outlook.ShutIn);
         Assert.DoesNotContain(outlook.outside, Drawn);
+        // An eye out beyond the gates sees the line, shut or not.
+        var eye = rig.World.Rendering.MainCamera!.Transform;
+        var inHall = eye.Position;
+        eye.Position = gates + rig.World.SceneObjectNamed("angar_gates").Transform.Forward * 3f + Vector3.UnitY * 2f;
+        rig.World.Frames(1);
+        Assert.False(outlook.ShutIn);
+        Assert.All(outlook.outside, r => Assert.True(Drawn(r), $"{r.Mesh!.Name} left undrawn with the eye outside"));
+        eye.Position = inHall;
+        rig.World.Frames(1);
+        Assert.DoesNotContain(outlook.outside, Drawn);
 
         rig.World.FindFirst<routeInterfaceScript>()!.allowExitToRoute();
         rig.World.Frames(2);

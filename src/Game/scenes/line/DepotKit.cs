@@ -108,6 +108,8 @@ public static class DepotKit
     public static void BeyondTheGates(Transform line, DepotHallOutlook outlook, TrackPose gates)
     {
         const float clear = 0.5f;
+        outlook.gatesAt = gates.Position;
+        outlook.outwards = gates.Forward;
         var renderers = new List<MeshRenderer>();
         line.Owner.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
