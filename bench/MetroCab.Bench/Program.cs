@@ -49,9 +49,10 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
             return;
         }
-        // "views DIR": screenshots of the cab's ceiling, a tunnel mouth, open doors and the depot floor.
+        // "views DIR [TRAIN]": screenshots of the cab's ceiling, a tunnel mouth, open doors and the depot floor.
         if (args.Length > 1 && args[0] == "views")
         {
+            if (args.Length > 2) WindowRouteBenchmark.Train = args[2];
             WindowViews.Save(args[1]);
             return;
         }

@@ -10,7 +10,9 @@ namespace MetroCab.Bench;
 /// <c>MetroCab.Bench parts [frames]</c>: where a route frame's time goes, at each place of
 /// <see cref="WindowRouteBenchmark"/>: the whole frame, the frame without the interface, without the
 /// 3D view, without the render-texture cameras, and the main thread's time spent issuing the
-/// drawing (the rest of the frame is the card finishing it and the swap). Medians in milliseconds.
+/// drawing (the rest of the frame is the card finishing it and the swap), medians in milliseconds;
+/// and the processor time of all the process's threads per frame (the software rasteriser's
+/// threads included), which a busy machine stretches far less than the frame's own time.
 /// </summary>
 public static class WindowFrameParts
 {
@@ -47,6 +49,8 @@ public static class WindowFrameParts
                 var times = new double[frames];
                 var issues = new double[frames];
                 var clock = new Stopwatch();
+                var process = Process.GetCurrentProcess();
+                var cpuBefore = process.TotalProcessorTime;
                 for (int i = 0; i < frames; i++)
                 {
                     issue.Reset();
@@ -55,9 +59,11 @@ public static class WindowFrameParts
                     times[i] = clock.Elapsed.TotalMilliseconds;
                     issues[i] = issue.Elapsed.TotalMilliseconds;
                 }
+                process.Refresh();
+                double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
                 Array.Sort(times);
                 Array.Sort(issues);
-                line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2})");
+                line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2}, cpu {cpu:F1})");
             }
             line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame}, cameras {world.Rendering.Cameras.Count}");
             Console.WriteLine(line.ToString());

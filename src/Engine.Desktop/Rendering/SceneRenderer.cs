@@ -292,7 +292,7 @@ public sealed class SceneRenderer : IDisposable
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false));
-        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : GpuTextures.White.Id;
+        uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : 0;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);
         if (cull != culling)
@@ -306,7 +306,7 @@ public sealed class SceneRenderer : IDisposable
         // Model-view first, then the projection, as the window library multiplies (the same rounding at shared edges).
         // Column-vector layout for the card: the transposes of the row-vector model and model-view-projection;
         // the normal matrix, the inverse's transpose, is the inverse itself in that layout.
-        shader.Draw(gpu, texture, GlSpace.ForRaylib(model * viewGl * projectionGl), GlSpace.ForRaylib(model), inverse, uniforms);
+        shader.Draw(gpu, texture, !cull, GlSpace.ForRaylib(model * viewGl * projectionGl), GlSpace.ForRaylib(model), inverse, uniforms);
         DrawnLastFrame++;
     }
 

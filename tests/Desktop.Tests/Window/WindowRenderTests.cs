@@ -186,6 +186,51 @@ public sealed class WindowRenderTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void EachKindOfSurfaceComesOutAsItsColourTextureLightGlowAndHazeMakeIt()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ClearColor = Color.Black;
+        world.Lighting.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+        // Along the view: full on the faces turned to the camera, none on their backs.
+        world.CreateObject("sun").AddComponent<DirectionalLight>().Color = new Color(0.5f, 0.5f, 0.5f);
+        var texture = new Texture("orange", 1, 1);
+        texture.SetPixel(0, 0, new Color(1f, 0.5f, 0.25f));
+        var box = Box(world, "box", new Vector3(0f, 0f, 8f), new Material("plain", Color.White)); // front face 7 from the eye
+        var host = window.Host(world);
+        var cases = new (string Name, Material Material, bool Hazed, Vector3 Scale, Color Expected)[]
+        {
+            ("lit", new Material("lit", new Color(1f, 0.5f, 0f)), false, Vector3.One * 2f, new Color(0.7f, 0.35f, 0f)),
+            ("glowing", new Material("glowing", new Color(1f, 0.5f, 0f)) { Emissive = new Color(0f, 0f, 0.3f) }, false, Vector3.One * 2f, new Color(0.7f, 0.35f, 0.3f)),
+            ("textured", new Material("textured", Color.White, texture), false, Vector3.One * 2f, new Color(0.7f, 0.35f, 0.175f)),
+            ("textured, glowing", new Material("textured glowing", Color.White, texture) { Emissive = new Color(0f, 0.2f, 0f) }, false, Vector3.One * 2f, new Color(0.7f, 0.55f, 0.175f)),
+            // Fog from 5 to 20 in blue: 2 of its 15 metres at the face.
+            ("hazed", new Material("hazed", new Color(1f, 0.5f, 0f)), true, Vector3.One * 2f, Mix(new Color(0.7f, 0.35f, 0f), new Color(0f, 0f, 1f), 2f / 15f)),
+            ("hazed, textured", new Material("hazed textured", Color.White, texture), true, Vector3.One * 2f, Mix(new Color(0.7f, 0.35f, 0.175f), new Color(0f, 0f, 1f), 2f / 15f)),
+            // From inside a room shown from both sides: the far wall's back, lit as the side the light falls on.
+            ("both sides, from behind", new Material("room", new Color(1f, 0.5f, 0f)) { DoubleSided = true }, false, Vector3.One * 30f, new Color(0.7f, 0.35f, 0f)),
+        };
+        foreach (var (name, material, hazed, scale, expected) in cases)
+        {
+            box.Material = material;
+            box.Transform.LocalScale = scale;
+            world.Lighting.FogEnabled = hazed;
+            world.Lighting.FogColor = new Color(0f, 0f, 1f);
+            world.Lighting.FogStart = 5f;
+            world.Lighting.FogEnd = 20f;
+            for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+            var path = shots.File(name.Replace(", ", "-", StringComparison.Ordinal).Replace(' ', '-') + ".png");
+            Assert.True(host.TrySaveScreenshot(path));
+            using var shot = new Screenshot(path);
+            var found = shot.At(640, 360);
+            bool close = MathF.Abs(expected.R - found.R) <= 0.03f && MathF.Abs(expected.G - found.G) <= 0.03f && MathF.Abs(expected.B - found.B) <= 0.03f;
+            Assert.True(close, $"{name}: expected {expected}, found {found}");
+        }
+    }
+
+    private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+
     internal static void AssertColour(Color expected, Color actual, float tolerance = 0.03f)
     {
         bool close = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;
