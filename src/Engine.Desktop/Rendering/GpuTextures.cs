@@ -73,16 +73,25 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>
-    /// A texture with its smaller levels made here and uploaded with the picture. With levels the
-    /// card made itself (glGenerateMipmap) the software rasteriser stalled 15-30 ms in every frame
-    /// at the first draw of one such sprite of the cab panel.
+    /// A texture with its smaller levels made here (<see cref="MipChain"/>) and uploaded with the
+    /// picture. With levels the card made itself (glGenerateMipmap) the software rasteriser stalled
+    /// 15-30 ms in every frame at the first draw of one such sprite of the cab panel.
     /// </summary>
-    internal static Texture2D LoadWithMipmaps(Image image)
+    internal static unsafe Texture2D LoadWithMipmaps(Image image)
     {
-        var levels = Raylib.ImageCopy(image);
-        Raylib.ImageMipmaps(ref levels);
-        var result = Raylib.LoadTextureFromImage(levels);
-        Raylib.UnloadImage(levels);
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => throw new ArgumentException($"no mipmaps made here for {image.Format}", nameof(image)),
+        };
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
+        Texture2D result;
+        fixed (byte* p = chain)
+        {
+            var levels = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = MipChain.Levels(image.Width, image.Height), Format = image.Format };
+            result = Raylib.LoadTextureFromImage(levels);
+        }
         Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
         return result;
     }
