@@ -10,8 +10,10 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D texture, int version)> textures = new();
-    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
+    // Room for every sprite and texture of the game from the start, so the first draw of one
+    // (a panel shown for the first time on the line) only uploads it.
+    private readonly Dictionary<EngineTexture, (Texture2D texture, int version)> textures = new(128);
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(8);
 
     /// <summary>The plain white texel materials without a texture sample.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
