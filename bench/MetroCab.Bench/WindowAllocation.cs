@@ -2,7 +2,6 @@ using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Hosting;
-using MetroCab.Engine.Logging;
 using MetroCab.Engine.Scenario;
 using MetroCab.Engine.UI;
 using MetroCab.Game;
@@ -69,7 +68,7 @@ public static class WindowAllocation
         var dataDir = Path.Combine(Path.GetTempPath(), "metrocab-bench-alloc-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var world = new World(new Log { ToStandardError = false }) { PersistentDataPath = dataDir };
+            using var world = new World(GameLikeLog.Quiet()) { PersistentDataPath = dataDir };
             GameSetup.Register(world);
             using (var headless = new HeadlessHost(world))
             {

@@ -189,7 +189,7 @@ public static class DepotKit
             float z = 4f + random.Next(0, 30);
             LineKit.Tree(world, t, face.At(x, HillGround(x, z), z), 4f + (float)random.NextDouble() * 3f);
         }
-        SceneryMerge.Merge(world, t);
+        SceneryMerge.Merge(world, t, foldColours: true);
     }
 
     /// <summary>The hill's height at <paramref name="x"/> across and <paramref name="z"/> into the hill from the portal face.</summary>

@@ -87,6 +87,8 @@ public static class OtherTrackKit
                 model.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 model.Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
             }
+            // Nothing of a background car moves on it, not even its doors: it draws as a mesh or two.
+            SceneryMerge.Merge(world, model.Root.Transform, foldColours: true);
             var agent = car.AddComponent<NavigationAgent>();
             agent.Speed = Speed;
             agent.Acceleration = Acceleration;
