@@ -82,6 +82,12 @@ public static class Program
             WindowFragments.Print(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "draws PLACE [depth]": the meshes drawn at one place, counted by their objects' paths.
+        if (args.Length > 1 && args[0] == "draws")
+        {
+            WindowFragments.PrintDraws(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -68,7 +68,7 @@ public static class StationKit
         PassengerKit.Platform(world, t, start, count: 8, seed: 101 + number);
         StationWalkSurfaces.Station(world, t, segment, start);
         // The hall's columns, benches and lamps keep their colliders and glows but draw as a few meshes.
-        SceneryMerge.Merge(world, t, lookLayers: 1 << WalkSurfaces.WalkLayer);
+        SceneryMerge.Merge(world, t, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true);
         return marker.Transform;
     }
 
