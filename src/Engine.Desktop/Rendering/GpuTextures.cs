@@ -15,6 +15,11 @@ public sealed class GpuTextures : IDisposable
     private readonly Dictionary<EngineTexture, (Texture2D texture, int version)> textures = new(128);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(8);
 
+    // The levels of a picture are made here before they go to the card, in one buffer kept for
+    // every upload (on the one thread that draws), large enough for the game's sprites, so a
+    // sprite first drawn on the line makes no garbage; a larger picture grows it once.
+    private static byte[] chainScratch = new byte[1 << 20];
+
     /// <summary>The plain white texel materials without a texture sample.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -87,9 +92,11 @@ public sealed class GpuTextures : IDisposable
             PixelFormat.UncompressedGrayAlpha => 2,
             _ => throw new ArgumentException($"no mipmaps made here for {image.Format}", nameof(image)),
         };
-        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
+        int length = MipChain.Length(image.Width, image.Height, channels);
+        if (chainScratch.Length < length) chainScratch = new byte[length];
+        MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels, chainScratch);
         Texture2D result;
-        fixed (byte* p = chain)
+        fixed (byte* p = chainScratch)
         {
             var levels = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = MipChain.Levels(image.Width, image.Height), Format = image.Format };
             result = Raylib.LoadTextureFromImage(levels);

@@ -21,10 +21,25 @@ public static class MipChain
     /// </summary>
     public static byte[] Build(ReadOnlySpan<byte> picture, int width, int height, int channels)
     {
+        var chain = new byte[Length(width, height, channels)];
+        Build(picture, width, height, channels, chain);
+        return chain;
+    }
+
+    /// <summary>Bytes of the picture and all its smaller levels.</summary>
+    public static int Length(int width, int height, int channels)
+    {
         int levels = Levels(width, height);
         int total = 0;
         for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * channels;
-        var chain = new byte[total];
+        return total;
+    }
+
+    /// <summary>The same into <paramref name="chain"/> (at least <see cref="Length"/> bytes), so an upload can reuse one buffer.</summary>
+    public static void Build(ReadOnlySpan<byte> picture, int width, int height, int channels, Span<byte> chain)
+    {
+        int levels = Levels(width, height);
+        if (chain.Length < Length(width, height, channels)) throw new ArgumentException("the buffer is too small for the levels", nameof(chain));
         picture[..(width * height * channels)].CopyTo(chain);
         int from = 0, sourceW = width, sourceH = height;
         for (int l = 1; l < levels; l++)
@@ -53,6 +68,5 @@ public static class MipChain
             sourceW = w;
             sourceH = h;
         }
-        return chain;
     }
 }

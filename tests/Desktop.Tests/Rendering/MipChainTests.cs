@@ -41,4 +41,18 @@ public class MipChainTests
 
         Assert.Equal(new byte[] { 0, 0, 90, 30 }, chain);
     }
+
+    [Fact]
+    public void LevelsMadeIntoAKeptBufferMatchAFreshChainWhateverTheBufferHeldBefore()
+    {
+        byte[] picture = { 200, 255, 100, 255, 10, 255, 20, 255, 100, 255, 201, 255, 30, 0, 40, 255 };
+        var kept = new byte[64];
+        Array.Fill(kept, (byte)77); // an earlier, larger upload's bytes
+
+        MipChain.Build(picture, 4, 2, 2, kept);
+
+        int length = MipChain.Length(4, 2, 2);
+        Assert.Equal(MipChain.Build(picture, 4, 2, channels: 2), kept[..length]);
+        Assert.Throws<ArgumentException>(() => MipChain.Build(picture, 4, 2, 2, new byte[length - 1]));
+    }
 }
