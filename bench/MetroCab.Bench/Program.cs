@@ -56,7 +56,7 @@ public static class Program
             WindowViews.Save(args[1]);
             return;
         }
-        // "alloc [runs] [frames]": bytes per rendered frame and per controller click in the window.
+        // "alloc [runs] [frames]": bytes per rendered frame and per click of a cab control in the window.
         if (args.Length > 0 && args[0] == "alloc")
         {
             WindowAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,

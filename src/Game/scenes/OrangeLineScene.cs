@@ -79,8 +79,9 @@ public sealed class OrangeLineScene : SceneDefinition
         yield return (done + 0.5f) / total;
         SceneryMerge.Merge(world, hall.Transform, foldColours: true);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
-        sky.hallGates = gates;
-        sky.gatesShutState = DepotKit.ClosedGatesState;
+        var outlook = hall.AddComponent<DepotHallOutlook>();
+        outlook.hallGates = gates;
+        outlook.gatesShutState = DepotKit.ClosedGatesState;
         YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
@@ -97,6 +98,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
+        DepotKit.BeyondTheGates(line.Transform, outlook, path.PoseIn(0, OrangeLineRoute.GatesAt));
         if (DrivingAids.IsOn(world.Preferences, DrivingAids.ApproachBoards))
         {
             var boards = world.CreateObject("approach_boards", line.Transform).Transform;

@@ -79,7 +79,8 @@ public static class OtherTrackKit
             var car = world.CreateObject("ai_car_" + (char)('a' + i), root.Transform);
             car.Transform.Position = from.At(0, ProfileTable.RailTop, firstAt + i * pitch);
             car.Transform.Rotation = facing;
-            var model = TrainCarBuilder.Build(world, style, "model", car.Transform, Vector3.Zero, withCab: i != 1);
+            // Nobody boards it and its doors stay shut: seen from outside only.
+            var model = TrainCarBuilder.Build(world, style, "model", car.Transform, Vector3.Zero, withCab: i != 1, seenInside: false);
             // The last car runs cab last: its head lights are dark, its tail lights show.
             if (i == 2)
             {

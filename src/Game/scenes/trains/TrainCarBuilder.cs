@@ -60,7 +60,12 @@ public static class TrainCarBuilder
         return (Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.09f)), OutwardOf(shape, shape.ScreenEdge));
     }
 
-    public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab)
+    /// <summary>
+    /// One car. With <paramref name="seenInside"/> off (a train nobody boards, its doors never
+    /// opening) nothing inside its shell is ever seen but through its cabs and the slits beside its
+    /// doors' leaves: the shell is drawn from outside only, and the windows have no inner panes.
+    /// </summary>
+    public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab, bool seenInside = true)
     {
         var root = world.CreateObject(name, parent);
         root.Transform.LocalPosition = position;
@@ -73,8 +78,10 @@ public static class TrainCarBuilder
         var doorCentres = new float[style.DoorsPerSide];
         for (int i = 0; i < doorCentres.Length; i++) doorCentres[i] = -halfLength + style.CarLength * (i + 0.5f) / doorCentres.Length;
 
-        // Seen from the platform and, through windows and open doors, from the saloon.
-        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), MaterialKit.Shell(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        // Seen from the platform and, through windows and open doors, from the saloon; closed at
+        // the cab's back, so from the cab too its outside is what shows.
+        var bodyMaterial = seenInside ? MaterialKit.Shell(style.Body) : MaterialKit.Solid(style.Body);
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), bodyMaterial, new Vector3(0, BodyBottom, -halfLength));
         var details = world.CreateObject("details", root.Transform);
         var t = details.Transform;
 
@@ -94,7 +101,7 @@ public static class TrainCarBuilder
             }
             float end = halfLength - 0.05f;
             if (end > at) AuthoringKit.Box(world, "band", t, new Vector3(x, y, (at + end) * 0.5f), new Vector3(0.012f, style.BandHeight, end - at), style.Band);
-            AddWindows(world, t, style, side, doorCentres, halfLength, withCab);
+            AddWindows(world, t, style, side, doorCentres, halfLength, withCab, seenInside);
             for (int i = 0; i < doorCentres.Length; i++)
                 doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth));
         }
@@ -236,7 +243,7 @@ public static class TrainCarBuilder
         return runs;
     }
 
-    private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
+    private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab, bool seenInside)
     {
         float x = side * (style.Width * 0.5f + 0.016f);
         float inside = side * (style.Width * 0.5f - 0.02f);
@@ -254,8 +261,10 @@ public static class TrainCarBuilder
             {
                 float z = from + pane * 0.5f + p * (pane + 0.2f);
                 AuthoringKit.Box(world, "window", parent, new Vector3(x, y, z), new Vector3(0.012f, 0.95f, pane), style.Window);
-                // The shell has no holes: from the saloon a pane shows on its inside, lit like glass.
-                AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
+                // The shell has no holes: from the saloon a pane shows on its inside, lit like glass
+                // (its face against the shell never seen).
+                if (seenInside)
+                    AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBoxOpenAt(new Vector3(side, 0, 0)), MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
             }
         }
         if (withCab)
@@ -277,7 +286,8 @@ public static class TrainCarBuilder
             leaf.Transform.LocalPosition = new Vector3(side * (dz > 0 ? 0.035f : 0.04f), 0, dz);
             AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth + 0.02f), style.Door);
             AuthoringKit.Box(world, "window", leaf.Transform, new Vector3(side * 0.02f, 1.3f, 0), new Vector3(0.01f, 0.8f, leafWidth - 0.2f), style.Window);
-            // Its face seen from the saloon, just inside the shell, sliding with it.
+            // Its face seen from the saloon, just inside the shell, sliding with it (and from
+            // outside through the slit between the leaf and the doorway's edge).
             AuthoringKit.Box(world, "panel_inside", leaf.Transform, new Vector3(-side * 0.075f, DoorHeight * 0.5f, 0), new Vector3(0.01f, DoorHeight, leafWidth - 0.01f), style.Interior);
             AuthoringKit.Shape(world, "window_inside", leaf.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(-side * 0.082f, 1.3f, 0), new Vector3(0.006f, 0.8f, leafWidth - 0.2f));
             return leaf;
