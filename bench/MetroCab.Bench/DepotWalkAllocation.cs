@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Input;
-using MetroCab.Engine.Logging;
 using MetroCab.Game;
 using MetroCab.Game.Core;
 
@@ -28,7 +27,7 @@ public static class DepotWalkAllocation
 
     private static string Measure(int frames)
     {
-        using var world = new World(new Log { ToStandardError = false });
+        using var world = new World(GameLikeLog.Quiet());
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.TrainSelect);
         var input = world.Input;

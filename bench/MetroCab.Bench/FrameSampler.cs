@@ -37,6 +37,8 @@ public sealed class FrameSampler
 
     public int Frames => frames;
 
+    public long WorstBytes => worstBytes;
+
     private void Record(long bytes)
     {
         double ms = clock.Elapsed.TotalMilliseconds;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using MetroCab.Engine.Core;
-using MetroCab.Engine.Logging;
 using MetroCab.Game;
 using MetroCab.Game.Core;
 
@@ -24,7 +23,7 @@ public static class MainMenuAllocation
 
     private static string Measure(int frames)
     {
-        using var world = new World(new Log { ToStandardError = false });
+        using var world = new World(GameLikeLog.Quiet());
         GameSetup.Register(world);
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.R143);
         world.Scenes.LoadNow(SceneNames.MainMenu);

@@ -49,13 +49,14 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
             return;
         }
-        // "views DIR": screenshots of the cab's ceiling, a tunnel mouth, open doors and the depot floor.
+        // "views DIR [TRAIN]": screenshots of the cab's ceiling, a tunnel mouth, open doors and the depot floor.
         if (args.Length > 1 && args[0] == "views")
         {
+            if (args.Length > 2) WindowRouteBenchmark.Train = args[2];
             WindowViews.Save(args[1]);
             return;
         }
-        // "alloc [runs] [frames]": bytes per rendered frame and per controller click in the window.
+        // "alloc [runs] [frames]": bytes per rendered frame and per click of a cab control in the window.
         if (args.Length > 0 && args[0] == "alloc")
         {
             WindowAllocation.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,
@@ -88,6 +89,12 @@ public static class Program
             var host = window.Show(WindowRouteBenchmark.NewWorld(args[1]));
             int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
             for (int i = 0; i < frames; i++) host.StepFrame();
+            return;
+        }
+        // "draws PLACE [depth]": the meshes drawn at one place, counted by their objects' paths.
+        if (args.Length > 1 && args[0] == "draws")
+        {
+            WindowFragments.PrintDraws(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -28,7 +28,7 @@ public static class SteadyDriveAllocation
 
     private static string Measure(string train, int frames)
     {
-        using var world = new World(new Log { ToStandardError = false });
+        using var world = new World(GameLikeLog.Quiet());
         world.Preferences.SetString(PreferenceKeys.CurrentTrainName, train);
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.OrangeLine);

@@ -2,7 +2,6 @@ using System.Globalization;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Hosting;
-using MetroCab.Engine.Logging;
 using MetroCab.Engine.Scenario;
 using MetroCab.Engine.UI;
 using MetroCab.Game;
@@ -12,13 +11,21 @@ using MetroCab.Game.Motion;
 namespace MetroCab.Bench;
 
 /// <summary>
-/// <c>MetroCab.Bench alloc [runs] [frames]</c>: bytes the main thread allocates in rendered
-/// frames of the route in the window (1280 x 720, MSAA on): standing powered up in the depot,
-/// then driving out at a steady speed; and in each click of the controller (brakes, then
-/// forward, back to N) once both buttons have been clicked once, the press frame and the
-/// release frame together. The power-up is clicked headless first, as the drive's scenario does
-/// it. ALLOC_TRACE=1 also prints the first window frame's time and each driving frame that
-/// allocates, to find what does. Needs a display: run under xvfb-run without one.
+/// <c>MetroCab.Bench alloc [runs] [frames]</c>: bytes the main thread allocates in the window
+/// (1280 x 720, MSAA on), on the route with the L10, powered up by clicks headless first as the
+/// drive's scenario does it, in a fresh world each run:
+/// <list type="bullet">
+/// <item>standing: <c>frames</c> rendered frames in the depot, after 60 frames in the window;</item>
+/// <item>clicks: every control of <see cref="Controls"/> clicked once (its first use: reported on
+/// its own, it may make what a control makes once, a text per state), then clicked in turn
+/// <see cref="Rounds"/> times; a click is its press frame and its release frame together;</item>
+/// <item>driving: <c>frames</c> rendered frames of a steady drive out of the depot at a fifth of
+/// top speed, after 60 frames to get moving: the yard, signals changing, the first stations'
+/// gauge and read-outs, the wheels' clicks, a stop missed.</item>
+/// </list>
+/// Per run it prints bytes per frame and per click and the worst frame or click; then min /
+/// median / max over the runs. ALLOC_TRACE=1 also prints each measured frame or click that
+/// allocates (warm-up frames are not measured). Needs a display: run under xvfb-run without one.
 /// </summary>
 public static class WindowAllocation
 {
@@ -36,40 +43,44 @@ public static class WindowAllocation
         expect enabled brakesButton
         """;
 
-    private const int ClickPairs = 10;
+    /// <summary>The cab's controls clicked: the controller's two buttons, the horn, the lights' switches.</summary>
+    private static readonly string[] Controls = { "brakesButton", "forwardButton", "hornButton", "headLightSwitcher", "cabLightSwitcher" };
+
+    private const int Rounds = 10;
 
     private static readonly bool Trace = Environment.GetEnvironmentVariable("ALLOC_TRACE") == "1";
 
+    private sealed record Figures(double Standing, long WorstStanding, double FirstClick, double Click, long WorstClick, double Driving, long WorstDriving);
+
     public static void PrintFigures(int runs, int frames)
     {
-        var standing = new List<double>();
-        var driving = new List<double>();
-        var clicks = new List<double>();
+        var all = new List<Figures>();
         for (int run = 0; run < runs; run++)
         {
-            var (stand, drive, click) = Run(frames);
-            standing.Add(stand);
-            driving.Add(drive);
-            clicks.Add(click);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "run {0}: standing {1:0.00} B/frame, driving {2:0.00} B/frame, {3:0.0} B/click", run + 1, stand, drive, click));
+            var f = Run(frames);
+            all.Add(f);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "run {0}: standing {1:0.00} B/frame (worst {2} B); first click of a control {3:0.0} B; clicks once used {4:0.00} B/click (worst {5} B); driving {6:0.00} B/frame (worst {7} B)",
+                run + 1, f.Standing, f.WorstStanding, f.FirstClick, f.Click, f.WorstClick, f.Driving, f.WorstDriving));
         }
-        Console.WriteLine(Figures("rendered frame standing, B", standing));
-        Console.WriteLine(Figures("rendered frame driving, B", driving));
-        Console.WriteLine(Figures("controller click once used, B", clicks));
+        Console.WriteLine(Spread($"rendered frame standing ({frames} frames), B", all.Select(f => f.Standing)));
+        Console.WriteLine(Spread($"click once the control was used ({Controls.Length} controls x {Rounds}), B", all.Select(f => f.Click)));
+        Console.WriteLine(Spread($"rendered frame driving ({frames} frames), B", all.Select(f => f.Driving)));
+        Console.WriteLine(Spread("first click of a control (may make what it makes once), B", all.Select(f => f.FirstClick)));
     }
 
-    private static string Figures(string what, List<double> values)
+    private static string Spread(string what, IEnumerable<double> values)
     {
-        values.Sort();
-        return string.Format(CultureInfo.InvariantCulture, "{0} min / median / max: {1:0.00} / {2:0.00} / {3:0.00}", what, values[0], values[values.Count / 2], values[^1]);
+        var sorted = values.OrderBy(v => v).ToList();
+        return string.Format(CultureInfo.InvariantCulture, "{0} min / median / max: {1:0.00} / {2:0.00} / {3:0.00}", what, sorted[0], sorted[sorted.Count / 2], sorted[^1]);
     }
 
-    private static (double Standing, double Driving, double Click) Run(int frames)
+    private static Figures Run(int frames)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "metrocab-bench-alloc-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var world = new World(new Log { ToStandardError = false }) { PersistentDataPath = dataDir };
+            using var world = new World(GameLikeLog.Quiet()) { PersistentDataPath = dataDir };
             GameSetup.Register(world);
             using (var headless = new HeadlessHost(world))
             {
@@ -84,31 +95,62 @@ public static class WindowAllocation
             for (int i = 0; i < 60; i++) host.StepFrame();
 
             var standing = new FrameSampler();
-            for (int i = 0; i < frames; i++) standing.Step(host);
+            for (int i = 0; i < frames; i++) Measured(host, standing, "standing", i);
 
-            var brakes = Button(world, "brakesButton");
-            var forward = Button(world, "forwardButton");
-            Click(host, brakes);
-            Click(host, forward);
-            long clickBytes = 0;
-            for (int i = 0; i < ClickPairs; i++)
+            var controls = Controls.Select(name => Button(world, name)).ToArray();
+            // The clicks must land: the head lights' switch turns the lamps on and off.
+            var headLamps = world.FindObject("head_light_pack")!.Transform.GetChild(0).Owner;
+            bool lampsBefore = headLamps.ActiveSelf;
+            long firstClicks = 0, clicks = 0, worstClick = 0;
+            for (int c = 0; c < controls.Length; c++)
             {
-                long brake = Click(host, brakes), traction = Click(host, forward);
-                if (Trace) Console.WriteLine($"  click pair {i}: brakes {brake} B, traction {traction} B");
-                clickBytes += brake + traction;
+                long bytes = Click(host, controls[c]);
+                firstClicks += bytes;
+                if (Trace && bytes > 0) Console.WriteLine($"  first click of {Controls[c]}: {bytes} B");
+            }
+            if (headLamps.ActiveSelf == lampsBefore) throw new InvalidOperationException("the head lights' switch did not take the click");
+            for (int round = 0; round < Rounds; round++)
+            {
+                for (int c = 0; c < controls.Length; c++)
+                {
+                    long bytes = Click(host, controls[c]);
+                    clicks += bytes;
+                    worstClick = Math.Max(worstClick, bytes);
+                    if (Trace && bytes > 0) Console.WriteLine($"  click {round + 1} of {Controls[c]}: {bytes} B");
+                }
             }
 
             var engine = world.FindFirst<movementEngine>()!;
             float speed = world.FindFirst<generalTrainEngine>()!.maximalTrainSpd / 5;
+            for (int i = 0; i < 60; i++)
+            {
+                engine.spdFloat = speed;
+                host.StepFrame();
+            }
             var driving = new FrameSampler();
-            for (int i = 0; i < 60; i++) Drive(host, engine, speed, null);
-            for (int i = 0; i < frames; i++) Drive(host, engine, speed, driving);
-            return ((double)standing.TotalBytes / standing.Frames, (double)driving.TotalBytes / driving.Frames, clickBytes / (2.0 * ClickPairs));
+            for (int i = 0; i < frames; i++)
+            {
+                engine.spdFloat = speed;
+                Measured(host, driving, "driving", i);
+            }
+            return new Figures(
+                (double)standing.TotalBytes / standing.Frames, standing.WorstBytes,
+                (double)firstClicks / controls.Length,
+                (double)clicks / (controls.Length * Rounds), worstClick,
+                (double)driving.TotalBytes / driving.Frames, driving.WorstBytes);
         }
         finally
         {
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    private static void Measured(DesktopHost host, FrameSampler sampler, string phase, int index)
+    {
+        long before = sampler.TotalBytes;
+        sampler.Step(host);
+        long bytes = sampler.TotalBytes - before;
+        if (bytes > 0 && Trace) Console.WriteLine($"  {phase} frame {index} (frame {host.World.Time.FrameCount}): {bytes} B");
     }
 
     private static RectTransform Button(World world, string name) =>
@@ -125,15 +167,5 @@ public static class WindowAllocation
         input.ReleaseMouse();
         host.StepFrame();
         return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static void Drive(DesktopHost host, movementEngine engine, float speed, FrameSampler? sampler)
-    {
-        engine.spdFloat = speed;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        if (sampler != null) sampler.Step(host);
-        else host.StepFrame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (bytes > 0 && Trace) Console.WriteLine($"  frame {host.World.Time.FrameCount}: {bytes} B");
     }
 }

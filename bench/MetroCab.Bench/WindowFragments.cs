@@ -94,6 +94,33 @@ public static class WindowFragments
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{screens,7:F3}  {what}"));
     }
 
+    /// <summary>
+    /// <c>MetroCab.Bench draws PLACE [depth]</c>: the meshes drawn at one place counted by the
+    /// first <paramref name="depth"/> names of their objects' paths from the top, the most first
+    /// (what to merge next).
+    /// </summary>
+    public static void PrintDraws(string place, int depth)
+    {
+        using var window = new OneWindow();
+        var host = window.Show(WindowRouteBenchmark.NewWorld(place));
+        for (int i = 0; i < 30; i++) host.StepFrame();
+        var drawn = new List<MeshRenderer>();
+        Count(host, r => { drawn.Add(r); return true; });
+        var rows = new Dictionary<string, (int Meshes, int Triangles)>();
+        foreach (var r in drawn)
+        {
+            var names = new List<string>();
+            for (var t = r.SceneObject.Transform; t != null; t = t.Parent) names.Add(t.Owner.Name);
+            names.Reverse();
+            string key = string.Join('/', names.Take(depth));
+            rows.TryGetValue(key, out var row);
+            rows[key] = (row.Meshes + 1, row.Triangles + r.Mesh!.TriangleCount);
+        }
+        Console.WriteLine($"{place}: {drawn.Count} meshes");
+        foreach (var (key, row) in rows.OrderByDescending(kv => kv.Value.Meshes))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Meshes,5}x {row.Triangles,7} tri  {key}"));
+    }
+
     private static string PathOf(MetroCab.Engine.Core.SceneObject o)
     {
         var names = new List<string>();

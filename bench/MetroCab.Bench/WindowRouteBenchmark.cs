@@ -65,9 +65,12 @@ public class WindowRouteBenchmark : IDisposable
         return world;
     }
 
+    /// <summary>The train driven (the L10 unless the views are asked of another).</summary>
+    internal static string Train { get; set; } = TrainNames.L10;
+
     private static void LoadRoute(World world, string place)
     {
-        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, TrainNames.L10);
+        world.Preferences.SetString(PreferenceKeys.CurrentTrainName, Train);
         GameSetup.Register(world);
         world.Scenes.LoadNow(SceneNames.OrangeLine);
         var engine = world.FindFirst<movementEngine>()!;

@@ -28,14 +28,17 @@ public static class WindowViews
         Route("station", "doors-from-platform", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, 60f), new Vector3(-4.5f, 2.7f, 0f), 70f, doorsOpen: true));
         Route("station", "doors-from-saloon", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, 55f), new Vector3(0.3f, 2.7f, 0f), -90f, doorsOpen: true));
         Route("station", "train-front-from-the-track", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, 97f), new Vector3(0f, 3.2f, 0f), 180f, doorsOpen: false));
+        // The cab's corners from behind and above, past the roof's edge, and from ahead and aside.
+        Route("station", "cab-corner-from-behind", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, OrangeLineRoute.StopAt - 5f), new Vector3(2.4f, 4.9f, 0f), -15f, doorsOpen: false, pitch: 22f));
+        Route("station", "cab-corner-from-ahead", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, OrangeLineRoute.StopAt + 4f), new Vector3(2.6f, 4.2f, 0f), 200f, doorsOpen: false, pitch: 18f));
         Depot(window, dir);
     }
 
     /// <summary>The camera put at a spot beside the track (right, up, forward of the pose), turned by <paramref name="yaw"/> from the track's heading.</summary>
-    private static void Look(Transform cam, TrackPose pose, Vector3 offset, float yaw, bool doorsOpen)
+    private static void Look(Transform cam, TrackPose pose, Vector3 offset, float yaw, bool doorsOpen, float pitch = 5f)
     {
         cam.Position = pose.At(offset.X, offset.Y, offset.Z);
-        cam.Rotation = Rotations.FromEuler(5f, pose.Heading + yaw, 0);
+        cam.Rotation = Rotations.FromEuler(pitch, pose.Heading + yaw, 0);
         if (!doorsOpen) return;
         foreach (var leaf in cam.Owner.World.FindAllObjects("leaf_front")) leaf.Transform.LocalPosition += Vector3.UnitZ * 0.7f;
         foreach (var leaf in cam.Owner.World.FindAllObjects("leaf_rear")) leaf.Transform.LocalPosition -= Vector3.UnitZ * 0.7f;

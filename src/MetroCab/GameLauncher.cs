@@ -106,6 +106,7 @@ public sealed class GameLauncher
         }
 
         using var log = new Log { ToStandardError = LogToStandardError };
+        log.ReserveMemory();
         log.OpenFile(folders.LogFile, folders.PreviousLogFile);
         log.Info($"metrocab starting; folders: {folders}");
         WavWriter.RemoveLeftovers(folders.DataPath, log);

@@ -74,10 +74,11 @@ public sealed class GlyphFont : IDisposable, MetroCab.Engine.UI.ITextMeasure
             }
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
+                // The atlas again, with the levels made here (see GpuTextures.LoadWithMipmaps).
+                var atlas = Raylib.LoadImageFromTexture(font.Texture);
+                Raylib.UnloadTexture(font.Texture);
+                font.Texture = GpuTextures.LoadWithMipmaps(atlas);
+                Raylib.UnloadImage(atlas);
                 return new GlyphFont(font, owned: true, path);
             }
             log.Warning($"font: '{path}' could not be loaded; using the built-in font (Latin only)");

@@ -10,8 +10,10 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D texture, int version)> textures = new();
-    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
+    // Room for every sprite and texture of the game from the start, so the first draw of one
+    // (a panel shown for the first time on the line) only uploads it.
+    private readonly Dictionary<EngineTexture, (Texture2D texture, int version)> textures = new(128);
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(8);
 
     /// <summary>The plain white texel materials without a texture sample.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -23,15 +25,18 @@ public sealed class GpuTextures : IDisposable
         if (textures.TryGetValue(texture, out var entry))
         {
             if (entry.version == texture.Version) return entry.texture;
-            unsafe
+            if (texture.PointFilter)
             {
-                fixed (uint* p = texture.Pixels) Raylib.UpdateTexture(entry.texture, p);
+                unsafe
+                {
+                    fixed (uint* p = texture.Pixels) Raylib.UpdateTexture(entry.texture, p);
+                }
             }
-            if (entry.texture.Mipmaps > 1 || !texture.PointFilter)
+            else
             {
-                var t = entry.texture;
-                Raylib.GenTextureMipmaps(ref t);
-                entry.texture = t;
+                // Every level changes with the picture: uploaded again whole, levels and all.
+                Raylib.UnloadTexture(entry.texture);
+                entry.texture = Upload(texture);
             }
             textures[texture] = (entry.texture, texture.Version);
             return entry.texture;
@@ -57,18 +62,39 @@ public sealed class GpuTextures : IDisposable
         fixed (uint* p = texture.Pixels)
         {
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            result = Raylib.LoadTextureFromImage(image);
-        }
-        if (texture.PointFilter)
-        {
-            Raylib.SetTextureFilter(result, TextureFilter.Point);
-        }
-        else
-        {
+            if (texture.PointFilter)
+            {
+                result = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(result, TextureFilter.Point);
+                return result;
+            }
             // Tiled walls seen at a glance shimmer without mipmaps.
-            Raylib.GenTextureMipmaps(ref result);
-            Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
+            result = LoadWithMipmaps(image);
         }
+        return result;
+    }
+
+    /// <summary>
+    /// A texture with its smaller levels made here (<see cref="MipChain"/>) and uploaded with the
+    /// picture. With levels the card made itself (glGenerateMipmap) the software rasteriser stalled
+    /// 15-30 ms in every frame at the first draw of one such sprite of the cab panel.
+    /// </summary>
+    internal static unsafe Texture2D LoadWithMipmaps(Image image)
+    {
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => throw new ArgumentException($"no mipmaps made here for {image.Format}", nameof(image)),
+        };
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
+        Texture2D result;
+        fixed (byte* p = chain)
+        {
+            var levels = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = MipChain.Levels(image.Width, image.Height), Format = image.Format };
+            result = Raylib.LoadTextureFromImage(levels);
+        }
+        Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
         return result;
     }
 

@@ -23,9 +23,15 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
 
     private const int BlockFrames = 1024;
 
+    /// <summary>
+    /// One-shot voices made with the mixer, more than a scene plays at once (a control's click
+    /// over the wheels' and the doors'), so a one-shot never makes one while the game runs.
+    /// </summary>
+    public const int PooledOneShots = 32;
+
     // The main thread's voices: started and not yet seen to end.
-    private readonly List<AudioVoice> voices = new();
-    private readonly Stack<AudioVoice> pool = new();
+    private readonly List<AudioVoice> voices = new(4 * PooledOneShots);
+    private readonly Stack<AudioVoice> pool = new(PooledOneShots);
     private readonly AudioCommandQueue commands = new();
     private readonly AudioMixing mixing;
     private readonly float[] block = new float[BlockFrames * 2];
@@ -40,6 +46,7 @@ public sealed class AudioMixer : IWorldSystem, IDisposable
     public AudioMixer(Log? log = null, IAudioOutput? output = null)
     {
         this.log = log;
+        for (int i = 0; i < PooledOneShots; i++) pool.Push(new AudioVoice());
         mixing = new AudioMixing(commands);
         this.output = new NullAudioOutput();
         microphone = new NoMicrophone();

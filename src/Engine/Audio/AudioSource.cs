@@ -14,7 +14,9 @@ public sealed class AudioSource : Component
     public const float MinPitch = 0.1f, MaxPitch = 3f;
 
     private readonly AudioVoice main = new();
-    private readonly List<AudioVoice> oneShots = new(4);
+    // Room for a quick run of clicks over each other on one source (the cab's switches and
+    // controller share one), so none of them grows the list.
+    private readonly List<AudioVoice> oneShots = new(8);
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;

@@ -38,6 +38,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && sceneObject != null && sceneObject.ActiveInHierarchy && !IsDestroyed;
 
     internal bool IsCreated { get; set; }
+
+    /// <summary>Attached to a hidden object: the registry keeps room for it until it is first shown.</summary>
+    internal bool IsAwaitingCreation { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsDestroyed { get; set; }
     internal bool IsEnabledCalled { get; set; }

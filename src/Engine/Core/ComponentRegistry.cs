@@ -17,6 +17,8 @@ internal sealed class ComponentRegistry
     private readonly List<Component> startBatch = new();
     private static readonly Dictionary<Type, HookSet> HookCache = new();
     private int creationCounter;
+    // Components on hidden objects, not created yet: the lists keep room for them.
+    private int awaiting, awaitingFrame, awaitingFixed, awaitingAfterFrame;
     private bool needsCompaction;
 
     public ComponentRegistry(World world) => this.world = world;
@@ -50,6 +52,35 @@ internal sealed class ComponentRegistry
         return info != null && info.DeclaringType != typeof(Component);
     }
 
+    /// <summary>
+    /// A component attached to a hidden object, so made at build but created only when first
+    /// shown (a gauge on the way to a station, a window): its type's hooks are looked up now and
+    /// the lists keep room for it, so showing it makes nothing but what its own hooks make.
+    /// </summary>
+    public void AttachedHidden(Component c)
+    {
+        if (c.IsCreated || c.IsAwaitingCreation) return;
+        c.IsAwaitingCreation = true;
+        var hooks = HooksOf(c.GetType());
+        awaiting++;
+        created.EnsureCapacity(created.Count + awaiting);
+        pendingStart.EnsureCapacity(pendingStart.Count + awaiting);
+        startBatch.EnsureCapacity(awaiting);
+        if ((hooks & HookSet.Frame) != 0) frameHooks.EnsureCapacity(frameHooks.Count + ++awaitingFrame);
+        if ((hooks & HookSet.Fixed) != 0) fixedHooks.EnsureCapacity(fixedHooks.Count + ++awaitingFixed);
+        if ((hooks & HookSet.AfterFrame) != 0) afterFrameHooks.EnsureCapacity(afterFrameHooks.Count + ++awaitingAfterFrame);
+    }
+
+    private void NoLongerAwaiting(Component c, HookSet hooks)
+    {
+        if (!c.IsAwaitingCreation) return;
+        c.IsAwaitingCreation = false;
+        awaiting--;
+        if ((hooks & HookSet.Frame) != 0) awaitingFrame--;
+        if ((hooks & HookSet.Fixed) != 0) awaitingFixed--;
+        if ((hooks & HookSet.AfterFrame) != 0) awaitingAfterFrame--;
+    }
+
     /// <summary>The object became shown: create (once), enable, queue the start-up call.</summary>
     public void Activate(Component c)
     {
@@ -60,6 +91,7 @@ internal sealed class ComponentRegistry
             c.CreationIndex = creationCounter++;
             created.Add(c);
             var hooks = HooksOf(c.GetType());
+            NoLongerAwaiting(c, hooks);
             if ((hooks & HookSet.Frame) != 0) frameHooks.Add(c);
             if ((hooks & HookSet.Fixed) != 0) fixedHooks.Add(c);
             if ((hooks & HookSet.AfterFrame) != 0) afterFrameHooks.Add(c);
@@ -104,6 +136,7 @@ internal sealed class ComponentRegistry
         if (c.IsDestroyed) return;
         Deactivate(c);
         c.IsDestroyed = true;
+        NoLongerAwaiting(c, HooksOf(c.GetType()));
         if (c.IsCreated) Call(c, Hook.Destroyed);
         needsCompaction = true;
     }

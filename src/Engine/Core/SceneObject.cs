@@ -110,6 +110,7 @@ public sealed class SceneObject
         component.Bind(this);
         components.Add(component);
         if (activeInHierarchy) World.Components.Activate(component);
+        else World.Components.AttachedHidden(component);
     }
 
     /// <summary>First component of the given type (or one derived from it) on this object.</summary>

@@ -35,18 +35,27 @@ public sealed class Transform
     /// <summary>Direct child by exact name, or a slash-separated path of child names; null when there is none.</summary>
     public Transform? Find(string nameOrPath)
     {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
+        // Walked a name at a time over the path itself: a look-up in a frame makes nothing.
         Transform? current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (current != null)
         {
-            Transform? next = null;
-            foreach (var child in current!.children)
-            {
-                if (child.Owner.Name == part) { next = child; break; }
-            }
-            if (next == null) return null;
-            current = next;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            current = Child(current, part);
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+        return null;
+    }
+
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        var kids = parent.children;
+        for (int i = 0; i < kids.Count; i++)
+            if (name.SequenceEqual(kids[i].Owner.Name)) return kids[i];
+        return null;
     }
 
     /// <summary>Moves this object after its siblings (the user interface draws later siblings on top); a root keeps its place.</summary>

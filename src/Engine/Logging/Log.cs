@@ -23,6 +23,16 @@ public sealed class Log : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
+    /// <summary>
+    /// Makes the memory for the kept lines at its full size now (a few megabytes), so that a long
+    /// run writes its lines without ever growing it mid-game. The game does this as it starts.
+    /// </summary>
+    public void ReserveMemory()
+    {
+        // A line is added before the oldest past the limit gives way: one entry more.
+        lock (gate) lines.Reserve(MemoryLimit + 1);
+    }
+
     /// <summary>The file lines go to, or null while they go to standard error (and memory) only.</summary>
     public string? FilePath { get; private set; }
 

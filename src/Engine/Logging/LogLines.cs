@@ -31,12 +31,19 @@ internal sealed class LogLines
             tag.CopyTo(into);
             message[..(length - tag.Length)].CopyTo(into[tag.Length..]);
         }
-        if (Count == entries.Length) GrowEntries();
+        if (Count == entries.Length) GrowEntries(entries.Length * 2);
         entries[(oldest + Count) % entries.Length] = (head, length);
         Count++;
         head += length;
         used += length;
         Trim(limit);
+    }
+
+    /// <summary>Grows the ring to its largest now, with room for <paramref name="lines"/> lines, so no later line grows it.</summary>
+    public void Reserve(int lines)
+    {
+        if (text.Length < maxRoom) Regrow(maxRoom);
+        if (entries.Length < lines) GrowEntries(lines);
     }
 
     /// <summary>Drops the oldest lines past <paramref name="limit"/>.</summary>
@@ -86,9 +93,9 @@ internal sealed class LogLines
         head = at;
     }
 
-    private void GrowEntries()
+    private void GrowEntries(int size)
     {
-        var grown = new (int, int)[entries.Length * 2];
+        var grown = new (int, int)[size];
         for (int i = 0; i < Count; i++) grown[i] = entries[(oldest + i) % entries.Length];
         entries = grown;
         oldest = 0;

@@ -38,6 +38,10 @@ public sealed class PhysicsWorld
         collider.RefreshShape();
         collider.Dirty = false;
         collider.Proxy = tree.Insert(collider, collider.WorldMin - new Vector3(Margin), collider.WorldMax + new Vector3(Margin));
+        // Room for every collider to move, or to be found, between two queries: made as the
+        // scene is laid out, not in the frame that first moves (or finds) that many.
+        dirty.EnsureCapacity(tree.LeafCount);
+        scratchColliders.EnsureCapacity(tree.LeafCount);
     }
 
     internal void Remove(Collider collider)

@@ -15,7 +15,8 @@ public class ReusableRoutine
 {
     private readonly Component owner;
     private readonly Func<ReusableRoutine, IEnumerator> body;
-    private readonly Stack<IEnumerator> idle = new();
+    // Room for two runs side by side from the start: handing an iterator back makes nothing.
+    private readonly Stack<IEnumerator> idle = new(2);
 
     public ReusableRoutine(Component owner, string name, Func<ReusableRoutine, IEnumerator> body)
     {

@@ -14,6 +14,16 @@ public sealed class Routine
         Name = name;
     }
 
+    /// <summary>An empty record for the scheduler's pool.</summary>
+    internal Routine(RoutineScheduler scheduler)
+    {
+        Scheduler = scheduler;
+        Owner = null!;
+        Body = null!;
+        Pooled = true;
+        IsRunning = false;
+    }
+
     /// <summary>Takes a record back from the scheduler's pool for a new routine without a handle.</summary>
     internal void Reuse(Component owner, IEnumerator body, string name)
     {

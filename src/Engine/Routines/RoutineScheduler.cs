@@ -9,14 +9,30 @@ namespace MetroCab.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>
+    /// Records, delayed calls and tween states made with the scheduler, more than a scene has
+    /// under way at once, so that starting one makes nothing while the game runs.
+    /// </summary>
+    public const int Pooled = 64;
+
     private readonly World world;
-    private readonly List<Routine> running = new();
-    private readonly Stack<Routine> free = new();
-    private readonly Stack<DelayedCall> freeCalls = new();
-    private readonly Stack<TweenState> freeTweens = new();
+    private readonly List<Routine> running = new(4 * Pooled);
+    private readonly Stack<Routine> free = new(Pooled);
+    private readonly Stack<DelayedCall> freeCalls = new(Pooled);
+    private readonly Stack<TweenState> freeTweens = new(Pooled);
     private long endOfFrameStamp;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Pooled; i++)
+        {
+            free.Push(new Routine(this));
+            freeCalls.Push(new DelayedCall());
+            freeTweens.Push(new TweenState());
+        }
+        Wait.Prepare();
+    }
 
     public int RunningCount
     {

@@ -41,6 +41,8 @@ public sealed class TweenWait
 
     private TweenWait() { }
 
+    internal static void Prepare() => shared ??= new TweenWait();
+
     internal Vector4 From { get; private set; }
     internal Vector4 To { get; private set; }
     internal float Length { get; private set; }

@@ -58,6 +58,13 @@ public static class Wait
         return wait;
     }
 
+    /// <summary>Makes this thread's shared delay and tween waits now, with the world, not in the frame that first yields one.</summary>
+    internal static void Prepare()
+    {
+        delay ??= new WaitForSeconds(0f);
+        TweenWait.Prepare();
+    }
+
     /// <summary>
     /// Moves a number from <paramref name="from"/> to <paramref name="to"/> over
     /// <paramref name="length"/> seconds of game time (or of <paramref name="clock"/>: what it

@@ -10,7 +10,9 @@ public sealed class Label : Graphic
     /// <summary>Texts with markup whose runs are kept, so a label going back and forth between a few of them allocates nothing.</summary>
     public const int ParsedTextsKept = 32;
 
-    private readonly List<TextRun> runs = new();
+    // Room for the one run of a plain text from the start, so a label first drawn while the
+    // game runs (a gauge shown on the way to a station) makes nothing.
+    private readonly List<TextRun> runs = new(1);
     private Dictionary<string, TextRun[]>? parsed;
     private string text = "";
     private bool runsDirty = true;

@@ -19,13 +19,8 @@ public sealed class LineSky : Component
     /// <summary>At and below this openness of the light the stretch is a tunnel's.</summary>
     public const float TunnelOpenness = 0.1f;
 
-    /// <summary>The depot hall's gates and their shut state: while they are shut and the train is in the hall, no sky shows.</summary>
-    public Animator? hallGates;
-    public string gatesShutState = "";
-
     private MeshRenderer? dome;
-    private lightAndSoundsPlanesScaner? scanner;
-    private bool leftHall;
+    private DepotHallOutlook? hall;
     private LineAmbience? ambience;
     private stationAmbience? stationHall;
 
@@ -34,7 +29,7 @@ public sealed class LineSky : Component
         dome = GetComponent<MeshRenderer>();
         ambience = FindFirst<LineAmbience>();
         stationHall = FindFirst<stationAmbience>();
-        scanner = FindFirst<lightAndSoundsPlanesScaner>();
+        hall = FindFirst<DepotHallOutlook>();
     }
 
     protected override void OnAfterFrame()
@@ -42,9 +37,7 @@ public sealed class LineSky : Component
         var camera = World.Rendering.MainCamera;
         if (camera != null) Transform.Position = camera.Transform.Position;
         if (dome == null) return;
-        if (scanner != null && scanner.currentSurface == SurfaceNames.DepotEndStreet) leftHall = true;
-        bool shutIn = !leftHall && hallGates != null && hallGates.IsPlaying(gatesShutState);
-        bool underRoof = shutIn || stationHall is { inStation: true };
+        bool underRoof = hall is { ShutIn: true } || stationHall is { inStation: true };
         bool seen = !underRoof && (ambience == null || ambience.Openness > TunnelOpenness);
         if (dome.Enabled != seen) dome.Enabled = seen;
     }

@@ -25,10 +25,12 @@ public sealed class wheelsTestEngine : Component
     // One group of a side is never under way twice: each starts the other only as it ends.
     private ReusableRoutine frontGroup = null!;
     private ReusableRoutine backGroup = null!;
+    private float[] gaps = null!;
 
     protected override void OnStart()
     {
         moveScript = RequireFirst<movementEngine>();
+        gaps = Gaps; // the table is made with the scene, not in the first frame the train moves
         frontGroup = new ReusableRoutine(this, nameof(frontWheels), frontWheels);
         backGroup = new ReusableRoutine(this, nameof(backWheels), backWheels);
         // Made once both exist, as each names the other.
@@ -64,7 +66,7 @@ public sealed class wheelsTestEngine : Component
             }
             else
             {
-                foreach (float gap in Gaps)
+                foreach (float gap in gaps)
                 {
                     side.PlayOneShot(mainSound);
                     yield return Wait.Delay(gap - serviceFloat);

@@ -17,12 +17,20 @@ public sealed class MissedStopNotice : Component
     private stopPositionCotrol tracker = null!;
     private DriveRecorder recorder = null!;
     private bool wasPassed;
+    private string[] notices = [];
 
     protected override void OnStart()
     {
         tracker = RequireFirst<stopPositionCotrol>();
         recorder = RequireFirst<DriveRecorder>();
+        // Each station's notice is written now, so a missed stop makes no text on the line. The
+        // recorder, set up before this notice, has its stops by now.
+        var stops = recorder.stops;
+        notices = new string[stops.Count];
+        for (int k = 0; k < stops.Count; k++) notices[k] = Notice(stops[k]);
     }
+
+    private string Notice(StopRecord stop) => localizationEngine.Say(World, StopMissed) + ": " + stop.station;
 
     // After the frame: the tracker has moved on and the recorder has written down the doors.
     protected override void OnAfterFrame()
@@ -35,6 +43,6 @@ public sealed class MissedStopNotice : Component
         var stop = recorder.stops[k];
         if (stop.isLast || stop.doorsOpened) return;
         var popup = FindObject("popUpMessageScript")?.GetComponent<createPopupMessage>();
-        popup?.showPopupMessage(localizationEngine.Say(World, StopMissed) + ": " + stop.station, createPopupMessage.Warning);
+        popup?.showPopupMessage(k < notices.Length ? notices[k] : Notice(stop), createPopupMessage.Warning);
     }
 }

@@ -45,6 +45,8 @@ public sealed class StopDistanceReadout : Component
         move = FindObject("movement_engine")?.GetComponent<movementEngine>();
         on = DrivingAids.IsOn(World.Preferences, DrivingAids.StopDistance);
         brakingHint = DrivingAids.IsOn(World.Preferences, DrivingAids.BrakingHint);
+        // The score's tables the hint reads are made now, not in the first frame the train moves.
+        _ = DriveScore.WindowPast;
         unit = " " + localizationEngine.Say(World, "m");
         unitPast = " " + localizationEngine.Say(World, "m past");
         if (!on) display?.SetActive(false);

@@ -97,6 +97,8 @@ public static class AuthoringKit
             Box(world, "hood" + i, body.Transform, new Vector3(0, y + 0.12f, -0.2f), new Vector3(0.26f, 0.03f, 0.16f), dark);
         }
         for (int i = 0; i < 3; i++) slots[i].SetActive(i == lit);
+        // The mast, head and hoods draw as one mesh, the dark lenses as one each.
+        SceneryMerge.Merge(world, body.Transform, foldColours: true);
         return signal;
     }
 

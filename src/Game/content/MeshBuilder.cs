@@ -73,18 +73,26 @@ public sealed class MeshBuilder
         else AddFlatQuad(a, d, c, b, color);
     }
 
-    /// <summary>Adds a box given by its centre and size as 24 vertices (hard edges), outward faces.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Color? color = null)
+    /// <summary>
+    /// Adds a box given by its centre and size as 24 vertices (hard edges), outward faces; without
+    /// the face whose outward axis is <paramref name="without"/> when that is one of the six (a
+    /// box set against a wall, its face there never seen).
+    /// </summary>
+    public void AddBox(Vector3 center, Vector3 size, Color? color = null, Vector3 without = default)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        void Face(Vector3 axis, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            if (axis != without) AddFlatQuad(a, b, c, d, color);
+        }
         // Corners of each face in front-clockwise order: (b - a) x (c - a) is the outward axis.
-        AddFlatQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);      // +Z
-        AddFlatQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color);  // -Z
-        AddFlatQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), color);      // +X
-        AddFlatQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);  // -X
-        AddFlatQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);      // +Y
-        AddFlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color);  // -Y
+        Face(Vector3.UnitZ, P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));
+        Face(-Vector3.UnitZ, P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
+        Face(Vector3.UnitX, P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
+        Face(-Vector3.UnitX, P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1));
+        Face(Vector3.UnitY, P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));
+        Face(-Vector3.UnitY, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
     }
 
     /// <summary>

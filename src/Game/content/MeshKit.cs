@@ -15,6 +15,18 @@ public static class MeshKit
     /// <summary>A 1 x 1 x 1 box; scale the object to size it.</summary>
     public static Mesh UnitBox => Box(Vector3.One);
 
+    /// <summary>
+    /// A 1 x 1 x 1 box without its face on the side <paramref name="open"/> (an axis, e.g. -Z): for a
+    /// box laid against something that always hides that face.
+    /// </summary>
+    public static Mesh UnitBoxOpenAt(Vector3 open) =>
+        GetOrAdd(FormattableString.Invariant($"box open at {open.X} {open.Y} {open.Z}"), () =>
+        {
+            var builder = new MeshBuilder();
+            builder.AddBox(Vector3.Zero, Vector3.One, without: open);
+            return builder.ToMesh(FormattableString.Invariant($"box open at {open}"));
+        });
+
     /// <summary>A cylinder of radius 0.5 and height 1 with caps.</summary>
     public static Mesh UnitCylinder => Cylinder(0.5f, 1f, 20);
 

@@ -13,7 +13,9 @@ namespace MetroCab.Game.Content;
 /// mesh and its own renderer is switched off. Anything with another component (markers, signals,
 /// clocks, name boards, behaviour) is left as it stands, with everything below it, and so are
 /// objects on another layer, see-through ones and ones with their own colour or light map. A line
-/// segment then draws as a handful of meshes instead of thousands of boxes.
+/// segment then draws as a handful of meshes instead of thousands of boxes. Folding colours too,
+/// plain lit materials that differ only in colour share one white material, each part's colour
+/// going into its vertices: a figure or a car of a dozen colours draws as one or two meshes.
 /// </summary>
 public static class SceneryMerge
 {
@@ -26,15 +28,18 @@ public static class SceneryMerge
     /// <summary>
     /// Merges the scenery below <paramref name="root"/>; returns how many objects it folded away or
     /// took the look of. Shapes on the layers of <paramref name="lookLayers"/> (walking surfaces)
-    /// keep their objects and layer, but their look is folded in as a collider's shape's is.
+    /// keep their objects and layer, but their look is folded in as a collider's shape's is. With
+    /// <paramref name="foldColours"/>, plain materials of any colour fold into one (see the class).
+    /// The combined meshes' objects are called <paramref name="name"/>.
     /// </summary>
-    public static int Merge(World world, Transform root, int lookLayers = 0)
+    public static int Merge(World world, Transform root, int lookLayers = 0, bool foldColours = false, string name = MergedName)
     {
-        var groups = new Dictionary<Material, List<(Mesh Mesh, Matrix4x4 ToRoot)>>();
+        var groups = new Dictionary<Material, List<Part>>();
         var folded = new List<SceneObject>();
         var lookOnly = new List<MeshRenderer>();
         Matrix4x4.Invert(root.LocalToWorld, out var worldToRoot);
-        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), worldToRoot, lookLayers, groups, folded, lookOnly);
+        var fold = new Folding(worldToRoot, lookLayers, foldColours, groups, folded, lookOnly);
+        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), fold);
         if (folded.Count + lookOnly.Count < 2) return 0;
 
         foreach (var (material, parts) in groups)
@@ -45,10 +50,10 @@ public static class SceneryMerge
                 int vertices = 0, to = from;
                 while (to < parts.Count && (to == from || vertices + parts[to].Mesh.Vertices.Length <= MaxVertices))
                     vertices += parts[to++].Mesh.Vertices.Length;
-                var merged = world.CreateObject(MergedName, root);
+                var merged = world.CreateObject(name, root);
                 var renderer = merged.AddComponent<MeshRenderer>();
                 renderer.Material = material;
-                renderer.Mesh = Combine($"{MergedName} {material.Name} {chunk++}", parts, from, to, vertices);
+                renderer.Mesh = Combine($"{name} {material.Name} {chunk++}", parts, from, to, vertices);
                 from = to;
             }
         }
@@ -57,8 +62,19 @@ public static class SceneryMerge
         return folded.Count + lookOnly.Count;
     }
 
-    private static void Collect(Transform t, Matrix4x4 worldToRoot, int lookLayers, Dictionary<Material, List<(Mesh, Matrix4x4)>> groups, List<SceneObject> folded, List<MeshRenderer> lookOnly)
+    /// <summary>One part of a combined mesh: its mesh, where it lies in the root's space, and the colour its vertices take.</summary>
+    private readonly record struct Part(Mesh Mesh, Matrix4x4 ToRoot, Color Tint);
+
+    /// <summary>What one merge gathers as it walks the tree.</summary>
+    private sealed record Folding(Matrix4x4 WorldToRoot, int LookLayers, bool FoldColours, Dictionary<Material, List<Part>> Groups, List<SceneObject> Folded, List<MeshRenderer> LookOnly);
+
+    /// <summary>Lit, opaque, untextured and glowing not at all: such a material is nothing but its colour.</summary>
+    private static bool IsPlain(Material m) =>
+        !m.Transparent && !m.Unlit && !m.Backdrop && m.Texture == null && m.Emissive == Color.Black && m.Color.A >= 1f;
+
+    private static void Collect(Transform t, Folding fold)
     {
+        var (worldToRoot, lookLayers, _, groups, folded, lookOnly) = fold;
         var obj = t.Owner;
         if (!obj.ActiveSelf || (obj.Layer != 0 && (lookLayers & (1 << obj.Layer)) == 0)) return;
         var components = obj.Components;
@@ -76,14 +92,20 @@ public static class SceneryMerge
         {
             // A shape whose children all fold (a platform and its safety line) folds as well.
             int before = folded.Count;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), worldToRoot, lookLayers, groups, folded, lookOnly);
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), fold);
             childrenFolded = folded.Count - before == t.ChildCount && AllChildrenFolded(t, folded, before);
             if (!childrenFolded && !staysForItsShape) return;
         }
         if (renderer == null || !renderer.Enabled || renderer.Mesh == null || renderer.Material is not { } material) return;
         if (material.Transparent || renderer.HasOwnColor || renderer.LightmapIndex != -1) return;
+        var tint = Color.White;
+        if (fold.FoldColours && IsPlain(material))
+        {
+            tint = material.Color;
+            material = material.DoubleSided ? MaterialKit.Shell(Color.White) : MaterialKit.Solid(Color.White);
+        }
         if (!groups.TryGetValue(material, out var list)) groups.Add(material, list = new());
-        list.Add((renderer.Mesh, t.LocalToWorld * worldToRoot));
+        list.Add(new Part(renderer.Mesh, t.LocalToWorld * worldToRoot, tint));
         if (staysForItsShape || !childrenFolded) lookOnly.Add(renderer);
         else folded.Add(obj);
     }
@@ -95,14 +117,14 @@ public static class SceneryMerge
         return true;
     }
 
-    private static Mesh Combine(string name, List<(Mesh Mesh, Matrix4x4 ToRoot)> parts, int from, int to, int vertexCount)
+    private static Mesh Combine(string name, List<Part> parts, int from, int to, int vertexCount)
     {
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var uvs = new Vector2[vertexCount];
         Color[]? colors = null;
         for (int p = from; p < to; p++)
-            if (parts[p].Mesh.HasColors) { colors = new Color[vertexCount]; break; }
+            if (parts[p].Mesh.HasColors || parts[p].Tint != Color.White) { colors = new Color[vertexCount]; break; }
         int indexCount = 0;
         for (int p = from; p < to; p++) indexCount += parts[p].Mesh.Indices.Length;
         var indices = new int[indexCount];
@@ -110,7 +132,7 @@ public static class SceneryMerge
         int v0 = 0, i0 = 0;
         for (int p = from; p < to; p++)
         {
-            var (mesh, m) = parts[p];
+            var (mesh, m, tint) = parts[p];
             // Normals go through the inverse transpose, so scaled boxes keep square-on normals.
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -120,7 +142,7 @@ public static class SceneryMerge
                 var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
                 normals[v0 + v] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
                 uvs[v0 + v] = mesh.Uvs[v];
-                if (colors != null) colors[v0 + v] = mesh.HasColors ? mesh.Colors[v] : Color.White;
+                if (colors != null) colors[v0 + v] = mesh.HasColors ? mesh.Colors[v] * tint : tint;
             }
             // A mirroring transform turns the faces over; swap two corners to keep the winding.
             bool mirrored = m.GetDeterminant() < 0;

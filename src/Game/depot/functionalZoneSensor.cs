@@ -58,8 +58,20 @@ public sealed class functionalZoneSensor : Component
 
     private Animator? panelAnimator;
 
+    // Made with the depot, so that stepping onto a train's zone makes nothing: the panel's
+    // refresh, each train's button name, and its texts in the measurement they were made for.
+    private ReusableRoutine panelRefresh = null!;
+    private readonly Dictionary<string, string> buttonFields = new();
+    private readonly Dictionary<string, string> systemsLines = new();
+    private readonly Dictionary<string, string> maxSpeedLines = new();
+    private string maxSpeedMeasurement = "";
+
     protected override void OnStart()
     {
+        panelRefresh = new ReusableRoutine(this, nameof(changeInfoPanelData), changeInfoPanelData);
+        panelRefresh.Prepare(1);
+        foreach (var row in DepotTrainTable.Rows) buttonFields[row.StoredName] = row.StoredName + "Button";
+        MakeTexts(World.Preferences.GetString(PreferenceKeys.CurrentMeasurement));
         panelAnimator = trainInfoPanelView?.GetComponent<Animator>();
         goToSalonButton?.OnClick.AddListener(goToSalonButtonClick);
         goToCabButton?.OnClick.AddListener(goToCabButtonClick);
@@ -98,32 +110,63 @@ public sealed class functionalZoneSensor : Component
 
         // 7-10.
         panelAnimator?.Play(HideState);
-        string stored = trainName == "R143(M)" ? TrainNames.R143 : trainName;
+        string stored = StoredName(trainName);
         World.Preferences.SetString(PreferenceKeys.CurrentTrainName, stored);
         var quickAccess = FindObject("scripts")?.GetComponent<quickAccessEngine>();
-        var button = quickAccess?.ButtonField(stored + "Button");
+        var button = quickAccess?.ButtonField(buttonFields.TryGetValue(stored, out var field) ? field : stored + "Button");
         if (button != null) quickAccess!.changeCurrentActiveButton(button);
         EnableTrainButtons();
-        StartRoutine(changeInfoPanelData());
+        panelRefresh.Run();
     }
 
-    /// <summary>Refreshes the panel's texts and class bar behind its hide animation, then shows it again.</summary>
-    public IEnumerator changeInfoPanelData()
-    {
-        while (panelAnimator != null && panelAnimator.CurrentStateName != HideState) yield return Wait.NextFrame;
-        while (panelAnimator != null && panelAnimator.NormalizedTime < 1f && !panelAnimator.IsInTransition) yield return Wait.EndOfFrame;
+    private static string StoredName(string trainName) => trainName == "R143(M)" ? TrainNames.R143 : trainName;
 
-        if (trainNameText != null) trainNameText.Text = trainName ?? "";
-        var table = FindFirst<localizationEngine>();
-        if (trainSystemsText != null) trainSystemsText.Text = table?.SayLines(trainSystems ?? "") ?? trainSystems ?? "";
-        if (trainMaxSpeedText != null) trainMaxSpeedText.Text = MaxSpeedLine(trainMaxSpeed, World.Preferences.GetString(PreferenceKeys.CurrentMeasurement), table);
-        if (trainClassText != null) trainClassText.Text = trainClass ?? "";
-        if (trainClassImage != null && TrainClassBar.TryGet(trainClass, out float fill, out var colour))
+    /// <summary>Each run refreshes the panel's texts and class bar behind its hide animation, then shows it again.</summary>
+    public IEnumerator changeInfoPanelData(ReusableRoutine runs)
+    {
+        while (true)
         {
-            trainClassImage.FillAmount = fill;
-            trainClassImage.Color = colour;
+            while (panelAnimator != null && panelAnimator.CurrentStateName != HideState) yield return Wait.NextFrame;
+            while (panelAnimator != null && panelAnimator.NormalizedTime < 1f && !panelAnimator.IsInTransition) yield return Wait.EndOfFrame;
+
+            if (trainNameText != null) trainNameText.Text = trainName ?? "";
+            if (trainSystemsText != null) trainSystemsText.Text = SystemsLine(trainSystems ?? "");
+            if (trainMaxSpeedText != null) trainMaxSpeedText.Text = MaxSpeedLine(trainMaxSpeed);
+            if (trainClassText != null) trainClassText.Text = trainClass ?? "";
+            if (trainClassImage != null && TrainClassBar.TryGet(trainClass, out float fill, out var colour))
+            {
+                trainClassImage.FillAmount = fill;
+                trainClassImage.Color = colour;
+            }
+            panelAnimator?.Play(UpdateState);
+            yield return runs.EndOfRun;
         }
-        panelAnimator?.Play(UpdateState);
+    }
+
+    /// <summary>Every train's systems and top speed as the panel shows them, in <paramref name="measurement"/>.</summary>
+    private void MakeTexts(string measurement)
+    {
+        var table = FindFirst<localizationEngine>();
+        maxSpeedMeasurement = measurement;
+        maxSpeedLines.Clear();
+        foreach (var row in DepotTrainTable.Rows)
+        {
+            systemsLines[row.Systems] = table?.SayLines(row.Systems) ?? row.Systems;
+            maxSpeedLines[row.MaxSpeed] = MaxSpeedLine(row.MaxSpeed, measurement, table);
+        }
+    }
+
+    private string SystemsLine(string systems) =>
+        systemsLines.TryGetValue(systems, out var line) ? line : FindFirst<localizationEngine>()?.SayLines(systems) ?? systems;
+
+    private string MaxSpeedLine(string? kilometresPerHour)
+    {
+        // The measurement is a setting: texts made for another are made again.
+        string measurement = World.Preferences.GetString(PreferenceKeys.CurrentMeasurement);
+        if (measurement != maxSpeedMeasurement) MakeTexts(measurement);
+        return kilometresPerHour != null && maxSpeedLines.TryGetValue(kilometresPerHour, out var line)
+            ? line
+            : MaxSpeedLine(kilometresPerHour, measurement, FindFirst<localizationEngine>());
     }
 
     /// <summary>The maximum-speed line: km/h as given for "cl_system", otherwise whole mph; the unit in the language of <paramref name="table"/>.</summary>

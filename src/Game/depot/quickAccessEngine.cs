@@ -29,8 +29,13 @@ public sealed class quickAccessEngine : Component
     public AudioClip? contentClickSound;
     public bool setCenterPositionIsRunning;
 
+    // Made with the depot: a train found on foot scrolls the strip without starting anything new.
+    private ReusableRoutine<SceneObject> centring = null!;
+
     protected override void OnStart()
     {
+        centring = new ReusableRoutine<SceneObject>(this, nameof(setCenterPosition), setCenterPosition);
+        centring.Prepare(1);
         lastActiveButton = L10Button;
         functionalZoneScript = FPScontroller?.GetComponent<functionalZoneSensor>();
         foreach (var button in new[] { L10Button, S5Button, R143Button })
@@ -74,26 +79,34 @@ public sealed class quickAccessEngine : Component
         SetInteractable(lastActiveButton, true);
         SetInteractable(clickedButton, false);
         lastActiveButton = clickedButton;
-        if (!setCenterPositionIsRunning) StartRoutine(setCenterPosition(clickedButton));
+        if (!setCenterPositionIsRunning) centring.Run(clickedButton);
     }
 
-    public IEnumerator setCenterPosition(SceneObject clickedButton)
+    /// <summary>Each run scrolls towards the run's button (its argument) until it has crossed the centre marker.</summary>
+    public IEnumerator setCenterPosition(ReusableRoutine<SceneObject> runs)
     {
-        var scroll = FindObject(ScrollViewName)?.GetComponent<ScrollRect>();
-        var marker = FindObject(CentreMarkerName)?.GetComponent<RectTransform>();
-        if (scroll == null || marker == null) yield break;
-        setCenterPositionIsRunning = true;
-        bool left = clickedButton.Transform.Position.X < marker.Transform.Position.X;
         while (true)
         {
-            float x = clickedButton.Transform.Position.X, m = marker.Transform.Position.X;
-            float p = scroll.HorizontalNormalizedPosition;
-            if (left && x < m && p > 0.01f) scroll.HorizontalNormalizedPosition = p - 0.1f;
-            else if (!left && x > m && p < 0.99f) scroll.HorizontalNormalizedPosition = p + 0.1f;
-            else break;
-            yield return Wait.EndOfFrame;
+            var clickedButton = runs.Argument;
+            var scroll = FindObject(ScrollViewName)?.GetComponent<ScrollRect>();
+            var marker = FindObject(CentreMarkerName)?.GetComponent<RectTransform>();
+            if (scroll != null && marker != null)
+            {
+                setCenterPositionIsRunning = true;
+                bool left = clickedButton.Transform.Position.X < marker.Transform.Position.X;
+                while (true)
+                {
+                    float x = clickedButton.Transform.Position.X, m = marker.Transform.Position.X;
+                    float p = scroll.HorizontalNormalizedPosition;
+                    if (left && x < m && p > 0.01f) scroll.HorizontalNormalizedPosition = p - 0.1f;
+                    else if (!left && x > m && p < 0.99f) scroll.HorizontalNormalizedPosition = p + 0.1f;
+                    else break;
+                    yield return Wait.EndOfFrame;
+                }
+                setCenterPositionIsRunning = false;
+            }
+            yield return runs.EndOfRun;
         }
-        setCenterPositionIsRunning = false;
     }
 
     private static void SetOutline(SceneObject? button, bool on)

@@ -77,10 +77,11 @@ public sealed class OrangeLineScene : SceneDefinition
         // The hall, then its merge, a slice each: together they would hold one frame too long.
         var hall = DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
         yield return (done + 0.5f) / total;
-        SceneryMerge.Merge(world, hall.Transform);
+        SceneryMerge.Merge(world, hall.Transform, foldColours: true);
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
-        sky.hallGates = gates;
-        sky.gatesShutState = DepotKit.ClosedGatesState;
+        var outlook = hall.AddComponent<DepotHallOutlook>();
+        outlook.hallGates = gates;
+        outlook.gatesShutState = DepotKit.ClosedGatesState;
         YardKit.Yard(world, line.Transform, path.PoseIn(1, 1f));
         yield return ++done / (float)total;
 
@@ -97,6 +98,7 @@ public sealed class OrangeLineScene : SceneDefinition
             yield return ++done / (float)total;
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
+        DepotKit.BeyondTheGates(line.Transform, outlook, path.PoseIn(0, OrangeLineRoute.GatesAt));
         if (DrivingAids.IsOn(world.Preferences, DrivingAids.ApproachBoards))
         {
             var boards = world.CreateObject("approach_boards", line.Transform).Transform;
@@ -168,7 +170,7 @@ public sealed class OrangeLineScene : SceneDefinition
             ? StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station)
             : null;
         // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
-        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer);
+        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true);
         // In the dark tube only the head lights show the walls and the track ahead.
         if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
         var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;

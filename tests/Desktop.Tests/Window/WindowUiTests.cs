@@ -85,6 +85,40 @@ public sealed class WindowUiTests : IDisposable
         Assert.Equal(6, host.Renderer.Ui.DrawnLastFrame);
     }
 
+    [WindowFact]
+    public void ASpriteRepaintedShowsItsNewPictureAtFullSizeAndShrunk()
+    {
+        Assert.Null(VirtualDisplay.SkipReason);
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        world.CreateObject("camera").AddComponent<Camera>().ClearColor = Color.Black;
+        var picture = new Texture("swatch", 64, 64);
+        Paint(picture, Color.Red);
+        var sprite = new Sprite("swatch", picture);
+        var canvas = Canvas.Create(world, "canvas").Transform;
+        // Shrunk to an eighth, the image shows the texture's smaller levels.
+        Widget<Image>(world, "large", canvas, Vector2.Zero, new Vector2(128, 128), new Vector2(100, 100)).Sprite = sprite;
+        Widget<Image>(world, "small", canvas, Vector2.Zero, new Vector2(8, 8), new Vector2(300, 100)).Sprite = sprite;
+        var host = window.Host(world);
+        for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+
+        Paint(picture, Color.Green);
+        picture.MarkChanged();
+        for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+        var path = shots.File("repainted.png");
+        Assert.True(host.TrySaveScreenshot(path));
+
+        using var shot = new Screenshot(path);
+        WindowRenderTests.AssertColour(Color.Green, shot.At(100, 100));
+        WindowRenderTests.AssertColour(Color.Green, shot.At(300, 100));
+    }
+
+    private static void Paint(Texture texture, Color color)
+    {
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+                texture.SetPixel(x, y, color);
+    }
+
     private static int BrightPixels(Screenshot shot, int x0, int x1, int y0, int y1)
     {
         int n = 0;

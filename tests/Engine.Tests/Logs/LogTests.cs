@@ -77,6 +77,36 @@ public class LogTests
     }
 
     [Fact]
+    public void AReservedLogKeepsItsLinesAndWritesHoursOfThemWithoutGrowing()
+    {
+        var log = Quiet();
+        log.Info("metrocab starting");
+        log.ReserveMemory();
+        void Write(int i)
+        {
+            Span<char> buffer = stackalloc char[32];
+            "HIT_LEFT < 0.2 ".CopyTo(buffer);
+            (i * 0.001f).TryFormat(buffer[15..], out int n, default, CultureInfo.InvariantCulture);
+            log.Warning(buffer[..(15 + n)]);
+        }
+
+        // Distinct lines past the count limit and through what would be every growth of the ring.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < log.MemoryLimit + 5000; i++) Write(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var kept = log.Snapshot();
+        Assert.Equal(log.MemoryLimit, kept.Count);
+        Assert.Equal("[warning] HIT_LEFT < 0.2 " + ((log.MemoryLimit + 4999) * 0.001f).ToString(CultureInfo.InvariantCulture), kept[^1]);
+        Assert.DoesNotContain("[info] metrocab starting", kept); // the oldest gave way, as without the reserve
+
+        var early = Quiet();
+        early.Info("kept across the reserve");
+        early.ReserveMemory();
+        Assert.Equal(new[] { "[info] kept across the reserve" }, early.Snapshot());
+    }
+
+    [Fact]
     public void TheLogFileGetsAStampAndTheLineAndListenersTheMessage()
     {
         var path = Path.Combine(Path.GetTempPath(), "metrocab-log-" + Guid.NewGuid().ToString("N"), "player.log");

@@ -161,6 +161,46 @@ public class SceneryMergeTests
         }
     }
 
+    [Fact]
+    public void FoldingColoursPlainPartsOfEveryColourShareOneWhiteMeshTheirColoursInTheirVertices()
+    {
+        var rig = new Rig();
+        var striped = new Color(0.2f, 0.4f, 0.6f);
+        var painted = new Mesh("painted", MeshKit.UnitBox.Vertices.ToArray(), MeshKit.UnitBox.Indices.ToArray(), MeshKit.UnitBox.Normals.ToArray(),
+            MeshKit.UnitBox.Uvs.ToArray(), Enumerable.Repeat(striped, MeshKit.UnitBox.Vertices.Length).ToArray());
+        rig.Box("coat", Red, Vector3.Zero, Vector3.One);
+        rig.Box("legs", Grey, Vector3.UnitY * -1, Vector3.One);
+        AuthoringKit.Shape(rig.World, "scarf", rig.Root, painted, Red, Vector3.UnitY, Vector3.One * 0.5f);
+        rig.Box("shell", MaterialKit.Shell(new Color(0.1f, 0.7f, 0.2f)), Vector3.UnitX * 3, Vector3.One);
+        // Not only a colour: a glow, glass and a texture keep their own materials.
+        var glow = MaterialKit.Glowing(new Color(1f, 0.9f, 0.5f));
+        var glass = MaterialKit.Glass(new Color(0.5f, 0.6f, 0.7f, 0.3f));
+        var textured = new Material("tiles", Color.White, new Texture("tiles", 2, 2));
+        rig.Box("lamp", glow, Vector3.UnitX * -3, Vector3.One);
+        rig.Box("lamp", glow, Vector3.UnitX * -4, Vector3.One);
+        rig.Box("pane", glass, Vector3.UnitZ * 3, Vector3.One);
+        rig.Box("tiled", textured, Vector3.UnitZ * -3, Vector3.One);
+        int boxVertices = MeshKit.UnitBox.Vertices.Length;
+
+        SceneryMerge.Merge(rig.World, rig.Root, foldColours: true);
+
+        var drawn = rig.Renderers();
+        var white = Assert.Single(drawn, r => r.Material == MaterialKit.Solid(Color.White)).Mesh!;
+        Assert.Equal(3 * boxVertices, white.Vertices.Length);
+        // Part by part in the order built: the coat red, the legs grey, the scarf its own colour under red.
+        var colours = white.Colors.ToArray();
+        Assert.All(colours[..boxVertices], c => Assert.Equal(Red.Color, c));
+        Assert.All(colours[boxVertices..(2 * boxVertices)], c => Assert.Equal(Grey.Color, c));
+        Assert.All(colours[(2 * boxVertices)..], c => Assert.Equal(striped * Red.Color, c));
+        // A part seen from both sides stays so, in a white shell of its own.
+        var shell = Assert.Single(drawn, r => r.Material == MaterialKit.Shell(Color.White)).Mesh!;
+        Assert.All(shell.Colors.ToArray(), c => Assert.Equal(new Color(0.1f, 0.7f, 0.2f), c));
+        Assert.Equal(2 * boxVertices, Assert.Single(drawn, r => r.Material == glow).Mesh!.Vertices.Length);
+        Assert.Single(drawn, r => r.Material == textured);
+        Assert.Single(drawn, r => r.Material == glass && r.SceneObject.Name == "pane");
+        Assert.Equal(5, drawn.Count);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1 << 12, false)]

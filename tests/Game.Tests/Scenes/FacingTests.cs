@@ -67,6 +67,8 @@ public class FacingTests
             var ray = Vector3.Normalize(look);
             if (SceneRays.Nearest(near, eye.Position, ray) is not { } hit || hit.Distance > 6f) continue;
             met++;
+            // A back met in the plane of a face that is drawn from this side is covered by it.
+            if (!hit.FromFront && SceneRays.Nearest(near, eye.Position, ray, drawnOnly: true) is { } drawn && drawn.Distance < hit.Distance + 0.001f) continue;
             Assert.True(hit.FromFront || hit.Renderer.Material is { DoubleSided: true },
                 $"{name}: looking {ray} the driver meets the back of '{hit.Renderer.SceneObject.Name}' ({hit.Renderer.Mesh!.Name}) {hit.Distance:0.00} m away, which is left undrawn");
         }

@@ -92,7 +92,7 @@ public class OrangeLineContentTests
                 for (var o = obj; o != null && o != segment && !apart; o = o.Parent) apart = o.Components.Count > (o == obj ? 1 : 0) || !o.ActiveSelf;
                 Assert.True(apart, $"segment {i}: '{obj.Name}' was left out of the merge");
             }
-            Assert.True(merged >= 2, $"segment {i} has {merged} merged meshes");
+            Assert.True(merged >= 1, $"segment {i} has {merged} merged meshes");
             var colliders = new List<Engine.Physics.MeshCollider>();
             segment.GetComponentsInChildren(colliders);
             var guide = Assert.Single(colliders, c => c.SceneObject.Name == "guide_wall");

@@ -12,9 +12,10 @@ internal static class SceneRays
 
     /// <summary>
     /// The nearest opaque triangle of <paramref name="renderers"/> (shown ones; see-through ones
-    /// skipped) along the ray, whichever way it faces.
+    /// skipped) along the ray, whichever way it faces (with <paramref name="drawnOnly"/> only those
+    /// drawn from the ray's side: met from their front, or double-sided).
     /// </summary>
-    public static Hit? Nearest(IReadOnlyList<MeshRenderer> renderers, Vector3 from, Vector3 direction)
+    public static Hit? Nearest(IReadOnlyList<MeshRenderer> renderers, Vector3 from, Vector3 direction, bool drawnOnly = false)
     {
         Hit? best = null;
         foreach (var r in renderers)
@@ -29,8 +30,10 @@ internal static class SceneRays
                 var b = Vector3.Transform(v[idx[t + 1]], m);
                 var c = Vector3.Transform(v[idx[t + 2]], m);
                 float d = RayTriangle(from, direction, a, b, c);
-                if (d < (best?.Distance ?? float.PositiveInfinity))
-                    best = new Hit(d, r, Vector3.Dot(Vector3.Cross(b - a, c - a), direction) < 0);
+                if (d >= (best?.Distance ?? float.PositiveInfinity)) continue;
+                bool fromFront = Vector3.Dot(Vector3.Cross(b - a, c - a), direction) < 0;
+                if (drawnOnly && !fromFront && r.Material is not { DoubleSided: true }) continue;
+                best = new Hit(d, r, fromFront);
             }
         }
         return best;

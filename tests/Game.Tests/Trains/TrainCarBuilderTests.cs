@@ -87,7 +87,7 @@ public class TrainCarBuilderTests
 
     [Theory]
     [MemberData(nameof(Trains))]
-    public void ShellIsClosedButForItsDoorwaysAndTheNoseIsAClosedSolid(string train)
+    public void ShellIsClosedButForItsDoorwaysAndTheNoseButWhereItIsCovered(string train)
     {
         var style = TrainStyleTable.Find(train)!;
         using var world = new World();
@@ -112,9 +112,13 @@ public class TrainCarBuilderTests
                 if (to < end)
                     Assert.Contains(open, e => MathF.Sign(e.A.X) == side && e.A.Z > from - 1e-3f && e.A.Z < to + 1e-3f);
         MeshAssert.Outward(shell, shell.Bounds.Center);
+        // The nose is closed but for its top (under the pillars and the windscreen's reveal) and
+        // its back on the front plane (behind the frame), and its faces look out.
         var nose = car.Cab!.Transform.Find("nose")!.Owner.GetComponent<MeshRenderer>()!.Mesh!;
         MeshAssert.Valid(nose);
-        MeshAssert.Closed(nose);
+        float top = nose.Bounds.Max.Y;
+        MeshAssert.ClosedExcept(nose, (a, b) => (a.Z == 0 && b.Z == 0) || (MathF.Abs(a.Y - top) < 1e-4f && MathF.Abs(b.Y - top) < 1e-4f));
+        MeshAssert.Outward(nose, nose.Bounds.Center);
     }
 
     [Fact]

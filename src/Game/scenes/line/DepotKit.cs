@@ -3,6 +3,7 @@ using MetroCab.Engine.Animation;
 using MetroCab.Engine.Audio;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
+using MetroCab.Game.Ambience;
 using MetroCab.Game.Content;
 using MetroCab.Game.Scenes.Trains;
 
@@ -84,18 +85,44 @@ public static class DepotKit
     }
 
     /// <summary>
-    /// A train standing on the depot's second road: only its look, no behaviour, its cars renamed
+    /// A train standing on the depot's second road: only its look (from outside), no behaviour, its cars renamed
     /// so nothing mistakes them for the driven train's, its head lights off.
     /// </summary>
     private static void ParkedTrain(World world, Transform parent, Vector3 at, Quaternion rotation)
     {
-        var cars = TrainModelBuilder.Build(world, TrainStyleTable.L10, "parked_train", parent, at);
+        var cars = TrainModelBuilder.Build(world, TrainStyleTable.L10, "parked_train", parent, at, seenInside: false);
         var root = cars[0].Root.Transform.Parent!;
         root.LocalRotation = rotation;
         for (int i = 0; i < cars.Count; i++)
         {
             cars[i].Root.Name = "parked_car" + i;
             cars[i].Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The merged scenery under <paramref name="line"/> lying wholly out beyond the gates at <paramref name="gates"/> (past
+    /// the leaves, which swing outwards), for <paramref name="outlook"/> to leave undrawn while the
+    /// hall is shut.
+    /// </summary>
+    public static void BeyondTheGates(Transform line, DepotHallOutlook outlook, TrackPose gates)
+    {
+        const float clear = 0.5f;
+        outlook.gatesAt = gates.Position;
+        outlook.outwards = gates.Forward;
+        var renderers = new List<MeshRenderer>();
+        line.Owner.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null || r.SceneObject.Name != SceneryMerge.MergedName) continue;
+            var b = r.WorldBounds;
+            bool beyond = true;
+            for (int c = 0; c < 8 && beyond; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                beyond = Vector3.Dot(corner - gates.Position, gates.Forward) > clear;
+            }
+            if (beyond) outlook.outside.Add(r);
         }
     }
 
@@ -162,7 +189,7 @@ public static class DepotKit
             float z = 4f + random.Next(0, 30);
             LineKit.Tree(world, t, face.At(x, HillGround(x, z), z), 4f + (float)random.NextDouble() * 3f);
         }
-        SceneryMerge.Merge(world, t);
+        SceneryMerge.Merge(world, t, foldColours: true);
     }
 
     /// <summary>The hill's height at <paramref name="x"/> across and <paramref name="z"/> into the hill from the portal face.</summary>

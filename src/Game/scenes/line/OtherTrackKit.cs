@@ -79,13 +79,16 @@ public static class OtherTrackKit
             var car = world.CreateObject("ai_car_" + (char)('a' + i), root.Transform);
             car.Transform.Position = from.At(0, ProfileTable.RailTop, firstAt + i * pitch);
             car.Transform.Rotation = facing;
-            var model = TrainCarBuilder.Build(world, style, "model", car.Transform, Vector3.Zero, withCab: i != 1);
+            // Nobody boards it and its doors stay shut: seen from outside only.
+            var model = TrainCarBuilder.Build(world, style, "model", car.Transform, Vector3.Zero, withCab: i != 1, seenInside: false);
             // The last car runs cab last: its head lights are dark, its tail lights show.
             if (i == 2)
             {
                 model.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 model.Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
             }
+            // Nothing of a background car moves on it, not even its doors: it draws as a mesh or two.
+            SceneryMerge.Merge(world, model.Root.Transform, foldColours: true);
             var agent = car.AddComponent<NavigationAgent>();
             agent.Speed = Speed;
             agent.Acceleration = Acceleration;

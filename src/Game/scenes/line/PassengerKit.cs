@@ -116,6 +116,8 @@ public static class PassengerKit
         AuthoringKit.Box(world, "torso", t, new Vector3(0, (hip + neck) * 0.5f, 0), new Vector3(w, neck - hip + 0.04f, d), coat);
         AuthoringKit.Box(world, "head", t, new Vector3(0, neck + head * 0.55f, 0), new Vector3(head * 0.78f, head, head * 0.85f), skin);
         AuthoringKit.Box(world, "hair", t, new Vector3(0, neck + head * 1.02f, -0.01f), new Vector3(head * 0.82f, head * 0.22f, head * 0.9f), hair);
+        // A figure moves as one: its boxes draw as one mesh, each in its colour.
+        SceneryMerge.Merge(world, t, foldColours: true);
         var body = figure.AddComponent<BoxCollider>();
         body.Center = new Vector3(0, h * 0.5f, 0);
         body.Size = new Vector3(w + 0.1f, h, d + 0.1f);

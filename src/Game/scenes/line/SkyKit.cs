@@ -34,15 +34,20 @@ public static class SkyKit
         return sky;
     }
 
+    /// <summary>The dome's lowest ring, by height on it (-1 to 1): about 3 degrees under the horizon.</summary>
+    public const float Bottom = -0.05f;
+
     private static Mesh DomeMesh() => MeshKit.GetOrAdd("sky dome", () =>
     {
         const int around = 32, up = 12;
         var builder = new MeshBuilder();
         for (int j = 0; j <= up; j++)
         {
-            // From well under the horizon to the zenith, closer together near the horizon.
+            // From a little under the horizon to the zenith, closer together near the horizon. Lower
+            // down the ground always hides it, and past the ground's far end the view is cleared
+            // with the horizon's haze: reaching further down would only add fragments nobody sees.
             float t = j / (float)up;
-            float h = t < 0.25f ? -0.3f + t / 0.25f * 0.32f : 0.02f + MathF.Pow((t - 0.25f) / 0.75f, 1.6f) * 0.98f;
+            float h = t < 0.25f ? Bottom + t / 0.25f * (0.02f - Bottom) : 0.02f + MathF.Pow((t - 0.25f) / 0.75f, 1.6f) * 0.98f;
             float ring = MathF.Sqrt(MathF.Max(0f, 1f - h * h));
             var colour = Grade(h);
             for (int i = 0; i <= around; i++)

@@ -43,7 +43,11 @@ public static class YardKit
             AuthoringKit.Box(world, "yard_buffer", yard, road.At(0, 0.8f, s), new Vector3(2.2f, 1.0f, 0.5f), new Color(0.75f, 0.12f, 0.1f), new TrackPose(road.Position, road.Heading + facing).Rotation);
 
         var shunter = Shunter(world, yard, road);
-        Trolley(world, yard, road, shunter.Transform.Find("rear_coupler")!);
+        var trolley = Trolley(world, yard, road, shunter.Transform.Find("rear_coupler")!);
+        // The road's sleepers and rails lie still; the engine and the trolley each move as one.
+        SceneryMerge.Merge(world, yard.Find("track")!, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true);
+        SceneryMerge.Merge(world, shunter.Transform, foldColours: true);
+        SceneryMerge.Merge(world, trolley.Transform, foldColours: true);
     }
 
     /// <summary>A small hood engine on a navigation agent, going back and forth without turning round.</summary>
@@ -97,7 +101,7 @@ public static class YardKit
     /// stands square to the road's guide wall on no speed of its own, so the trolley goes only
     /// where the shunter takes it.
     /// </summary>
-    private static void Trolley(World world, Transform parent, TrackPose road, Transform coupler)
+    private static SceneObject Trolley(World world, Transform parent, TrackPose road, Transform coupler)
     {
         var trolley = world.CreateObject("maintenance_trolley", parent);
         float at = ShuntFrom - 4.7f - 3.2f;
@@ -119,5 +123,6 @@ public static class YardKit
         var follower = guide.AddComponent<position_control_rigidbody>();
         follower.target_obj = coupler;
         follower.obj_train = trolley.Transform;
+        return trolley;
     }
 }

@@ -60,7 +60,12 @@ public static class TrainCarBuilder
         return (Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.09f)), OutwardOf(shape, shape.ScreenEdge));
     }
 
-    public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab)
+    /// <summary>
+    /// One car. With <paramref name="seenInside"/> off (a train nobody boards, its doors never
+    /// opening) nothing inside its shell is ever seen but through its cabs and the slits beside its
+    /// doors' leaves: the shell is drawn from outside only, and the windows have no inner panes.
+    /// </summary>
+    public static TrainCar Build(World world, TrainStyle style, string name, Transform? parent, Vector3 position, bool withCab, bool seenInside = true)
     {
         var root = world.CreateObject(name, parent);
         root.Transform.LocalPosition = position;
@@ -73,8 +78,10 @@ public static class TrainCarBuilder
         var doorCentres = new float[style.DoorsPerSide];
         for (int i = 0; i < doorCentres.Length; i++) doorCentres[i] = -halfLength + style.CarLength * (i + 0.5f) / doorCentres.Length;
 
-        // Seen from the platform and, through windows and open doors, from the saloon.
-        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), MaterialKit.Shell(style.Body), new Vector3(0, BodyBottom, -halfLength));
+        // Seen from the platform and, through windows and open doors, from the saloon; closed at
+        // the cab's back, so from the cab too its outside is what shows.
+        var bodyMaterial = seenInside ? MaterialKit.Shell(style.Body) : MaterialKit.Solid(style.Body);
+        var body = AuthoringKit.Shape(world, "body", root.Transform, BodyMesh(style, shellLength, doorCentres, halfLength), bodyMaterial, new Vector3(0, BodyBottom, -halfLength));
         var details = world.CreateObject("details", root.Transform);
         var t = details.Transform;
 
@@ -94,7 +101,7 @@ public static class TrainCarBuilder
             }
             float end = halfLength - 0.05f;
             if (end > at) AuthoringKit.Box(world, "band", t, new Vector3(x, y, (at + end) * 0.5f), new Vector3(0.012f, style.BandHeight, end - at), style.Band);
-            AddWindows(world, t, style, side, doorCentres, halfLength, withCab);
+            AddWindows(world, t, style, side, doorCentres, halfLength, withCab, seenInside);
             for (int i = 0; i < doorCentres.Length; i++)
                 doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth));
         }
@@ -236,7 +243,7 @@ public static class TrainCarBuilder
         return runs;
     }
 
-    private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab)
+    private static void AddWindows(World world, Transform parent, TrainStyle style, float side, float[] doorCentres, float halfLength, bool withCab, bool seenInside)
     {
         float x = side * (style.Width * 0.5f + 0.016f);
         float inside = side * (style.Width * 0.5f - 0.02f);
@@ -254,8 +261,10 @@ public static class TrainCarBuilder
             {
                 float z = from + pane * 0.5f + p * (pane + 0.2f);
                 AuthoringKit.Box(world, "window", parent, new Vector3(x, y, z), new Vector3(0.012f, 0.95f, pane), style.Window);
-                // The shell has no holes: from the saloon a pane shows on its inside, lit like glass.
-                AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
+                // The shell has no holes: from the saloon a pane shows on its inside, lit like glass
+                // (its face against the shell never seen).
+                if (seenInside)
+                    AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBoxOpenAt(new Vector3(side, 0, 0)), MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
             }
         }
         if (withCab)
@@ -277,7 +286,8 @@ public static class TrainCarBuilder
             leaf.Transform.LocalPosition = new Vector3(side * (dz > 0 ? 0.035f : 0.04f), 0, dz);
             AuthoringKit.Box(world, "panel", leaf.Transform, new Vector3(0, DoorHeight * 0.5f, 0), new Vector3(0.035f, DoorHeight, leafWidth + 0.02f), style.Door);
             AuthoringKit.Box(world, "window", leaf.Transform, new Vector3(side * 0.02f, 1.3f, 0), new Vector3(0.01f, 0.8f, leafWidth - 0.2f), style.Window);
-            // Its face seen from the saloon, just inside the shell, sliding with it.
+            // Its face seen from the saloon, just inside the shell, sliding with it (and from
+            // outside through the slit between the leaf and the doorway's edge).
             AuthoringKit.Box(world, "panel_inside", leaf.Transform, new Vector3(-side * 0.075f, DoorHeight * 0.5f, 0), new Vector3(0.01f, DoorHeight, leafWidth - 0.01f), style.Interior);
             AuthoringKit.Shape(world, "window_inside", leaf.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(-side * 0.082f, 1.3f, 0), new Vector3(0.006f, 0.8f, leafWidth - 0.2f));
             return leaf;
@@ -331,11 +341,14 @@ public static class TrainCarBuilder
         var upper = new List<Vector2> { new(0, screenB.Y), screenB };
         for (int i = shape.ScreenEdge + 1; i < points.Length; i++) upper.Add(points[i]);
         var post = new[] { new Vector2(0, screenA.Y), screenA, screenB, new Vector2(0, screenB.Y) };
-        FacePiece(world, cab.Transform, style, "nose", lower, -width * 0.5f, width * 0.5f);
-        FacePiece(world, cab.Transform, style, "cab_header", upper, -width * 0.5f, width * 0.5f);
-        FacePiece(world, cab.Transform, style, "pillar_left", post, -width * 0.5f, -opening);
-        FacePiece(world, cab.Transform, style, "pillar_right", post, opening, width * 0.5f);
-        if (twoPanes) FacePiece(world, cab.Transform, style, "pillar_middle", post, -divider, divider);
+        // Left out: the nose's top and the header's underside (under the pillars, or behind the
+        // reveal), the pillars' ends against them and their sides turned into the opening (behind
+        // the reveal too). The middle bar stands in the opening, its back seen from the seat.
+        FacePiece(world, cab.Transform, style, "nose", lower, -width * 0.5f, width * 0.5f, hidden: new[] { lower.Count - 2 });
+        FacePiece(world, cab.Transform, style, "cab_header", upper, -width * 0.5f, width * 0.5f, hidden: HeaderHidden);
+        FacePiece(world, cab.Transform, style, "pillar_left", post, -width * 0.5f, -opening, hidden: PostHidden, capTo: false);
+        FacePiece(world, cab.Transform, style, "pillar_right", post, opening, width * 0.5f, hidden: PostHidden, capFrom: false);
+        if (twoPanes) FacePiece(world, cab.Transform, style, "pillar_middle", post, -divider, divider, hidden: PostHidden, wholeBack: true);
         Reveal(world, cab.Transform, style, screenA, screenB, opening);
 
         // The glass, a stripe of the band colour round the face, the lamps and the route board.
@@ -349,12 +362,14 @@ public static class TrainCarBuilder
         else Panel(world, cab.Transform, "windscreen", screenA, screenB, 0, opening * 2, glass, lift: 0f);
         var boardA = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.03f));
         var boardB = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.15f));
-        Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, MaterialKit.Solid(new Color(0.1f, 0.08f, 0.05f)));
+        // Laid on the face, the board and the band have no back: it would lie inside the face.
+        var onTheFace = MeshKit.UnitBoxOpenAt(-Vector3.UnitZ);
+        Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, MaterialKit.Solid(new Color(0.1f, 0.08f, 0.05f)), mesh: onTheFace);
         var lampEdgeA = shape.Points[shape.LampEdge];
         var lampEdgeB = shape.Points[(shape.LampEdge + 1) % shape.Points.Length];
         var bandFrom = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Max(0f, shape.LampAt - 0.12f));
         var bandTo = Vector2.Lerp(lampEdgeA, lampEdgeB, Math.Min(1f, shape.LampAt + 0.12f));
-        Panel(world, cab.Transform, "face_band", bandFrom, bandTo, 0, width * 0.98f, MaterialKit.Solid(style.Band), lift: 0.005f);
+        Panel(world, cab.Transform, "face_band", bandFrom, bandTo, 0, width * 0.98f, MaterialKit.Solid(style.Band), lift: 0.005f, mesh: onTheFace);
 
         var lampAt = Along(shape, shape.LampEdge, shape.LampAt);
         var normal = OutwardOf(shape, shape.LampEdge);
@@ -369,6 +384,12 @@ public static class TrainCarBuilder
         return cab;
     }
 
+    /// <summary>The header's underside (its first edge), over the pillars and behind the reveal.</summary>
+    private static readonly int[] HeaderHidden = { 0 };
+
+    /// <summary>A pillar's bottom and top (its first and third edges), against the nose and the header.</summary>
+    private static readonly int[] PostHidden = { 0, 2 };
+
     /// <summary>The point at <paramref name="t"/> along edge <paramref name="edge"/> of the front's section.</summary>
     private static Vector2 Along(FrontShape shape, int edge, float t) =>
         Vector2.Lerp(shape.Points[edge], shape.Points[(edge + 1) % shape.Points.Length], t);
@@ -382,31 +403,30 @@ public static class TrainCarBuilder
     }
 
     /// <summary>A thin panel lying on the face between two section points (forward, up), centred at <paramref name="x"/> across.</summary>
-    private static void Panel(World world, Transform parent, string name, Vector2 a, Vector2 b, float x, float width, Material material, float lift = 0.012f)
+    private static void Panel(World world, Transform parent, string name, Vector2 a, Vector2 b, float x, float width, Material material, float lift = 0.012f, Mesh? mesh = null)
     {
         var d = b - a;
         var n = Vector2.Normalize(new Vector2(d.Y, -d.X));
         var mid = (a + b) * 0.5f + n * lift;
         var along = Vector3.Normalize(new Vector3(0, d.Y, d.X));
         var rotation = AuthoringKit.FromTo(Vector3.UnitY, along);
-        AuthoringKit.Shape(world, name, parent, MeshKit.UnitBox, material, new Vector3(x, mid.Y, mid.X), new Vector3(width, d.Length(), 0.02f), rotation);
+        AuthoringKit.Shape(world, name, parent, mesh ?? MeshKit.UnitBox, material, new Vector3(x, mid.Y, mid.X), new Vector3(width, d.Length(), 0.02f), rotation);
     }
 
     /// <summary>
     /// A piece of the cab's face: the section <paramref name="section"/> (forward, up) swept across
-    /// the car from <paramref name="from"/> to <paramref name="to"/>, as a closed solid.
+    /// the car from <paramref name="from"/> to <paramref name="to"/>, with the faces some eye sees (see <see cref="CabFaceMesh"/>).
     /// </summary>
-    private static void FacePiece(World world, Transform cab, TrainStyle style, string name, IReadOnlyList<Vector2> section, float from, float to)
+    private static void FacePiece(World world, Transform cab, TrainStyle style, string name, IReadOnlyList<Vector2> section, float from, float to,
+        int[] hidden, bool capFrom = true, bool capTo = true, bool wholeBack = false)
     {
-        // Turned a quarter so the sweep runs along +X and the section's X (made the negative of
-        // "forward") points along +Z.
-        var points = new Vector2[section.Count];
-        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(-section[i].X, section[i].Y);
-        float span = to - from;
-        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab {name} {style.Name} {span}"),
-            () => ExtrudedProfile.Straight(Profile.Solid($"cab {name} {style.Name}", points), span, 1, caps: true));
-        AuthoringKit.Shape(world, name, cab, mesh, MaterialKit.Solid(style.Body), new Vector3(from, 0, 0), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f));
+        var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab {name} {style.Name} {from} {to}"),
+            () => CabFaceMesh.Build($"cab {name} {style.Name}", section, from, to, hidden, capFrom, capTo, wholeBack, BodyProfile(style).Points));
+        AuthoringKit.Shape(world, name, cab, mesh, MaterialKit.Solid(style.Body), Vector3.Zero);
     }
+
+    /// <summary>How far the reveal stands in from the opening's edges (clear of the faces it covers).</summary>
+    private const float RevealInset = 0.004f;
 
     /// <summary>
     /// The dark surround seen from the driver's seat between the front plane and the windscreen:
@@ -416,7 +436,7 @@ public static class TrainCarBuilder
     {
         var mesh = MeshKit.GetOrAdd(FormattableString.Invariant($"cab reveal {style.Name} {half}"), () =>
         {
-            const float inset = 0.004f;
+            const float inset = RevealInset;
             var builder = new MeshBuilder();
             float lowY = a.Y + inset, highY = b.Y - inset;
             // Each face turned to the driver: the nose's top up, the header's underside down, the pillars inwards.
@@ -477,16 +497,33 @@ public static class TrainCarBuilder
     /// </summary>
     private static void FrontFrame(World world, Transform cab, TrainStyle style, float bottom, float top, float halfOpening)
     {
-        // The paint shows from behind too, in the slit between it and the lining at the opening's edge.
-        AuthoringKit.Shape(world, "cab_frame", cab, FrameMesh(style, bottom, top, halfOpening, inside: false), MaterialKit.Shell(style.Body), Vector3.Zero);
+        AuthoringKit.Shape(world, "cab_frame", cab, FrameMesh(style, bottom, top, halfOpening, inside: false), MaterialKit.Solid(style.Body), Vector3.Zero);
         AuthoringKit.Shape(world, "cab_frame_lining", cab, FrameMesh(style, bottom, top, halfOpening, inside: true), MaterialKit.Solid(style.Interior), new Vector3(0, 0, -0.03f));
+        // From inside the paint shows behind the lining only in the slit along the opening's edge,
+        // and only that band of it is drawn facing in. From an eye D behind the lining and L aside
+        // of (or above, below) an edge the slit is 0.03 L / D wide: the desk keeps the eye at least
+        // 1.1 m behind, and it is at most 2.2 m aside of the far pillar, 1 m above or below the
+        // opening's edges. The band reaches into the opening as far as the reveal, which stands a
+        // little in from the edge.
+        var edge = FrameMesh(style, bottom + RevealInset, top - RevealInset, halfOpening - RevealInset, inside: true, reach: new Vector2(0.08f, 0.04f));
+        AuthoringKit.Shape(world, "cab_frame_edge", cab, edge, MaterialKit.Solid(style.Body), Vector3.Zero);
     }
 
-    /// <summary>The front plane round the opening, its face forward (the paint) or back into the cab (the lining).</summary>
-    private static Mesh FrameMesh(TrainStyle style, float bottom, float top, float halfOpening, bool inside) =>
-        MeshKit.GetOrAdd(FormattableString.Invariant($"cab frame {style.Name} {bottom} {top} {halfOpening} {(inside ? "inside" : "outside")}"), () =>
+    /// <summary>
+    /// The front plane round the opening, its face forward (the paint) or back into the cab (the
+    /// lining); with <paramref name="reach"/> only as far as that from the opening (across, up and down).
+    /// </summary>
+    private static Mesh FrameMesh(TrainStyle style, float bottom, float top, float halfOpening, bool inside, Vector2? reach = null) =>
+        MeshKit.GetOrAdd(FormattableString.Invariant($"cab frame {style.Name} {bottom} {top} {halfOpening} {(inside ? "inside" : "outside")} {reach}"), () =>
         {
             var outline = BodyProfile(style).Points;
+            if (reach is { } r)
+            {
+                outline = SectionCut.Clip(outline, -Vector2.UnitY, r.Y - bottom);
+                outline = SectionCut.Clip(outline, Vector2.UnitY, top + r.Y);
+                outline = SectionCut.Clip(outline, Vector2.UnitX, halfOpening + r.X);
+                outline = SectionCut.Clip(outline, -Vector2.UnitX, halfOpening + r.X);
+            }
             var band = SectionCut.Clip(SectionCut.Clip(outline, -Vector2.UnitY, -bottom), Vector2.UnitY, top);
             var regions = new[]
             {

@@ -242,12 +242,17 @@ public static class TrainTemplateBuilder
         var lampMesh = MeshKit.Box(new Vector3(0.05f, 0.015f, 0.04f));
         var switchMesh = MeshKit.Box(new Vector3(0.035f, 0.03f, 0.05f));
         var black = MaterialKit.Solid(Color.FromHex("#151515"));
+        var lampRow = world.CreateObject("desk_lamps", fittings).Transform;
+        var switchRow = world.CreateObject("desk_switches", fittings).Transform;
         for (int i = 0; i < 10; i++)
         {
             float x = i < 5 ? DriverX - 0.3f - i * 0.1f : DriverX + 0.3f + (i - 5) * 0.1f;
-            AuthoringKit.Shape(world, "desk_lamp", fittings, lampMesh, MaterialKit.Glowing(lamps[i % lamps.Length]), new Vector3(x, top + 0.03f, half - 0.08f));
-            AuthoringKit.Shape(world, "desk_switch", fittings, switchMesh, black, new Vector3(x, top + 0.02f, half - 0.24f));
+            AuthoringKit.Shape(world, "desk_lamp", lampRow, lampMesh, MaterialKit.Glowing(lamps[i % lamps.Length]), new Vector3(x, top + 0.03f, half - 0.08f));
+            AuthoringKit.Shape(world, "desk_switch", switchRow, switchMesh, black, new Vector3(x, top + 0.02f, half - 0.24f));
         }
+        // Neither row moves: a mesh per lamp colour, and one for the switches, still called so for the cab light.
+        SceneryMerge.Merge(world, lampRow);
+        SceneryMerge.Merge(world, switchRow, name: "desk_switch");
         AuthoringKit.Box(world, "controller_base", fittings, new Vector3(DriverX - 0.38f, top + 0.02f, half - 0.62f), new Vector3(0.16f, 0.05f, 0.2f), Color.FromHex("#1A1A1A"));
         AuthoringKit.Box(world, "controller_knob", fittings, new Vector3(DriverX - 0.38f, top + 0.08f, half - 0.62f), new Vector3(0.07f, 0.05f, 0.07f), Color.FromHex("#B02020"));
         AuthoringKit.Box(world, "readout_case", fittings, new Vector3(DriverX, top + 0.06f, half - 0.1f), new Vector3(0.26f, 0.09f, 0.03f), Color.FromHex("#0C0E10"),
