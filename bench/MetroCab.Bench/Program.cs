@@ -82,6 +82,15 @@ public static class Program
             WindowFragments.Print(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "hold PLACE [frames]": one place drawn again and again, for a profiler to watch.
+        if (args.Length > 1 && args[0] == "hold")
+        {
+            using var window = new OneWindow();
+            var host = window.Show(WindowRouteBenchmark.NewWorld(args[1]));
+            int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
+            for (int i = 0; i < frames; i++) host.StepFrame();
+            return;
+        }
         // "draws PLACE [depth]": the meshes drawn at one place, counted by their objects' paths.
         if (args.Length > 1 && args[0] == "draws")
         {

@@ -11,8 +11,10 @@ namespace MetroCab.Bench;
 /// <see cref="WindowRouteBenchmark"/>: the whole frame, the frame without the interface, without the
 /// 3D view, without the render-texture cameras, and the main thread's time spent issuing the
 /// drawing (the rest of the frame is the card finishing it and the swap), medians in milliseconds;
-/// and the processor time of all the process's threads per frame (the software rasteriser's
-/// threads included), which a busy machine stretches far less than the frame's own time.
+/// and the least processor time the main thread spent on a frame. Run with <c>LP_NUM_THREADS=0</c>
+/// the software rasteriser works on the main thread too, and that figure is the frame's whole work,
+/// which a busy machine hardly changes (it stretches the time a frame takes, not the processor
+/// time it uses): the one to compare two builds by on a shared machine.
 /// </summary>
 public static class WindowFrameParts
 {
@@ -49,21 +51,20 @@ public static class WindowFrameParts
                 var times = new double[frames];
                 var issues = new double[frames];
                 var clock = new Stopwatch();
-                var process = Process.GetCurrentProcess();
-                var cpuBefore = process.TotalProcessorTime;
+                double work = double.MaxValue;
                 for (int i = 0; i < frames; i++)
                 {
                     issue.Reset();
+                    double before = ThreadClock.Seconds();
                     clock.Restart();
                     host.StepFrame();
                     times[i] = clock.Elapsed.TotalMilliseconds;
+                    work = Math.Min(work, (ThreadClock.Seconds() - before) * 1000.0);
                     issues[i] = issue.Elapsed.TotalMilliseconds;
                 }
-                process.Refresh();
-                double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
                 Array.Sort(times);
                 Array.Sort(issues);
-                line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2}, cpu {cpu:F1})");
+                line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2}, work {work:F1})");
             }
             line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame}, cameras {world.Rendering.Cameras.Count}");
             Console.WriteLine(line.ToString());

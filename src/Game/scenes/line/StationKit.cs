@@ -86,22 +86,42 @@ public static class StationKit
         void Piece(string name, Vector3 at, Vector3 size, Material material) => AuthoringKit.Shape(world, name, t, MeshKit.UnitBox, material, at, size, rot);
 
         var mid = At(length * 0.5f);
-        Piece("back_wall", mid.At(right, height * 0.5f), new Vector3(0.3f, height, length), wall);
-        Piece("track_wall", mid.At(left, height * 0.5f), new Vector3(0.3f, height, length), wall);
-        Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling);
-        // The line's orange band runs along both walls at the eye's height, the station's own
-        // trim under it; on the track wall they stream past the windscreen.
+        // Along both walls, each laid against the wall's face: the line's orange band at the eye's
+        // height with the station's own trim under it (on the track wall they stream past the
+        // windscreen), a warmer, darker dado low down, where hands and the track's dirt would be,
+        // and a cornice under the ceiling. The wall itself is built only between them.
         float platformEye = ProfileTable.PlatformHeight + 1.9f;
-        Piece("band_back", mid.At(right - 0.16f, platformEye), new Vector3(0.02f, 0.6f, length), band);
-        Piece("trim_back", mid.At(right - 0.16f, platformEye - 0.5f), new Vector3(0.02f, 0.14f, length), trim);
-        Piece("band_track", mid.At(left + 0.16f, 2.3f), new Vector3(0.02f, 0.6f, length), band);
-        Piece("trim_track", mid.At(left + 0.16f, 1.8f), new Vector3(0.02f, 0.14f, length), trim);
-        // A warmer, darker dado low on both walls, where hands and the track's dirt would be.
         var dado = MaterialKit.SelfLit(LinePalette.StationDado, LinePalette.StationGlow * 0.6f);
-        Piece("dado_back", mid.At(right - 0.17f, ProfileTable.PlatformHeight + 0.6f), new Vector3(0.02f, 1.2f, length), dado);
-        Piece("dado_track", mid.At(left + 0.17f, 0.8f), new Vector3(0.02f, 1.6f, length), dado);
-        Piece("cornice_back", mid.At(right - 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
-        Piece("cornice_track", mid.At(left + 0.25f, height - 0.4f), new Vector3(0.2f, 0.35f, length), band);
+        var backStrips = new (string Name, float Middle, float Height, float Depth, Material Look)[]
+        {
+            ("dado_back", ProfileTable.PlatformHeight + 0.6f, 1.2f, 0.02f, dado),
+            ("trim_back", platformEye - 0.5f, 0.14f, 0.02f, trim),
+            ("band_back", platformEye, 0.6f, 0.02f, band),
+            ("cornice_back", height - 0.4f, 0.35f, 0.2f, band),
+        };
+        var trackStrips = new (string Name, float Middle, float Height, float Depth, Material Look)[]
+        {
+            ("dado_track", 0.8f, 1.6f, 0.02f, dado),
+            ("trim_track", 1.8f, 0.14f, 0.02f, trim),
+            ("band_track", 2.3f, 0.6f, 0.02f, band),
+            ("cornice_track", height - 0.4f, 0.35f, 0.2f, band),
+        };
+        void WallWithStrips(string name, float x, float inwards, (string Name, float Middle, float Height, float Depth, Material Look)[] strips)
+        {
+            const float thick = 0.3f;
+            float face = x + inwards * thick * 0.5f, below = 0f;
+            foreach (var strip in strips)
+            {
+                float from = strip.Middle - strip.Height * 0.5f;
+                Piece(strip.Name, mid.At(face + inwards * strip.Depth * 0.5f, strip.Middle), new Vector3(strip.Depth, strip.Height, length), strip.Look);
+                if (from > below) Piece(name, mid.At(x, (below + from) * 0.5f), new Vector3(thick, from - below, length), wall);
+                below = strip.Middle + strip.Height * 0.5f;
+            }
+            Piece(name, mid.At(x, (below + height) * 0.5f), new Vector3(thick, height - below, length), wall);
+        }
+        WallWithStrips("back_wall", right, -1f, backStrips);
+        WallWithStrips("track_wall", left, 1f, trackStrips);
+        Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling);
         // End walls round the tunnel mouths: a frame as wide as a tube and as tall as its crown,
         // and the face between that frame and the round tube, so nothing outside shows round it.
         const float mouth = 3.0f, mouthTop = 4.45f;
