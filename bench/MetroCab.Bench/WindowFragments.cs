@@ -129,7 +129,8 @@ public static class WindowFragments
         return string.Join('/', names);
     }
 
-    private static unsafe double Count(DesktopHost host, Predicate<MeshRenderer>? only)
+    /// <summary>The 3D view drawn once more, counting (only the renderers <paramref name="only"/> accepts): the red it adds up, over the window's pixels.</summary>
+    internal static unsafe double Count(DesktopHost host, Predicate<MeshRenderer>? only)
     {
         var renderer = host.Renderer;
         var overlay = renderer.Overlay;

@@ -70,42 +70,9 @@ public static class WindowRouteRatios
         draws[place] = host.Renderer.Scene.DrawnLastFrame;
         if (place != "empty")
         {
-            layers[place] = ShadedPerPixel(host);
+            layers[place] = WindowFragments.Count(host, null);
             if (shots != null) host.TrySaveScreenshot(Path.Combine(shots, $"{place}.png"));
         }
         return (times[frames / 2], times[frames / 10]);
-    }
-
-    /// <summary>The 3D view drawn once more, counting: the red it adds up, over the window's pixels.</summary>
-    private static double ShadedPerPixel(DesktopHost host)
-    {
-        var renderer = host.Renderer;
-        var overlay = renderer.Overlay;
-        renderer.Overlay = null;
-        renderer.Scene.CountLayers = true;
-        try
-        {
-            Rlgl.LoadIdentity();
-            renderer.Render(host.World);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                long sum = 0;
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++)
-                        sum += Raylib.GetImageColor(image, x, y).R;
-                return sum / (double)(image.Width * image.Height);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            renderer.Scene.CountLayers = false;
-            renderer.Overlay = overlay;
-        }
     }
 }
