@@ -31,9 +31,6 @@ public sealed class LitShader : IDisposable
         counting = LitShaderVariant.Counting();
     }
 
-    /// <summary>Program changes in the last pass, for the benchmark.</summary>
-    public int SwitchesLastPass { get; private set; }
-
     /// <summary>
     /// Starts a camera pass (with <paramref name="counting"/>, every fragment comes out as one step
     /// of red for a count of the layers shaded) and keeps what stays the same for the whole pass;
@@ -48,7 +45,6 @@ public sealed class LitShader : IDisposable
         countingPass = counting;
         current = null;
         boundTexture = 0;
-        SwitchesLastPass = 0;
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -65,7 +61,6 @@ public sealed class LitShader : IDisposable
         {
             variant.Use(pass, passLightDirections, passLightColors);
             current = variant;
-            SwitchesLastPass++;
         }
         if (textured && textureId != boundTexture)
         {
