@@ -143,6 +143,14 @@ public sealed class TubeOutlook : Component
         }
     }
 
+    /// <summary>Switched off, it leaves nothing undrawn (the depot hall's gates aside).</summary>
+    protected override void OnDisabled()
+    {
+        shown = Sight.Everything;
+        for (int i = 0; i < still.Length; i++) Show(ref still[i], Seen(still[i]));
+        for (int i = 0; i < moving.Length; i++) Show(ref moving[i], Seen(moving[i]));
+    }
+
     /// <summary>
     /// Adds what <paramref name="camera"/> sees to <paramref name="sight"/>; false when its eye is
     /// out in the open (or above the tube), where the walls hide nothing.
