@@ -269,6 +269,8 @@ public static class DepotKit
                 // Cells crossing the cutting's edge are split at the wall.
                 if (za < 0 && xa < -CuttingHalfWidth && xb > -CuttingHalfWidth) xb = -CuttingHalfWidth - 0.01f;
                 if (za < 0 && xa < CuttingHalfWidth && xb > CuttingHalfWidth) xa = CuttingHalfWidth + 0.01f;
+                // Level ground above every eye on the line is only ever seen from below, its back.
+                if (LevelAboveEveryEye(H(xa, za), H(xa, zb), H(xb, zb), H(xb, za))) continue;
                 uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 float shade = 0.9f + (hash % 1000) / 1000f * 0.2f;
                 var grass = new Color(LinePalette.Grass.R * shade, LinePalette.Grass.G * shade, LinePalette.Grass.B * shade);
@@ -287,6 +289,11 @@ public static class DepotKit
             }
         return builder.ToMesh("portal hillside");
     });
+
+    /// <summary>No eye on the line is ever this high: the cab's and a walker's on the platforms are about half as high.</summary>
+    private const float AboveEveryEye = 6f;
+
+    private static bool LevelAboveEveryEye(float a, float b, float c, float d) => a > AboveEveryEye && a == b && a == c && a == d;
 
     /// <summary>A quad of four corners going round it either way, its front turned along <paramref name="facing"/>; UVs from X and Z.</summary>
     private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, Vector3 facing)
