@@ -117,12 +117,12 @@ public class OrangeLineContentTests
     public static TheoryData<string, int> Heavy => new()
     {
         { "angar", 8700 },
-        { "segment6", 3450 },
+        { "segment6", 3400 },
         { "segment7", 16500 },
-        { "segment9", 6500 },
-        { "segment10", 4600 },
+        { "segment9", 6400 },
+        { "segment10", 4500 },
         { "segment4", 3300 },
-        { "portal", 5100 },
+        { "portal", 4500 },
         { "ai_car_a", 2700 },
         { "passenger", 100 },
         { "signal00", 360 },
