@@ -118,12 +118,12 @@ public class OrangeLineContentTests
     {
         { "angar", 8700 },
         { "segment6", 3400 },
-        { "segment7", 16500 },
+        { "segment7", 13700 },
         { "segment9", 6400 },
         { "segment10", 4500 },
         { "segment4", 3300 },
         { "portal", 4500 },
-        { "ai_car_a", 2700 },
+        { "ai_car_a", 2200 },
         { "passenger", 100 },
         { "signal00", 360 },
     };
