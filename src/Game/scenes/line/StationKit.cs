@@ -15,6 +15,12 @@ namespace MetroCab.Game.Scenes.Line;
 /// </summary>
 public static class StationKit
 {
+    /// <summary>An underground hall's back wall right of the line's centre, and its ceiling's height.</summary>
+    public const float HallRight = 6.4f, HallHeight = 6.2f;
+
+    /// <summary>Half the width of the openings in a hall's end walls where the tubes come in, and their height.</summary>
+    public const float MouthHalfWidth = 3.0f, MouthTop = 4.45f;
+
     /// <summary>Builds station <paramref name="number"/> (0-based) and returns its stop marker.</summary>
     public static Transform Station(World world, Transform parent, RouteSegment segment, TrackPose start, int number, bool underground)
     {
@@ -76,7 +82,7 @@ public static class StationKit
     {
         float length = segment.Length;
         // The hall spans both tracks; columns stand between them.
-        const float left = OtherTrackKit.HallWall, right = 6.4f, height = 6.2f, between = -3.3f;
+        const float left = OtherTrackKit.HallWall, right = HallRight, height = HallHeight, between = -3.3f;
         var rot = start.Rotation;
         TrackPose At(float s) => new(start.At(0, 0, s), start.Heading);
         var wall = MaterialKit.SelfLit(LinePalette.StationWall, LinePalette.StationGlow);
@@ -128,7 +134,7 @@ public static class StationKit
         Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling, BoxFaces.Top);
         // End walls round the tunnel mouths: a frame as wide as a tube and as tall as its crown,
         // and the face between that frame and the round tube, so nothing outside shows round it.
-        const float mouth = 3.0f, mouthTop = 4.45f;
+        const float mouth = MouthHalfWidth, mouthTop = MouthTop;
         var end = MaterialKit.Solid(LinePalette.Concrete);
         var arch = DepotKit.ArchFill(mouth, mouthTop);
         void Wall(float s, float from, float to) =>
