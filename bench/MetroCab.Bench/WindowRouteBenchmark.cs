@@ -41,6 +41,9 @@ public class WindowRouteBenchmark : IDisposable
         "station" => (7, OrangeLineRoute.StopAt),
         "street" => (3, 20f),
         "portal" => (5, 10f),
+        "second-station" => (13, OrangeLineRoute.StopAt),
+        "leaving" => (8, 12f),
+        "last-tunnel" => (14, 60f),
         _ => null,
     };
 

@@ -31,6 +31,15 @@ public static class WindowViews
         // The cab's corners from behind and above, past the roof's edge, and from ahead and aside.
         Route("station", "cab-corner-from-behind", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, OrangeLineRoute.StopAt - 5f), new Vector3(2.4f, 4.9f, 0f), -15f, doorsOpen: false, pitch: 22f));
         Route("station", "cab-corner-from-ahead", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, OrangeLineRoute.StopAt + 4f), new Vector3(2.6f, 4.2f, 0f), 200f, doorsOpen: false, pitch: 18f));
+        // Underground, where the tube's walls hide most of the line: ahead and back out of both mouths.
+        Route("tunnel", "tunnel-ahead", _ => { });
+        Route("portal", "first-mouth-looking-out", cam => Look(cam, OrangeLineRoute.Path.PoseIn(6, 20f), new Vector3(0.8f, 3.0f, 0f), 180f, doorsOpen: false, pitch: 0f));
+        Route("station", "station-ahead", _ => { });
+        Route("leaving", "leaving-the-station", _ => { });
+        Route("leaving", "leaving-the-station-looking-back", cam => Look(cam, OrangeLineRoute.Path.PoseIn(8, 24f), new Vector3(-0.8f, 3.0f, 0f), 178f, doorsOpen: false, pitch: 0f));
+        Route("second-station", "second-station-ahead", _ => { });
+        Route("second-station", "second-station-from-platform", cam => Look(cam, OrangeLineRoute.Path.PoseIn(13, 75f), new Vector3(4.5f, 3.1f, 0f), -40f, doorsOpen: false));
+        Route("last-tunnel", "last-mouth-looking-out", _ => { });
         Depot(window, dir);
     }
 

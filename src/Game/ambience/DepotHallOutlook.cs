@@ -23,6 +23,9 @@ public sealed class DepotHallOutlook : Component
     /// <summary>The merged scenery lying wholly beyond the gates.</summary>
     public readonly List<MeshRenderer> outside = new();
 
+    /// <summary>The line's outlook, which then leaves that scenery undrawn itself, beside what the tube's walls hide.</summary>
+    public TubeOutlook? tube;
+
     private lightAndSoundsPlanesScaner? scanner;
     private bool leftHall;
     private bool hidden;
@@ -43,6 +46,7 @@ public sealed class DepotHallOutlook : Component
 
     protected override void OnAfterFrame()
     {
+        if (tube != null) return;
         bool hide = ShutIn;
         if (hide == hidden) return;
         hidden = hide;

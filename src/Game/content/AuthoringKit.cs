@@ -23,23 +23,27 @@ public static class AuthoringKit
         return obj;
     }
 
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="position"/>: the shared unit box, scaled.</summary>
-    public static SceneObject Box(World world, string name, Transform? parent, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null) =>
-        Shape(world, name, parent, MeshKit.UnitBox, MaterialKit.Solid(color), position, size, rotation);
+    /// <summary>
+    /// A box of <paramref name="size"/> centred at <paramref name="position"/>: the shared unit box,
+    /// scaled; without the faces <paramref name="without"/> (in the box's own axes) where nobody sees them.
+    /// </summary>
+    public static SceneObject Box(World world, string name, Transform? parent, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null, BoxFaces without = BoxFaces.None) =>
+        Shape(world, name, parent, MeshKit.UnitBoxWithout(without), MaterialKit.Solid(color), position, size, rotation);
 
-    /// <summary>A cylinder standing on Y, of <paramref name="radius"/> and <paramref name="height"/>.</summary>
-    public static SceneObject Cylinder(World world, string name, Transform? parent, Vector3 position, float radius, float height, Color color, Quaternion? rotation = null) =>
-        Shape(world, name, parent, MeshKit.UnitCylinder, MaterialKit.Solid(color), position, new Vector3(radius * 2, height, radius * 2), rotation);
+    /// <summary>A cylinder standing on Y, of <paramref name="radius"/> and <paramref name="height"/>, closed at <paramref name="caps"/>.</summary>
+    public static SceneObject Cylinder(World world, string name, Transform? parent, Vector3 position, float radius, float height, Color color, Quaternion? rotation = null, CylinderCaps caps = CylinderCaps.Both) =>
+        Shape(world, name, parent, MeshKit.UnitCylinderWith(caps), MaterialKit.Solid(color), position, new Vector3(radius * 2, height, radius * 2), rotation);
 
     /// <summary>
     /// A round lamp lens looking along <paramref name="facing"/> (a unit direction), glowing in
-    /// <paramref name="color"/> with a lens flare that a component may brighten or dim.
+    /// <paramref name="color"/> with a lens flare that a component may brighten or dim. A lens
+    /// <paramref name="backed"/> by what carries it has no back: nobody can see it.
     /// </summary>
-    public static SceneObject Lamp(World world, string name, Transform? parent, Vector3 position, float radius, Color color, Vector3 facing, bool flare = true)
+    public static SceneObject Lamp(World world, string name, Transform? parent, Vector3 position, float radius, Color color, Vector3 facing, bool flare = true, bool backed = true)
     {
         // The cylinder stands on Y; turn Y onto the facing direction.
         var rotation = FromTo(Vector3.UnitY, Vector3.Normalize(facing));
-        var lamp = Shape(world, name, parent, MeshKit.UnitCylinder, MaterialKit.Glowing(color), position, new Vector3(radius * 2, 0.04f, radius * 2), rotation);
+        var lamp = Shape(world, name, parent, MeshKit.UnitCylinderWith(backed ? CylinderCaps.Top : CylinderCaps.Both), MaterialKit.Glowing(color), position, new Vector3(radius * 2, 0.04f, radius * 2), rotation);
         if (!flare) return lamp;
         var glow = lamp.AddComponent<LensFlare>();
         glow.Color = color;
@@ -86,7 +90,8 @@ public static class AuthoringKit
         }
         var body = world.CreateObject("body", signal.Transform);
         var dark = new Color(0.08f, 0.08f, 0.09f);
-        Cylinder(world, "mast", body.Transform, new Vector3(0, headBottom * 0.5f, 0), 0.06f, headBottom, new Color(0.35f, 0.36f, 0.38f));
+        // The mast's foot is in the ground and its top in the head.
+        Cylinder(world, "mast", body.Transform, new Vector3(0, headBottom * 0.5f, 0), 0.06f, headBottom, new Color(0.35f, 0.36f, 0.38f), caps: CylinderCaps.None);
         Box(world, "head", body.Transform, new Vector3(0, headBottom + 0.52f, 0), new Vector3(0.34f, 1.1f, 0.22f), dark);
         for (int i = 0; i < 3; i++)
         {

@@ -9,7 +9,10 @@ namespace MetroCab.Game.Content;
 /// </summary>
 public static class CylinderMesh
 {
-    public static Mesh Create(float radius, float height, int segments = 16, bool caps = true, string? name = null)
+    public static Mesh Create(float radius, float height, int segments = 16, bool caps = true, string? name = null) =>
+        Create(radius, height, segments, caps ? CylinderCaps.Both : CylinderCaps.None, name);
+
+    public static Mesh Create(float radius, float height, int segments, CylinderCaps caps, string? name = null)
     {
         if (radius <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(radius), "a cylinder needs a positive radius and height");
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), "a cylinder needs at least three segments");
@@ -30,12 +33,10 @@ public static class CylinderMesh
             int b0 = 2 * i, t0 = 2 * i + 1, b1 = 2 * i + 2, t1 = 2 * i + 3;
             builder.AddQuad(b0, b1, t1, t0);
         }
-        if (caps)
-        {
-            AddCap(builder, radius, h, segments, top: true);
-            AddCap(builder, radius, -h, segments, top: false);
-        }
-        return builder.ToMesh(name ?? FormattableString.Invariant($"cylinder r{radius:0.###} h{height:0.###} x{segments}{(caps ? "" : " open")}"));
+        if ((caps & CylinderCaps.Top) != 0) AddCap(builder, radius, h, segments, top: true);
+        if ((caps & CylinderCaps.Bottom) != 0) AddCap(builder, radius, -h, segments, top: false);
+        string ends = caps switch { CylinderCaps.Both => "", CylinderCaps.None => " open", _ => " capped " + caps };
+        return builder.ToMesh(name ?? FormattableString.Invariant($"cylinder r{radius:0.###} h{height:0.###} x{segments}{ends}"));
     }
 
     private static void AddCap(MeshBuilder builder, float radius, float y, int segments, bool top)

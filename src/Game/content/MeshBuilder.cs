@@ -75,24 +75,24 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// Adds a box given by its centre and size as 24 vertices (hard edges), outward faces; without
-    /// the face whose outward axis is <paramref name="without"/> when that is one of the six (a
-    /// box set against a wall, its face there never seen).
+    /// the faces named in <paramref name="without"/> (a box set against a wall or on the ground,
+    /// its faces there never seen).
     /// </summary>
-    public void AddBox(Vector3 center, Vector3 size, Color? color = null, Vector3 without = default)
+    public void AddBox(Vector3 center, Vector3 size, Color? color = null, BoxFaces without = BoxFaces.None)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        void Face(Vector3 axis, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        void Face(BoxFaces face, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
         {
-            if (axis != without) AddFlatQuad(a, b, c, d, color);
+            if ((without & face) == 0) AddFlatQuad(a, b, c, d, color);
         }
         // Corners of each face in front-clockwise order: (b - a) x (c - a) is the outward axis.
-        Face(Vector3.UnitZ, P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));
-        Face(-Vector3.UnitZ, P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
-        Face(Vector3.UnitX, P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
-        Face(-Vector3.UnitX, P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1));
-        Face(Vector3.UnitY, P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));
-        Face(-Vector3.UnitY, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
+        Face(BoxFaces.Front, P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));
+        Face(BoxFaces.Back, P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
+        Face(BoxFaces.Right, P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
+        Face(BoxFaces.Left, P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1));
+        Face(BoxFaces.Top, P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1));
+        Face(BoxFaces.Bottom, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
     }
 
     /// <summary>

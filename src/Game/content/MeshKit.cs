@@ -16,25 +16,29 @@ public static class MeshKit
     public static Mesh UnitBox => Box(Vector3.One);
 
     /// <summary>
-    /// A 1 x 1 x 1 box without its face on the side <paramref name="open"/> (an axis, e.g. -Z): for a
-    /// box laid against something that always hides that face.
+    /// A 1 x 1 x 1 box without the faces <paramref name="without"/>: for a box laid against
+    /// something that always hides them, or whose faces there look away from every eye.
     /// </summary>
-    public static Mesh UnitBoxOpenAt(Vector3 open) =>
-        GetOrAdd(FormattableString.Invariant($"box open at {open.X} {open.Y} {open.Z}"), () =>
-        {
-            var builder = new MeshBuilder();
-            builder.AddBox(Vector3.Zero, Vector3.One, without: open);
-            return builder.ToMesh(FormattableString.Invariant($"box open at {open}"));
-        });
+    public static Mesh UnitBoxWithout(BoxFaces without) => Box(Vector3.One, without);
 
     /// <summary>A cylinder of radius 0.5 and height 1 with caps.</summary>
     public static Mesh UnitCylinder => Cylinder(0.5f, 1f, 20);
 
-    public static Mesh Box(Vector3 size) =>
-        GetOrAdd(FormattableString.Invariant($"box {size.X}x{size.Y}x{size.Z}"), () => BoxMesh.Create(size));
+    public static Mesh Box(Vector3 size) => Box(size, BoxFaces.None);
+
+    /// <summary>A box of <paramref name="size"/> without the faces <paramref name="without"/>.</summary>
+    public static Mesh Box(Vector3 size, BoxFaces without) =>
+        GetOrAdd(FormattableString.Invariant($"box {size.X}x{size.Y}x{size.Z}{(without == BoxFaces.None ? "" : " without " + without)}"), () => BoxMesh.Create(size, without));
 
     public static Mesh Cylinder(float radius, float height, int segments = 16, bool caps = true) =>
+        Cylinder(radius, height, segments, caps ? CylinderCaps.Both : CylinderCaps.None);
+
+    /// <summary>A cylinder closed only at the ends <paramref name="caps"/>.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments, CylinderCaps caps) =>
         GetOrAdd(FormattableString.Invariant($"cylinder {radius} {height} {segments} {caps}"), () => CylinderMesh.Create(radius, height, segments, caps));
+
+    /// <summary>The unit cylinder (radius 0.5, height 1) closed only at <paramref name="caps"/>.</summary>
+    public static Mesh UnitCylinderWith(CylinderCaps caps) => Cylinder(0.5f, 1f, 20, caps);
 
     public static Mesh Straight(Profile profile, float length, int segments = 1) =>
         GetOrAdd(FormattableString.Invariant($"straight {profile.Name} {length} {segments}"), () => ExtrudedProfile.Straight(profile, length, segments));

@@ -87,9 +87,11 @@ public sealed class OrangeLineScene : SceneDefinition
 
         var stopMarkers = new List<Transform>();
         var stations = new List<(int Index, Transform Piece)>();
+        var pieces = new List<Transform>();
         for (int i = 0; i < segments.Count; i++)
         {
             var piece = LaySegment(world, line.Transform, markers, path, i, out var stopMarker);
+            pieces.Add(piece);
             if (stopMarker != null)
             {
                 stations.Add((i, piece));
@@ -99,9 +101,10 @@ public sealed class OrangeLineScene : SceneDefinition
         }
         BufferStop(world, line.Transform, path.StartOf(segments.Count));
         DepotKit.BeyondTheGates(line.Transform, outlook, path.PoseIn(0, OrangeLineRoute.GatesAt));
+        Transform? boards = null;
         if (DrivingAids.IsOn(world.Preferences, DrivingAids.ApproachBoards))
         {
-            var boards = world.CreateObject("approach_boards", line.Transform).Transform;
+            boards = world.CreateObject("approach_boards", line.Transform).Transform;
             foreach (var (index, _) in stations)
                 ApproachBoardKit.Boards(world, boards, path, segments[index].Station, path.OffsetOf(index) + OrangeLineRoute.StopAt);
         }
@@ -124,6 +127,10 @@ public sealed class OrangeLineScene : SceneDefinition
             registry.signals.Add(signal);
             registry.activeSignals.Add(placed.Lamp);
         }
+        // Underground, what the tube's walls hide is left undrawn.
+        var tube = TubeOutlookKit.Attach(line.Transform, path, pieces, sky.Transform, markers, signals.Transform, boards);
+        tube.hall = outlook;
+        outlook.tube = tube;
         yield return ++done / (float)total;
 
         Services(world, stopMarkers, gates);

@@ -37,6 +37,69 @@ public class MeshKitTests
         Assert.Equal(new Vector3(1, 1.5f, 2), mesh.Bounds.Max);
     }
 
+    public static TheoryData<BoxFaces> LeftOut => new()
+    {
+        BoxFaces.Bottom, BoxFaces.Top | BoxFaces.Bottom, BoxFaces.Left, BoxFaces.Right | BoxFaces.Back,
+        BoxFaces.Top | BoxFaces.Left | BoxFaces.Right, BoxFaces.Front,
+    };
+
+    private static readonly (BoxFaces Face, Vector3 Outward)[] BoxSides =
+    {
+        (BoxFaces.Right, Vector3.UnitX), (BoxFaces.Left, -Vector3.UnitX), (BoxFaces.Top, Vector3.UnitY),
+        (BoxFaces.Bottom, -Vector3.UnitY), (BoxFaces.Front, Vector3.UnitZ), (BoxFaces.Back, -Vector3.UnitZ),
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftOut))]
+    public void ABoxWithoutSomeFacesKeepsExactlyTheOthersWhereTheyWere(BoxFaces without)
+    {
+        var size = new Vector3(2, 3, 4);
+        var mesh = MeshKit.Box(size, without);
+        MeshAssert.Valid(mesh);
+        MeshAssert.Outward(mesh, Vector3.Zero);
+        foreach (var (face, outward) in BoxSides)
+        {
+            // Each face is two triangles lying in its plane, half the size out along its axis.
+            int found = 0;
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                if (Vector3.Dot(Vector3.Normalize(MeshAssert.FaceNormal(mesh, t)), outward) < 0.999f) continue;
+                found++;
+                for (int k = 0; k < 3; k++)
+                    Assert.Equal(Vector3.Dot(size * 0.5f, Vector3.Abs(outward)), Vector3.Dot(mesh.Vertices[mesh.Indices[t + k]], outward), 4);
+            }
+            Assert.Equal((without & face) != 0 ? 0 : 2, found);
+        }
+        // Left out or not, its corners stay where the closed box has them.
+        Assert.Equal(BoxMesh.Create(size).Bounds.Max, mesh.Bounds.Max);
+        Assert.Equal(BoxMesh.Create(size).Bounds.Min, mesh.Bounds.Min);
+        Assert.NotSame(MeshKit.Box(size), mesh);
+    }
+
+    [Theory]
+    [InlineData(CylinderCaps.Both, 2)]
+    [InlineData(CylinderCaps.Top, 1)]
+    [InlineData(CylinderCaps.Bottom, 1)]
+    [InlineData(CylinderCaps.None, 0)]
+    public void ACylinderIsClosedAtTheEndsAskedForOnly(CylinderCaps caps, int ends)
+    {
+        const int segments = 12;
+        var mesh = CylinderMesh.Create(0.5f, 2f, segments, caps);
+        MeshAssert.Valid(mesh);
+        int up = 0, down = 0, round = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var n = Vector3.Normalize(MeshAssert.FaceNormal(mesh, t));
+            if (n.Y > 0.999f) up++;
+            else if (n.Y < -0.999f) down++;
+            else round++;
+        }
+        Assert.Equal(2 * segments, round);
+        Assert.Equal((caps & CylinderCaps.Top) != 0 ? segments : 0, up);
+        Assert.Equal((caps & CylinderCaps.Bottom) != 0 ? segments : 0, down);
+        Assert.Equal(ends * segments + 2 * segments, mesh.TriangleCount);
+    }
+
     [Fact]
     public void KitWindingMatchesTheEnginesOwnNormals()
     {

@@ -110,6 +110,39 @@ public class OrangeLineContentTests
         }
     }
 
+    /// <summary>
+    /// The biggest meshes on the line, with room to spare over what they draw now: a frame's time
+    /// on a software rasteriser follows the triangles, so faces nobody sees must not creep back.
+    /// </summary>
+    public static TheoryData<string, int> Heavy => new()
+    {
+        { "angar", 8700 },
+        { "segment6", 3400 },
+        { "segment7", 13700 },
+        { "segment9", 6400 },
+        { "segment10", 4500 },
+        { "segment4", 3300 },
+        { "portal", 4500 },
+        { "ai_car_a", 2200 },
+        { "passenger", 100 },
+        { "signal00", 360 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heavy))]
+    public void TheLinesBiggestPiecesDrawNoMoreTrianglesThanTheyNeed(string piece, int most)
+    {
+        using var rig = new RouteRig(TrainNames.L10);
+        var renderers = new List<MeshRenderer>();
+        // The first of its name: the portals, the background cars and the passengers are all built alike.
+        rig.World.FindAllObjects(piece)[0].GetComponentsInChildren(renderers);
+        int triangles = 0;
+        foreach (var r in renderers)
+            // The line beyond the shut depot gates is switched off, not gone: count it too.
+            if (r.Mesh != null && (r.Enabled || r.SceneObject.Name == Game.Content.SceneryMerge.MergedName)) triangles += r.Mesh.TriangleCount;
+        Assert.True(triangles <= most, $"{piece} draws {triangles} triangles, more than {most}");
+    }
+
     [Fact]
     public void WithoutAChosenTrainTheSceneHoldsNoTrainAndNoLineButTheNotice()
     {

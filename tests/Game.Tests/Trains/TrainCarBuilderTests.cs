@@ -133,7 +133,9 @@ public class TrainCarBuilderTests
         Assert.Same(ra.Material, rb.Material);
         var wheels = new List<MeshRenderer>();
         Renderers(a.Bogies[0], wheels);
-        Assert.All(wheels, w => Assert.True(ReferenceEquals(w.Mesh, MeshKit.UnitBox) || ReferenceEquals(w.Mesh, MeshKit.UnitCylinder)));
+        // The axles' ends are in their wheels: theirs is the shared open cylinder.
+        var shared = new[] { MeshKit.UnitBox, MeshKit.UnitCylinder, MeshKit.UnitCylinderWith(CylinderCaps.None) };
+        Assert.All(wheels, w => Assert.Contains(w.Mesh, shared));
     }
 
     [Fact]

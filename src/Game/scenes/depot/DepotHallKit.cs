@@ -109,7 +109,7 @@ public static class DepotHallKit
             AuthoringKit.Cylinder(world, "buffer_pad", stop.Transform, new Vector3(-0.12f, 0.85f, side * 0.75f), 0.14f, 0.2f, DepotPalette.HazardBlack, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f));
         }
         AuthoringKit.Box(world, "buffer_beam", stop.Transform, new Vector3(0.02f, 0.85f, 0), new Vector3(0.2f, 0.26f, 2.0f), DepotPalette.Buffer);
-        AuthoringKit.Lamp(world, "buffer_lamp", stop.Transform, new Vector3(0.14f, 1.1f, 0), 0.08f, new Color(1f, 0.15f, 0.1f), Vector3.UnitX, flare: false);
+        AuthoringKit.Lamp(world, "buffer_lamp", stop.Transform, new Vector3(0.14f, 1.1f, 0), 0.08f, new Color(1f, 0.15f, 0.1f), Vector3.UnitX, flare: false, backed: false);
         // One solid block round the pads, beam, posts and struts: the struts reach out into the
         // aisle, past the road's keep-off strip, and their slope must not be climbed either.
         WalkSurfaces.Block(world, "buffer_stop_solid", stop.Transform, new Vector3(0.34f, 0.6f, 0), new Vector3(1.12f, 1.2f, 2.0f));

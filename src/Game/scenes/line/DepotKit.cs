@@ -45,34 +45,39 @@ public static class DepotKit
         for (float s = back + 6; s < gatesAt - 2; s += 8)
         {
             var p = At(s);
-            // Roof trusses and lamp strips over both tracks, steel columns along the walls.
-            AuthoringKit.Box(world, "truss", t, p.At((left + right) * 0.5f, height - 0.6f), new Vector3(right - left, 0.3f, 0.25f), LinePalette.Pole, rot);
-            var lamp = AuthoringKit.Shape(world, "hall_lamp", t, MeshKit.Box(new Vector3(0.4f, 0.1f, 3f)), MaterialKit.Glowing(LinePalette.StationLamp), p.At(0, height - 0.85f), rotation: rot);
+            // Roof trusses and lamp strips over both tracks, steel columns along the walls. Nobody
+            // looks down on them from above; the trusses' ends are in the walls, the columns' in
+            // the floor and the roof.
+            AuthoringKit.Box(world, "truss", t, p.At((left + right) * 0.5f, height - 0.6f), new Vector3(right - left, 0.3f, 0.25f), LinePalette.Pole, rot, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+            var strip = MeshKit.Box(new Vector3(0.4f, 0.1f, 3f), BoxFaces.Top);
+            var lamp = AuthoringKit.Shape(world, "hall_lamp", t, strip, MaterialKit.Glowing(LinePalette.StationLamp), p.At(0, height - 0.85f), rotation: rot);
             var glow = lamp.AddComponent<LensFlare>();
             glow.Color = LinePalette.StationLamp;
             glow.Size = 2.5f;
             glow.Brightness = 0.4f;
-            AuthoringKit.Shape(world, "hall_lamp", t, MeshKit.Box(new Vector3(0.4f, 0.1f, 3f)), MaterialKit.Glowing(LinePalette.StationLamp), p.At(6f, height - 0.85f), rotation: rot);
-            AuthoringKit.Box(world, "column_left", t, p.At(left + 0.45f, height * 0.5f), new Vector3(0.4f, height, 0.4f), LinePalette.Pole, rot);
-            AuthoringKit.Box(world, "column_right", t, p.At(right - 0.45f, height * 0.5f), new Vector3(0.4f, height, 0.4f), LinePalette.Pole, rot);
+            AuthoringKit.Shape(world, "hall_lamp", t, strip, MaterialKit.Glowing(LinePalette.StationLamp), p.At(6f, height - 0.85f), rotation: rot);
+            AuthoringKit.Box(world, "column_left", t, p.At(left + 0.45f, height * 0.5f), new Vector3(0.4f, height, 0.4f), LinePalette.Pole, rot, BoxFaces.Top | BoxFaces.Bottom);
+            AuthoringKit.Box(world, "column_right", t, p.At(right - 0.45f, height * 0.5f), new Vector3(0.4f, height, 0.4f), LinePalette.Pole, rot, BoxFaces.Top | BoxFaces.Bottom);
         }
         // The inspection platform and a second, empty road with its own rails, beside the train.
         AuthoringKit.Box(world, "walkway", t, At(back + length * 0.5f).At(3.0f, 0.55f), new Vector3(1.6f, 1.1f, length - 8), LinePalette.Concrete, rot);
         AuthoringKit.Box(world, "walkway_edge", t, At(back + length * 0.5f).At(2.22f, 1.11f), new Vector3(0.1f, 0.02f, length - 8), new Color(0.95f, 0.8f, 0.1f), rot);
         AuthoringKit.Box(world, "spare_rail_left", t, At(back + length * 0.5f).At(5.6f, 0.08f), new Vector3(0.08f, 0.16f, length - 4), LinePalette.Rail, rot);
         AuthoringKit.Box(world, "spare_rail_right", t, At(back + length * 0.5f).At(7.1f, 0.08f), new Vector3(0.08f, 0.16f, length - 4), LinePalette.Rail, rot);
-        // Brick below, high windows letting the day in along both walls.
+        // Brick below, high windows letting the day in along both walls, both laid on the wall.
         foreach (float x in new[] { left + 0.22f, right - 0.22f })
         {
-            AuthoringKit.Box(world, "wall_brick", t, mid.At(x, 1.3f), new Vector3(0.06f, 2.6f, length - 0.4f), LinePalette.DepotBrick, rot);
+            var onTheWall = x < 0 ? BoxFaces.Left : BoxFaces.Right;
+            AuthoringKit.Box(world, "wall_brick", t, mid.At(x, 1.3f), new Vector3(0.06f, 2.6f, length - 0.4f), LinePalette.DepotBrick, rot, onTheWall | BoxFaces.Bottom);
+            var pane = MeshKit.Box(new Vector3(0.05f, 1.6f, 5f), onTheWall);
             for (float s = back + 3; s < gatesAt - 3; s += 8)
-                AuthoringKit.Shape(world, "hall_window", t, MeshKit.Box(new Vector3(0.05f, 1.6f, 5f)), MaterialKit.Glowing(LinePalette.DepotWindow), At(s + 1).At(x, height - 2.6f), rotation: rot);
+                AuthoringKit.Shape(world, "hall_window", t, pane, MaterialKit.Glowing(LinePalette.DepotWindow), At(s + 1).At(x, height - 2.6f), rotation: rot);
         }
         // Inspection pit covers between the depot track's rails, and a train laid up on the second road.
         AuthoringKit.Box(world, "pit_edge", t, At(back + length * 0.5f).At(0, ProfileTable.TrackBedHeight + 0.01f), new Vector3(1.1f, 0.02f, length - 10), Color.FromHex("#1E1F21"), rot);
         ParkedTrain(world, t, At(60f).At(6.35f, 0.16f), rot);
         for (float s = back + 4; s < gatesAt - 6; s += 12)
-            AuthoringKit.Box(world, "parts_crate", t, At(s).At(-6.6f, 0.5f), new Vector3(1.2f, 1f, 1.6f), Color.FromHex("#7B6A3E"), rot);
+            AuthoringKit.Box(world, "parts_crate", t, At(s).At(-6.6f, 0.5f), new Vector3(1.2f, 1f, 1.6f), Color.FromHex("#7B6A3E"), rot, BoxFaces.Bottom);
 
         var ambience = world.CreateObject("enviromentSound", t);
         ambience.Transform.Position = At(gatesAt * 0.5f).At(0, 4f);
@@ -264,6 +269,8 @@ public static class DepotKit
                 // Cells crossing the cutting's edge are split at the wall.
                 if (za < 0 && xa < -CuttingHalfWidth && xb > -CuttingHalfWidth) xb = -CuttingHalfWidth - 0.01f;
                 if (za < 0 && xa < CuttingHalfWidth && xb > CuttingHalfWidth) xa = CuttingHalfWidth + 0.01f;
+                // Level ground above every eye on the line is only ever seen from below, its back.
+                if (LevelAboveEveryEye(H(xa, za), H(xa, zb), H(xb, zb), H(xb, za))) continue;
                 uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 float shade = 0.9f + (hash % 1000) / 1000f * 0.2f;
                 var grass = new Color(LinePalette.Grass.R * shade, LinePalette.Grass.G * shade, LinePalette.Grass.B * shade);
@@ -282,6 +289,11 @@ public static class DepotKit
             }
         return builder.ToMesh("portal hillside");
     });
+
+    /// <summary>No eye on the line is ever this high: the cab's and a walker's on the platforms are about half as high.</summary>
+    private const float AboveEveryEye = 6f;
+
+    private static bool LevelAboveEveryEye(float a, float b, float c, float d) => a > AboveEveryEye && a == b && a == c && a == d;
 
     /// <summary>A quad of four corners going round it either way, its front turned along <paramref name="facing"/>; UVs from X and Z.</summary>
     private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, Vector3 facing)

@@ -16,13 +16,17 @@ namespace MetroCab.Game.Scenes.Line;
 /// </summary>
 public static class LineKit
 {
-    /// <summary>Sweeps <paramref name="profile"/> along <paramref name="segment"/> (shared per shape).</summary>
-    public static Mesh SweepMesh(Profile profile, RouteSegment segment) => segment.IsCurve
+    /// <summary>
+    /// Sweeps <paramref name="profile"/> along <paramref name="segment"/> (shared per shape): a curve
+    /// in steps of 1.5 degrees, a straight in one piece, which looks the same as any number of
+    /// them; <paramref name="straightPieces"/> keeps a straight in pieces about 20 long instead.
+    /// </summary>
+    public static Mesh SweepMesh(Profile profile, RouteSegment segment, bool straightPieces = false) => segment.IsCurve
         ? MeshKit.Arc(profile, segment.Radius, segment.Angle, Math.Max(4, (int)MathF.Ceiling(MathF.Abs(segment.Angle) / 1.5f)))
-        : MeshKit.Straight(profile, segment.Length, Math.Max(1, (int)(segment.Length / 20)));
+        : MeshKit.Straight(profile, segment.Length, straightPieces ? Math.Max(1, (int)(segment.Length / 20)) : 1);
 
-    public static SceneObject Sweep(World world, string name, Transform parent, Profile profile, RouteSegment segment, TrackPose start, Color color) =>
-        AuthoringKit.Sweep(world, name, parent, SweepMesh(profile, segment), color, start.Position, start.Rotation);
+    public static SceneObject Sweep(World world, string name, Transform parent, Profile profile, RouteSegment segment, TrackPose start, Color color, bool straightPieces = false) =>
+        AuthoringKit.Sweep(world, name, parent, SweepMesh(profile, segment, straightPieces), color, start.Position, start.Rotation);
 
     /// <summary>Calls <paramref name="piece"/> for stretches of about <paramref name="step"/> along the segment: its middle pose and length.</summary>
     public static void Pieces(RouteSegment segment, TrackPose start, float step, Action<TrackPose, float> piece, float from = 0, float? to = null)
@@ -50,15 +54,16 @@ public static class LineKit
         Sweep(world, "rail_right", track.Transform, LineProfiles.RightRail, segment, start, LinePalette.Rail);
         Sweep(world, "contact_rail", track.Transform, LineProfiles.ContactRail, segment, start, LinePalette.ContactRail);
 
-        var sleeper = MeshKit.Box(new Vector3(2.5f, 0.12f, 0.24f));
+        // Sunk into the bed: its underside is never seen.
+        var sleeper = MeshKit.Box(new Vector3(2.5f, 0.12f, 0.24f), BoxFaces.Bottom);
         var wood = MaterialKit.Solid(LinePalette.Sleeper);
         Every(segment, start, 1.1f, (pose, _) =>
             AuthoringKit.Shape(world, "sleeper", track.Transform, sleeper, wood, pose.At(0, ProfileTable.TrackBedHeight, 0), rotation: pose.Rotation));
         if (!guideWall) return;
 
         // The guide wall is the track's shape for the car movers: one unbroken surface per segment,
-        // its ends meeting the neighbours' exactly.
-        var guide = Sweep(world, "guide_wall", track.Transform, ProfileTable.GuideWall, segment, start, LinePalette.GuideWall);
+        // its ends meeting the neighbours' exactly, in the pieces its collider has always had.
+        var guide = Sweep(world, "guide_wall", track.Transform, ProfileTable.GuideWall, segment, start, LinePalette.GuideWall, straightPieces: true);
         guide.Layer = trainCarMover.GuideLayer;
         guide.AddComponent<MeshCollider>().Mesh = guide.GetComponent<MeshRenderer>()!.Mesh;
     }
@@ -100,7 +105,9 @@ public static class LineKit
     /// <summary>A small glowing lamp box on a tunnel wall, <paramref name="right"/> across from the centre.</summary>
     public static void WallLamp(World world, Transform parent, TrackPose pose, float right, float up, bool flare)
     {
-        var lamp = AuthoringKit.Shape(world, "wall_lamp", parent, MeshKit.Box(new Vector3(0.12f, 0.16f, 0.5f)), MaterialKit.Glowing(LinePalette.TunnelLamp), pose.At(right, up), rotation: pose.Rotation);
+        // Its side towards the wall looks away from every train that passes.
+        var mesh = MeshKit.Box(new Vector3(0.12f, 0.16f, 0.5f), right > 0 ? BoxFaces.Right : BoxFaces.Left);
+        var lamp = AuthoringKit.Shape(world, "wall_lamp", parent, mesh, MaterialKit.Glowing(LinePalette.TunnelLamp), pose.At(right, up), rotation: pose.Rotation);
         if (!flare) return;
         var glow = lamp.AddComponent<LensFlare>();
         glow.Color = LinePalette.TunnelLamp;
@@ -117,9 +124,10 @@ public static class LineKit
         Pieces(segment, start, 12f, (pose, length) =>
         {
             // Slight overlaps hide the seams of pieces along a curve.
-            AuthoringKit.Shape(world, "ground", t, MeshKit.UnitBox, grass, pose.At(0, -0.06f), new Vector3(90f, 0.1f, length + 0.6f), pose.Rotation);
-            AuthoringKit.Box(world, "fence_left", t, pose.At(-7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation);
-            AuthoringKit.Box(world, "fence_right", t, pose.At(7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation);
+            // Nothing on the ground is seen from underneath.
+            AuthoringKit.Shape(world, "ground", t, MeshKit.UnitBoxWithout(BoxFaces.Bottom), grass, pose.At(0, -0.06f), new Vector3(90f, 0.1f, length + 0.6f), pose.Rotation);
+            AuthoringKit.Box(world, "fence_left", t, pose.At(-7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation, BoxFaces.Bottom);
+            AuthoringKit.Box(world, "fence_right", t, pose.At(7.5f, 0.7f), new Vector3(0.06f, 1.4f, length + 0.05f), LinePalette.Fence, pose.Rotation, BoxFaces.Bottom);
         });
         var random = new Random(seed);
         Every(segment, start, 25f, (pose, n) =>
@@ -135,7 +143,7 @@ public static class LineKit
 
     public static void LampPost(World world, Transform parent, TrackPose pose, float right)
     {
-        AuthoringKit.Cylinder(world, "lamp_post", parent, pose.At(right, 0), 0.08f, 5.2f, LinePalette.Pole);
+        AuthoringKit.Cylinder(world, "lamp_post", parent, pose.At(right, 0), 0.08f, 5.2f, LinePalette.Pole, caps: CylinderCaps.Top);
         AuthoringKit.Box(world, "lamp_arm", parent, pose.At(right - 0.6f, 5.1f), new Vector3(1.3f, 0.08f, 0.1f), LinePalette.Pole, pose.Rotation);
         // Daytime: the lamps are off, so no glow.
         AuthoringKit.Lamp(world, "street_lamp", parent, pose.At(right - 1.1f, 5.0f), 0.18f, LinePalette.StreetLamp, -Vector3.UnitY, flare: false);
@@ -143,17 +151,17 @@ public static class LineKit
 
     public static void Tree(World world, Transform parent, Vector3 at, float height)
     {
-        AuthoringKit.Cylinder(world, "trunk", parent, at, 0.18f, height * 0.5f, Color.FromHex("#5A4030"));
+        AuthoringKit.Cylinder(world, "trunk", parent, at, 0.18f, height * 0.5f, Color.FromHex("#5A4030"), caps: CylinderCaps.Top);
         AuthoringKit.Box(world, "crown", parent, at + new Vector3(0, height * 0.75f, 0), new Vector3(height * 0.7f, height * 0.6f, height * 0.7f), Color.FromHex("#3F6E2E"),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, height));
     }
 
     public static void House(World world, Transform parent, TrackPose pose, float right, Vector3 size, Color colour)
     {
-        AuthoringKit.Box(world, "house", parent, pose.At(right, size.Y * 0.5f), size, colour, pose.Rotation);
-        // Rows of lit windows on the side facing the line.
+        AuthoringKit.Box(world, "house", parent, pose.At(right, size.Y * 0.5f), size, colour, pose.Rotation, BoxFaces.Bottom);
+        // Rows of lit windows on the side facing the line, laid on the wall: no back.
         int floors = Math.Max(1, (int)(size.Y / 3.2f));
-        var window = MeshKit.Box(new Vector3(0.04f, 1.2f, 1.4f));
+        var window = MeshKit.Box(new Vector3(0.04f, 1.2f, 1.4f), right > 0 ? BoxFaces.Right : BoxFaces.Left);
         var glass = MaterialKit.Glowing(Color.FromHex("#E8D8A0"));
         for (int f = 0; f < floors; f++)
             for (float z = -size.Z * 0.5f + 1.6f; z < size.Z * 0.5f - 1f; z += 2.6f)

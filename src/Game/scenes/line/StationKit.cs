@@ -15,6 +15,12 @@ namespace MetroCab.Game.Scenes.Line;
 /// </summary>
 public static class StationKit
 {
+    /// <summary>An underground hall's back wall right of the line's centre, and its ceiling's height.</summary>
+    public const float HallRight = 6.4f, HallHeight = 6.2f;
+
+    /// <summary>Half the width of the openings in a hall's end walls where the tubes come in, and their height.</summary>
+    public const float MouthHalfWidth = 3.0f, MouthTop = 4.45f;
+
     /// <summary>Builds station <paramref name="number"/> (0-based) and returns its stop marker.</summary>
     public static Transform Station(World world, Transform parent, RouteSegment segment, TrackPose start, int number, bool underground)
     {
@@ -55,7 +61,7 @@ public static class StationKit
         marker.Transform.Position = start.At(0, LineGeometry.FrontHeight, OrangeLineRoute.StopAt);
         marker.Transform.Rotation = start.Rotation;
         // The stop sign at the platform edge, where the driver's window comes to rest.
-        AuthoringKit.Cylinder(world, "stop_sign_post", marker.Transform, new Vector3(1.95f, ProfileTable.PlatformHeight - LineGeometry.FrontHeight, 0.4f), 0.04f, 1.6f, LinePalette.Pole);
+        AuthoringKit.Cylinder(world, "stop_sign_post", marker.Transform, new Vector3(1.95f, ProfileTable.PlatformHeight - LineGeometry.FrontHeight, 0.4f), 0.04f, 1.6f, LinePalette.Pole, caps: CylinderCaps.Top);
         AuthoringKit.Box(world, "stop_sign", marker.Transform, new Vector3(1.95f, ProfileTable.PlatformHeight - LineGeometry.FrontHeight + 1.8f, 0.4f), new Vector3(0.5f, 0.5f, 0.04f), new Color(0.9f, 0.9f, 0.9f));
         var sign = world.CreateObject("stop_sign_text", marker.Transform);
         sign.Transform.LocalPosition = new Vector3(1.95f, ProfileTable.PlatformHeight - LineGeometry.FrontHeight + 1.8f, 0.37f);
@@ -76,14 +82,15 @@ public static class StationKit
     {
         float length = segment.Length;
         // The hall spans both tracks; columns stand between them.
-        const float left = OtherTrackKit.HallWall, right = 6.4f, height = 6.2f, between = -3.3f;
+        const float left = OtherTrackKit.HallWall, right = HallRight, height = HallHeight, between = -3.3f;
         var rot = start.Rotation;
         TrackPose At(float s) => new(start.At(0, 0, s), start.Heading);
         var wall = MaterialKit.SelfLit(LinePalette.StationWall, LinePalette.StationGlow);
         var band = MaterialKit.SelfLit(LinePalette.LineOrange, LinePalette.StationGlow);
         var trim = MaterialKit.SelfLit(tiles, LinePalette.StationGlow * 0.6f);
         var ceiling = MaterialKit.SelfLit(LinePalette.StationCeiling, LinePalette.StationGlow);
-        void Piece(string name, Vector3 at, Vector3 size, Material material) => AuthoringKit.Shape(world, name, t, MeshKit.UnitBox, material, at, size, rot);
+        void Piece(string name, Vector3 at, Vector3 size, Material material, BoxFaces unseen = BoxFaces.None) =>
+            AuthoringKit.Shape(world, name, t, MeshKit.UnitBoxWithout(unseen), material, at, size, rot);
 
         var mid = At(length * 0.5f);
         // Along both walls, each laid against the wall's face: the line's orange band at the eye's
@@ -110,21 +117,24 @@ public static class StationKit
         {
             const float thick = 0.3f;
             float face = x + inwards * thick * 0.5f, below = 0f;
+            // Nobody stands behind the hall's walls, and each piece of wall meets a strip, the floor
+            // or the ceiling above and below; a strip's back lies on the wall.
+            var behind = inwards > 0 ? BoxFaces.Left : BoxFaces.Right;
             foreach (var strip in strips)
             {
                 float from = strip.Middle - strip.Height * 0.5f;
-                Piece(strip.Name, mid.At(face + inwards * strip.Depth * 0.5f, strip.Middle), new Vector3(strip.Depth, strip.Height, length), strip.Look);
-                if (from > below) Piece(name, mid.At(x, (below + from) * 0.5f), new Vector3(thick, from - below, length), wall);
+                Piece(strip.Name, mid.At(face + inwards * strip.Depth * 0.5f, strip.Middle), new Vector3(strip.Depth, strip.Height, length), strip.Look, behind);
+                if (from > below) Piece(name, mid.At(x, (below + from) * 0.5f), new Vector3(thick, from - below, length), wall, behind | BoxFaces.Top | BoxFaces.Bottom);
                 below = strip.Middle + strip.Height * 0.5f;
             }
-            Piece(name, mid.At(x, (below + height) * 0.5f), new Vector3(thick, height - below, length), wall);
+            Piece(name, mid.At(x, (below + height) * 0.5f), new Vector3(thick, height - below, length), wall, behind | BoxFaces.Top | BoxFaces.Bottom);
         }
         WallWithStrips("back_wall", right, -1f, backStrips);
         WallWithStrips("track_wall", left, 1f, trackStrips);
-        Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling);
+        Piece("ceiling", mid.At((left + right) * 0.5f, height), new Vector3(right - left, 0.3f, length), ceiling, BoxFaces.Top);
         // End walls round the tunnel mouths: a frame as wide as a tube and as tall as its crown,
         // and the face between that frame and the round tube, so nothing outside shows round it.
-        const float mouth = 3.0f, mouthTop = 4.45f;
+        const float mouth = MouthHalfWidth, mouthTop = MouthTop;
         var end = MaterialKit.Solid(LinePalette.Concrete);
         var arch = DepotKit.ArchFill(mouth, mouthTop);
         void Wall(float s, float from, float to) =>
@@ -149,9 +159,10 @@ public static class StationKit
                 Arch(s, OtherTrackKit.Across);
             }
         }
+        // The columns stand on the floor and carry the ceiling: neither end is ever seen.
         for (float s = 5; s < length - 2; s += 10)
         {
-            Piece("column", At(s).At(between, height * 0.5f), new Vector3(0.5f, height, 0.5f), wall);
+            Piece("column", At(s).At(between, height * 0.5f), new Vector3(0.5f, height, 0.5f), wall, BoxFaces.Top | BoxFaces.Bottom);
             Piece("column_band", At(s).At(between, 2.3f), new Vector3(0.54f, 0.6f, 0.54f), band);
         }
         // Three rows of lamp strips under the ceiling, nearly unbroken, a glow on every other one.
@@ -169,13 +180,14 @@ public static class StationKit
         var floor = MaterialKit.Solid(LinePalette.Concrete);
         float floorFrom = 1.75f, floorTo = right - 0.15f;
         foreach (var (a, b) in new[] { (0f, OrangeLineRoute.PlatformFrom), (OrangeLineRoute.PlatformTo, length) })
-            Piece("hall_floor", At((a + b) * 0.5f).At((floorFrom + floorTo) * 0.5f, -0.1f), new Vector3(floorTo - floorFrom, 0.2f, b - a), floor);
+            // A hair above the track bed's flat edge it overlaps, or the two would fight over every pixel.
+            Piece("hall_floor", At((a + b) * 0.5f).At((floorFrom + floorTo) * 0.5f, -0.095f), new Vector3(floorTo - floorFrom, 0.2f, b - a), floor, BoxFaces.Bottom);
         for (float s = OrangeLineRoute.PlatformFrom + 8; s < OrangeLineRoute.PlatformTo - 3; s += 10)
         {
             float tall = height - ProfileTable.PlatformHeight;
-            Piece("column", At(s).At(3.9f, ProfileTable.PlatformHeight + tall * 0.5f), new Vector3(0.5f, tall, 0.5f), wall);
+            Piece("column", At(s).At(3.9f, ProfileTable.PlatformHeight + tall * 0.5f), new Vector3(0.5f, tall, 0.5f), wall, BoxFaces.Top | BoxFaces.Bottom);
             Piece("column_band", At(s).At(3.9f, platformEye), new Vector3(0.54f, 0.6f, 0.54f), band);
-            Piece("column_foot", At(s).At(3.9f, ProfileTable.PlatformHeight + 0.2f), new Vector3(0.56f, 0.4f, 0.56f), trim);
+            Piece("column_foot", At(s).At(3.9f, ProfileTable.PlatformHeight + 0.2f), new Vector3(0.56f, 0.4f, 0.56f), trim, BoxFaces.Bottom);
         }
     }
 
@@ -207,7 +219,9 @@ public static class StationKit
 
     private static void CeilingLamp(World world, Transform parent, Vector3 at, Quaternion rotation, bool flare)
     {
-        var lamp = AuthoringKit.Shape(world, "ceiling_lamp", parent, MeshKit.Box(new Vector3(0.35f, 0.08f, 2.6f)), MaterialKit.Glowing(LinePalette.StationLamp), at, rotation: rotation);
+        // Hung just under the ceiling: its top is never seen.
+        var strip = MeshKit.Box(new Vector3(0.35f, 0.08f, 2.6f), BoxFaces.Top);
+        var lamp = AuthoringKit.Shape(world, "ceiling_lamp", parent, strip, MaterialKit.Glowing(LinePalette.StationLamp), at, rotation: rotation);
         if (!flare) return;
         var glow = lamp.AddComponent<LensFlare>();
         glow.Color = LinePalette.StationLamp;
@@ -261,6 +275,6 @@ public static class StationKit
     private static void Bench(World world, Transform parent, Vector3 at, Quaternion rotation)
     {
         AuthoringKit.Box(world, "bench_seat", parent, at + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.08f, 1.8f), Color.FromHex("#7A5634"), rotation);
-        AuthoringKit.Box(world, "bench_leg", parent, at + new Vector3(0, 0.22f, 0), new Vector3(0.4f, 0.44f, 0.1f), LinePalette.Pole, rotation);
+        AuthoringKit.Box(world, "bench_leg", parent, at + new Vector3(0, 0.22f, 0), new Vector3(0.4f, 0.44f, 0.1f), LinePalette.Pole, rotation, BoxFaces.Bottom);
     }
 }

@@ -67,7 +67,7 @@ public static class YardKit
             foreach (float x in new[] { -0.76f, 0.76f })
                 AuthoringKit.Cylinder(world, "wheel", t, new Vector3(x, 0.42f, z), 0.42f, 0.12f, ShunterTrim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         AuthoringKit.Lamp(world, "shunter_lamp", t, new Vector3(0, 2.5f, 4.12f), 0.1f, LinePalette.StationLamp, Vector3.UnitZ);
-        AuthoringKit.Lamp(world, "shunter_beacon", t, new Vector3(0.6f, 3.5f, -2.6f), 0.08f, new Color(1f, 0.6f, 0.1f), Vector3.UnitY);
+        AuthoringKit.Lamp(world, "shunter_beacon", t, new Vector3(0.6f, 3.5f, -2.6f), 0.08f, new Color(1f, 0.6f, 0.1f), Vector3.UnitY, backed: false);
         var coupler = world.CreateObject("rear_coupler", t);
         coupler.Transform.LocalPosition = new Vector3(0, 0, -4.7f);
 

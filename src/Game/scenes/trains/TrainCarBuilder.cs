@@ -103,7 +103,7 @@ public static class TrainCarBuilder
             if (end > at) AuthoringKit.Box(world, "band", t, new Vector3(x, y, (at + end) * 0.5f), new Vector3(0.012f, style.BandHeight, end - at), style.Band);
             AddWindows(world, t, style, side, doorCentres, halfLength, withCab, seenInside);
             for (int i = 0; i < doorCentres.Length; i++)
-                doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth));
+                doors.Add(AddDoor(world, root.Transform, style, $"door_{(side < 0 ? "left" : "right")}{i}", side, doorCentres[i], halfWidth, seenInside));
         }
 
         // Roof equipment and the ends' couplers.
@@ -264,7 +264,7 @@ public static class TrainCarBuilder
                 // The shell has no holes: from the saloon a pane shows on its inside, lit like glass
                 // (its face against the shell never seen).
                 if (seenInside)
-                    AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBoxOpenAt(new Vector3(side, 0, 0)), MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
+                    AuthoringKit.Shape(world, "window_inside", parent, MeshKit.UnitBoxWithout(side > 0 ? BoxFaces.Right : BoxFaces.Left), MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(inside, y, z), new Vector3(0.01f, 0.95f, pane));
             }
         }
         if (withCab)
@@ -273,7 +273,7 @@ public static class TrainCarBuilder
                 new Vector3(0.012f, CabWindowTop - CabWindowBottom, CabWindowTo - CabWindowFrom));
     }
 
-    private static TrainDoor AddDoor(World world, Transform parent, TrainStyle style, string name, float side, float z, float halfWidth)
+    private static TrainDoor AddDoor(World world, Transform parent, TrainStyle style, string name, float side, float z, float halfWidth, bool seenInside)
     {
         var door = world.CreateObject(name, parent);
         door.Transform.LocalPosition = new Vector3(side * halfWidth, FloorHeight, z);
@@ -289,7 +289,9 @@ public static class TrainCarBuilder
             // Its face seen from the saloon, just inside the shell, sliding with it (and from
             // outside through the slit between the leaf and the doorway's edge).
             AuthoringKit.Box(world, "panel_inside", leaf.Transform, new Vector3(-side * 0.075f, DoorHeight * 0.5f, 0), new Vector3(0.01f, DoorHeight, leafWidth - 0.01f), style.Interior);
-            AuthoringKit.Shape(world, "window_inside", leaf.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(-side * 0.082f, 1.3f, 0), new Vector3(0.006f, 0.8f, leafWidth - 0.2f));
+            // Its pane seen from the saloon: of a car nobody boards, never seen (it lies in from the panel).
+            if (seenInside)
+                AuthoringKit.Shape(world, "window_inside", leaf.Transform, MeshKit.UnitBox, MaterialKit.SelfLit(InsideGlass, 0.35f), new Vector3(-side * 0.082f, 1.3f, 0), new Vector3(0.006f, 0.8f, leafWidth - 0.2f));
             return leaf;
         }
         var rear = Leaf("leaf_rear", -leafWidth * 0.5f);
@@ -310,7 +312,8 @@ public static class TrainCarBuilder
         {
             foreach (float ax in new[] { -ProfileTable.RailOffset, ProfileTable.RailOffset })
                 AuthoringKit.Cylinder(world, "wheel", bogie.Transform, new Vector3(ax, WheelRadius, az), WheelRadius, 0.13f, steel, axle);
-            AuthoringKit.Cylinder(world, "axle", bogie.Transform, new Vector3(0, WheelRadius, az), 0.08f, ProfileTable.RailOffset * 2, steel, axle);
+            // The axle's ends are inside its wheels.
+            AuthoringKit.Cylinder(world, "axle", bogie.Transform, new Vector3(0, WheelRadius, az), 0.08f, ProfileTable.RailOffset * 2, steel, axle, CylinderCaps.None);
         }
         return bogie;
     }
@@ -363,7 +366,7 @@ public static class TrainCarBuilder
         var boardA = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.03f));
         var boardB = Along(shape, shape.ScreenEdge, Math.Min(1f, shape.ScreenTo + 0.15f));
         // Laid on the face, the board and the band have no back: it would lie inside the face.
-        var onTheFace = MeshKit.UnitBoxOpenAt(-Vector3.UnitZ);
+        var onTheFace = MeshKit.UnitBoxWithout(BoxFaces.Back);
         Panel(world, cab.Transform, "route_board", boardA, boardB, 0, width * 0.35f, MaterialKit.Solid(new Color(0.1f, 0.08f, 0.05f)), mesh: onTheFace);
         var lampEdgeA = shape.Points[shape.LampEdge];
         var lampEdgeB = shape.Points[(shape.LampEdge + 1) % shape.Points.Length];
