@@ -40,6 +40,13 @@ public static class WindowViews
         Route("second-station", "second-station-ahead", _ => { });
         Route("second-station", "second-station-from-platform", cam => Look(cam, OrangeLineRoute.Path.PoseIn(13, 75f), new Vector3(4.5f, 3.1f, 0f), -40f, doorsOpen: false));
         Route("last-tunnel", "last-mouth-looking-out", _ => { });
+        // What is drawn from one side only: the parked train from the cab, the other track and its
+        // train (brought along the platform) from the platform and from the cab, the hill from the bend.
+        Route("depot", "parked-train-from-the-cab", cam => cam.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.15f));
+        Route("station", "other-track-from-the-platform", cam => Look(cam, OrangeLineRoute.Path.PoseIn(7, 84.5f), new Vector3(3.5f, 3.07f, 0f), -95f, doorsOpen: false, pitch: 12f));
+        Route("station", "other-train-from-the-platform", cam => { OtherTrainAlongThePlatform(cam); Look(cam, OrangeLineRoute.Path.PoseIn(7, 84.5f), new Vector3(3.5f, 3.07f, 0f), -125f, doorsOpen: false, pitch: 6f); });
+        Route("station", "other-train-from-the-cab", cam => { OtherTrainAlongThePlatform(cam); cam.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.9f); });
+        Route("street", "hill-from-the-bend", cam => Look(cam, OrangeLineRoute.Path.PoseIn(4, 30f), new Vector3(0f, 2.8f, 0f), 15f, doorsOpen: false, pitch: 2f));
         Depot(window, dir);
     }
 
@@ -51,6 +58,14 @@ public static class WindowViews
         if (!doorsOpen) return;
         foreach (var leaf in cam.Owner.World.FindAllObjects("leaf_front")) leaf.Transform.LocalPosition += Vector3.UnitZ * 0.7f;
         foreach (var leaf in cam.Owner.World.FindAllObjects("leaf_rear")) leaf.Transform.LocalPosition -= Vector3.UnitZ * 0.7f;
+    }
+
+    /// <summary>The first station's background train brought from beyond the far end to stand along the platform.</summary>
+    private static void OtherTrainAlongThePlatform(Transform cam)
+    {
+        var back = OrangeLineRoute.Path.PoseIn(7, 0f).Forward * (OrangeLineRoute.Segments[7].Length + 4f);
+        foreach (var name in new[] { "ai_car_a", "ai_car_b", "ai_car_c" })
+            cam.Owner.World.FindAllObjects(name)[0].Transform.Position -= back;
     }
 
     private static void Shoot(OneWindow window, string dir, string place, string name, Action<Transform> pose)

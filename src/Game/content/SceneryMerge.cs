@@ -30,9 +30,11 @@ public static class SceneryMerge
     /// took the look of. Shapes on the layers of <paramref name="lookLayers"/> (walking surfaces)
     /// keep their objects and layer, but their look is folded in as a collider's shape's is. With
     /// <paramref name="foldColours"/>, plain materials of any colour fold into one (see the class).
-    /// The combined meshes' objects are called <paramref name="name"/>.
+    /// The combined meshes' objects are called <paramref name="name"/>. Given <paramref name="seenFrom"/>,
+    /// the box every eye that looks at this scenery stays in, the faces turned away from all of
+    /// it are left out of the combined meshes (the root may move, but only so that the box holds).
     /// </summary>
-    public static int Merge(World world, Transform root, int lookLayers = 0, bool foldColours = false, string name = MergedName)
+    public static int Merge(World world, Transform root, int lookLayers = 0, bool foldColours = false, string name = MergedName, EyeBox? seenFrom = null)
     {
         var groups = new Dictionary<Material, List<Part>>();
         var folded = new List<SceneObject>();
@@ -41,6 +43,7 @@ public static class SceneryMerge
         var fold = new Folding(worldToRoot, lookLayers, foldColours, groups, folded, lookOnly);
         for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), fold);
         if (folded.Count + lookOnly.Count < 2) return 0;
+        var eyes = seenFrom?.In(worldToRoot);
 
         foreach (var (material, parts) in groups)
         {
@@ -50,11 +53,14 @@ public static class SceneryMerge
                 int vertices = 0, to = from;
                 while (to < parts.Count && (to == from || vertices + parts[to].Mesh.Vertices.Length <= MaxVertices))
                     vertices += parts[to++].Mesh.Vertices.Length;
+                var mesh = Combine($"{name} {material.Name} {chunk++}", parts, from, to, vertices, eyes);
+                from = to;
+                // All of it turned away from every eye: nothing to draw.
+                if (mesh.Indices.IsEmpty) continue;
                 var merged = world.CreateObject(name, root);
                 var renderer = merged.AddComponent<MeshRenderer>();
                 renderer.Material = material;
-                renderer.Mesh = Combine($"{name} {material.Name} {chunk++}", parts, from, to, vertices);
-                from = to;
+                renderer.Mesh = mesh;
             }
         }
         foreach (var obj in folded) obj.Destroy();
@@ -117,7 +123,7 @@ public static class SceneryMerge
         return true;
     }
 
-    private static Mesh Combine(string name, List<Part> parts, int from, int to, int vertexCount)
+    private static Mesh Combine(string name, List<Part> parts, int from, int to, int vertexCount, EyeBox? eyes)
     {
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
@@ -156,6 +162,43 @@ public static class SceneryMerge
             v0 += mesh.Vertices.Length;
             i0 += src.Length;
         }
-        return new Mesh(name, vertices, indices, normals, uvs, colors);
+        var combined = new Mesh(name, vertices, indices, normals, uvs, colors);
+        return eyes == null ? combined : SeenFrom(combined, eyes);
+    }
+
+    /// <summary><paramref name="mesh"/> with only the triangles some eye in <paramref name="eyes"/> sees the front of, and only the vertices they use.</summary>
+    public static Mesh SeenFrom(Mesh mesh, EyeBox eyes)
+    {
+        var v = mesh.Vertices;
+        var src = mesh.Indices;
+        var kept = new List<int>(src.Length);
+        var remap = new int[v.Length];
+        Array.Fill(remap, -1);
+        int used = 0;
+        for (int t = 0; t < src.Length; t += 3)
+        {
+            if (!eyes.SeesFrontOf(v[src[t]], v[src[t + 1]], v[src[t + 2]])) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int i = src[t + k];
+                if (remap[i] < 0) remap[i] = used++;
+                kept.Add(remap[i]);
+            }
+        }
+        if (kept.Count == src.Length) return mesh;
+        var vertices = new Vector3[used];
+        var normals = new Vector3[used];
+        var uvs = new Vector2[used];
+        var colors = mesh.HasColors ? new Color[used] : null;
+        for (int i = 0; i < v.Length; i++)
+        {
+            int j = remap[i];
+            if (j < 0) continue;
+            vertices[j] = v[i];
+            normals[j] = mesh.Normals[i];
+            uvs[j] = mesh.Uvs[i];
+            if (colors != null) colors[j] = mesh.Colors[i];
+        }
+        return new Mesh(mesh.Name, vertices, kept.ToArray(), normals, uvs, colors);
     }
 }

@@ -77,7 +77,7 @@ public sealed class OrangeLineScene : SceneDefinition
         // The hall, then its merge, a slice each: together they would hold one frame too long.
         var hall = DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
         yield return (done + 0.5f) / total;
-        SceneryMerge.Merge(world, hall.Transform, foldColours: true);
+        SceneryMerge.Merge(world, hall.Transform, foldColours: true, seenFrom: DepotKit.HallEyes(depotStart));
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
         var outlook = hall.AddComponent<DepotHallOutlook>();
         outlook.hallGates = gates;

@@ -34,6 +34,76 @@ public class SceneryMergeTests
         }
     }
 
+    /// <summary>Every triangle drawn below the rig's root, in world space, by its centre and front normal (rounded, to compare as sets).</summary>
+    private static List<(Vector3 Centre, Vector3 Front)> WorldTriangles(IEnumerable<MeshRenderer> renderers, Func<Vector3, bool>? keep = null)
+    {
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+        var list = new List<(Vector3, Vector3)>();
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled) continue;
+            var m = r.Transform.LocalToWorld;
+            var v = r.Mesh!.Vertices;
+            var idx = r.Mesh.Indices;
+            bool mirrored = m.GetDeterminant() < 0;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                Vector3 a = Vector3.Transform(v[idx[t]], m), b = Vector3.Transform(v[idx[t + 1]], m), c = Vector3.Transform(v[idx[t + 2]], m);
+                if (mirrored) (b, c) = (c, b);
+                if (keep != null && !keep(Vector3.Normalize(Vector3.Cross(b - a, c - a)))) continue;
+                list.Add((Round((a + b + c) / 3f), Round(Vector3.Normalize(Vector3.Cross(b - a, c - a)))));
+            }
+        }
+        list.Sort((p, q) => (p.Item1.X, p.Item1.Y, p.Item1.Z, p.Item2.X, p.Item2.Y, p.Item2.Z).CompareTo((q.Item1.X, q.Item1.Y, q.Item1.Z, q.Item2.X, q.Item2.Y, q.Item2.Z)));
+        return list;
+    }
+
+    public static TheoryData<string, Vector3, Vector3, Vector3> EyePlaces => new()
+    {
+        // Boxes within 3 of the root's origin, square to its axes; the eyes' box in the root's
+        // space, and the way the faces look that no eye there sees (none: zero).
+        { "off to one side, anywhere along", new Vector3(15, -5, -EyeBox.Anywhere), new Vector3(30, 6, EyeBox.Anywhere), -Vector3.UnitX },
+        { "high above", new Vector3(-10, 20, -10), new Vector3(10, 30, 10), -Vector3.UnitY },
+        { "all round", new Vector3(-20, -20, -20), new Vector3(20, 20, 20), Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(EyePlaces))]
+    public void MergedForEyesInABoxItKeepsExactlyTheFacesSomeEyeThereSees(string place, Vector3 min, Vector3 max, Vector3 unseen)
+    {
+        _ = place;
+        var rig = new Rig();
+        foreach (var (at, size) in new[] { (Vector3.Zero, new Vector3(1, 2, 1)), (new Vector3(3, 1, 0), new Vector3(2, 1, 3)) })
+            AuthoringKit.Shape(rig.World, "crate", rig.Root, MeshKit.UnitBox, Grey, at, size);
+        AuthoringKit.Shape(rig.World, "post", rig.Root, MeshKit.UnitBox, Red, new Vector3(0, 0, 2), new Vector3(0.2f, 3, 0.2f));
+        Matrix4x4.Invert(rig.Root.LocalToWorld, out var worldToRoot);
+        var expected = WorldTriangles(rig.Renderers(), front => Vector3.Dot(Vector3.TransformNormal(front, worldToRoot), unseen) < 0.99f);
+        Assert.Equal(unseen == Vector3.Zero ? 36 : 30, expected.Count);
+        SceneryMerge.Merge(rig.World, rig.Root, seenFrom: EyeBox.Of(min, max, rig.Root.LocalToWorld));
+        var merged = rig.Renderers();
+        Assert.All(merged, r => Assert.Equal(SceneryMerge.MergedName, r.SceneObject.Name));
+        Assert.Equal(expected, WorldTriangles(merged));
+        // What is left uses only the vertices it needs.
+        foreach (var r in merged)
+        {
+            var used = new HashSet<int>();
+            foreach (int i in r.Mesh!.Indices) used.Add(i);
+            Assert.Equal(r.Mesh.Vertices.Length, used.Count);
+        }
+    }
+
+    [Fact]
+    public void ScenerySeenByNoEyeLeavesNoMergedObjectBehind()
+    {
+        var rig = new Rig();
+        // Two boxes about the same middle, every eye inside both: each face looks away from them all.
+        rig.Box("shell", Grey, Vector3.Zero, new Vector3(4, 4, 4));
+        rig.Box("shell", Grey, Vector3.Zero, new Vector3(3, 5, 3), turn: 0.3f);
+        var centre = rig.Root.Position;
+        Assert.Equal(2, SceneryMerge.Merge(rig.World, rig.Root, seenFrom: EyeBox.Of(centre - new Vector3(0.5f), centre + new Vector3(0.5f), Matrix4x4.Identity)));
+        Assert.Empty(rig.Renderers());
+    }
+
     /// <summary>Per material, in world space: the triangle count, their total area and their area-weighted centre.</summary>
     private static Dictionary<Material, (int Count, double Area, Vector3 Centre)> Drawn(IEnumerable<MeshRenderer> renderers)
     {

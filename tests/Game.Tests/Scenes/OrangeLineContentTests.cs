@@ -116,14 +116,14 @@ public class OrangeLineContentTests
     /// </summary>
     public static TheoryData<string, int> Heavy => new()
     {
-        { "angar", 8700 },
+        { "angar", 7000 },
         { "segment6", 3400 },
-        { "segment7", 16500 },
+        { "segment7", 13700 },
         { "segment9", 6400 },
         { "segment10", 4500 },
         { "segment4", 3300 },
-        { "portal", 4500 },
-        { "ai_car_a", 2700 },
+        { "portal", 4150 },
+        { "ai_car_a", 2200 },
         { "passenger", 100 },
         { "signal00", 360 },
     };

@@ -20,6 +20,15 @@ public static class DepotKit
 
     public const float GateWidth = 6.4f, GateHeight = 5.6f;
 
+    /// <summary>
+    /// Where every eye is that sees the hall from <paramref name="start"/>'s space: in the train on
+    /// the depot track (its cab or its saloon), or out on the line beyond the gates, which bends
+    /// away to the left before it goes under ground; never over by the second road, low by the
+    /// floor or up at the roof. What of the hall looks away from all of that is not drawn.
+    /// </summary>
+    public static EyeBox HallEyes(TrackPose start) =>
+        EyeBox.Of(new Vector3(-100f, 1f, -EyeBox.Anywhere), new Vector3(1.5f, 5f, EyeBox.Anywhere), start.ToWorld);
+
     /// <summary>The hall "angar" around the depot track, from a little behind its start to the gates.</summary>
     public static SceneObject Hall(World world, Transform parent, TrackPose start, float gatesAt)
     {
@@ -269,12 +278,11 @@ public static class DepotKit
                 // Cells crossing the cutting's edge are split at the wall.
                 if (za < 0 && xa < -CuttingHalfWidth && xb > -CuttingHalfWidth) xb = -CuttingHalfWidth - 0.01f;
                 if (za < 0 && xa < CuttingHalfWidth && xb > CuttingHalfWidth) xa = CuttingHalfWidth + 0.01f;
-                // Level ground above every eye on the line is only ever seen from below, its back.
-                if (LevelAboveEveryEye(H(xa, za), H(xa, zb), H(xb, zb), H(xb, za))) continue;
                 uint hash = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 float shade = 0.9f + (hash % 1000) / 1000f * 0.2f;
                 var grass = new Color(LinePalette.Grass.R * shade, LinePalette.Grass.G * shade, LinePalette.Grass.B * shade);
-                Quad(builder, P(xa, za), P(xa, zb), P(xb, zb), P(xb, za), grass, Vector3.UnitY);
+                // Over the tube the ground is seen from out in front only: what looks away from there goes.
+                Quad(builder, P(xa, za), P(xa, zb), P(xb, zb), P(xb, za), grass, Vector3.UnitY, za >= 0 ? InFrontOfThePortal : null);
             }
         // Retaining walls along the cutting, their tops following the slope.
         var concrete = LinePalette.Concrete;
@@ -290,13 +298,19 @@ public static class DepotKit
         return builder.ToMesh("portal hillside");
     });
 
-    /// <summary>No eye on the line is ever this high: the cab's and a walker's on the platforms are about half as high.</summary>
-    private const float AboveEveryEye = 6f;
+    /// <summary>
+    /// Where every eye is that sees the hill over the tube, in the portal face's space: out in
+    /// front of the face, on the line up to it or away from it (which bends some forty metres
+    /// aside), no higher than a cab or a walker. From inside the tube only what lies in front of
+    /// the face shows, through its mouth.
+    /// </summary>
+    private static readonly EyeBox InFrontOfThePortal = EyeBox.Of(new Vector3(-60f, 1f, -EyeBox.Anywhere), new Vector3(100f, 5f, 0f), Matrix4x4.Identity);
 
-    private static bool LevelAboveEveryEye(float a, float b, float c, float d) => a > AboveEveryEye && a == b && a == c && a == d;
-
-    /// <summary>A quad of four corners going round it either way, its front turned along <paramref name="facing"/>; UVs from X and Z.</summary>
-    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, Vector3 facing)
+    /// <summary>
+    /// A quad of four corners going round it either way, its front turned along <paramref name="facing"/>; UVs
+    /// from X and Z. Given <paramref name="eyes"/>, only its triangles some eye there sees the front of.
+    /// </summary>
+    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, Vector3 facing, EyeBox? eyes = null)
     {
         var n = Vector3.Cross(b - a, c - a);
         if (Vector3.Dot(n, facing) < 0)
@@ -304,10 +318,13 @@ public static class DepotKit
             (b, d) = (d, b);
             n = -n;
         }
+        bool first = eyes?.SeesFrontOf(a, b, c) ?? true, second = eyes?.SeesFrontOf(a, c, d) ?? true;
+        if (!first && !second) return;
         int ia = builder.AddVertex(a, n, new Vector2(a.X, a.Z), colour);
         int ib = builder.AddVertex(b, n, new Vector2(b.X, b.Z), colour);
         int ic = builder.AddVertex(c, n, new Vector2(c.X, c.Z), colour);
         int id = builder.AddVertex(d, n, new Vector2(d.X, d.Z), colour);
-        builder.AddQuad(ia, ib, ic, id);
+        if (first) builder.AddTriangle(ia, ib, ic);
+        if (second) builder.AddTriangle(ia, ic, id);
     }
 }

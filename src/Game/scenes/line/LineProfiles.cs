@@ -6,14 +6,15 @@ namespace MetroCab.Game.Scenes.Line;
 /// <summary>The kit's cross-sections moved to where this line uses them.</summary>
 public static class LineProfiles
 {
-    public static readonly Profile LeftRail = Shifted(ProfileTable.Rail, "rail_left", -ProfileTable.RailOffset, ProfileTable.TrackBedHeight);
-    public static readonly Profile RightRail = Shifted(ProfileTable.Rail, "rail_right", ProfileTable.RailOffset, ProfileTable.TrackBedHeight);
+    // The rails stand on the bed, their feet on it: the undersides are left open, as nobody is below them.
+    public static readonly Profile LeftRail = Shifted(ProfileTable.Rail, "rail_left", -ProfileTable.RailOffset, ProfileTable.TrackBedHeight, closed: false);
+    public static readonly Profile RightRail = Shifted(ProfileTable.Rail, "rail_right", ProfileTable.RailOffset, ProfileTable.TrackBedHeight, closed: false);
 
-    /// <summary>The conductor rail on its insulators, outside the right running rail.</summary>
+    /// <summary>The conductor rail on its insulators, outside the right running rail; its underside is never seen.</summary>
     public static readonly Profile ContactRail = new("contact_rail", new Vector2[]
     {
         new(1.35f, 0.22f), new(1.35f, 0.34f), new(1.47f, 0.34f), new(1.47f, 0.22f),
-    }, closed: true, smooth: false);
+    }, closed: false, smooth: false);
 
     /// <summary>A cable tray high on the tunnel's left wall: top, face and underside; its side towards the wall looks away from every train.</summary>
     public static readonly Profile CableTray = new("cable_tray", new Vector2[]
@@ -31,10 +32,10 @@ public static class LineProfiles
         new(2.74f, 1.55f), new(2.58f, 1.57f), new(2.58f, 1.63f), new(2.72f, 1.65f),
     }, closed: false, smooth: false);
 
-    private static Profile Shifted(Profile profile, string name, float dx, float dy)
+    private static Profile Shifted(Profile profile, string name, float dx, float dy, bool closed)
     {
         var points = new Vector2[profile.Points.Length];
         for (int i = 0; i < points.Length; i++) points[i] = profile.Points[i] + new Vector2(dx, dy);
-        return new Profile(name, points, profile.Closed, profile.Smooth);
+        return new Profile(name, points, closed, profile.Smooth);
     }
 }

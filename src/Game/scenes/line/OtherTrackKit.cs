@@ -38,6 +38,15 @@ public static class OtherTrackKit
     /// <summary>The station hall's wall beyond the other track.</summary>
     public const float HallWall = Across - 3.5f;
 
+    /// <summary>
+    /// Where every eye is that sees the other track of an underground station: on the line's own
+    /// track (in its cab or its saloon) or on the platform beyond it, anywhere along the station,
+    /// never across on the far side of the other track, low by its bed or up at the ceiling. What
+    /// of the other track and its train looks away from all of that is not drawn.
+    /// </summary>
+    public static EyeBox UndergroundEyes(TrackPose station) =>
+        EyeBox.Of(new Vector3(-2f, 1f, -EyeBox.Anywhere), new Vector3(8f, 5f, EyeBox.Anywhere), station.ToWorld);
+
     /// <summary>The other track's pose at the start of a station segment.</summary>
     public static TrackPose StartFor(TrackPose station) => new(station.At(Across, 0), station.Heading);
 
@@ -54,6 +63,8 @@ public static class OtherTrackKit
         float length = station.Length + StubLength;
         WalkSurfaces.Block(world, "other_track_ground", other, from.At(0, ProfileTable.TrackBedHeight * 0.5f, length * 0.5f),
             new Vector3(3f, ProfileTable.TrackBedHeight, length), from.Rotation);
+        // Underground it is seen from one side only (in the open, from the curves before the station too).
+        if (underground) SceneryMerge.Merge(world, other, foldColours: true, seenFrom: UndergroundEyes(start));
     }
 
     /// <summary>
@@ -87,8 +98,9 @@ public static class OtherTrackKit
                 model.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 model.Cab?.Transform.Find("head_lights")?.Owner.SetActive(false);
             }
-            // Nothing of a background car moves on it, not even its doors: it draws as a mesh or two.
-            SceneryMerge.Merge(world, model.Root.Transform, foldColours: true);
+            // Nothing of a background car moves on it, not even its doors: it draws as a mesh or two,
+            // underground without its side to the wall, as it only runs along the station.
+            SceneryMerge.Merge(world, model.Root.Transform, foldColours: true, seenFrom: station.Zone == LineZone.Station ? UndergroundEyes(start) : null);
             var agent = car.AddComponent<NavigationAgent>();
             agent.Speed = Speed;
             agent.Acceleration = Acceleration;

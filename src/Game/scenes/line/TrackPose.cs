@@ -14,6 +14,9 @@ public readonly record struct TrackPose(Vector3 Position, float Heading)
 
     public Quaternion Rotation => Rotations.FromEuler(0, Heading, 0);
 
+    /// <summary>The track's own frame placed here (X across, Y up, Z along): takes its points into the world as <see cref="At"/> does.</summary>
+    public Matrix4x4 ToWorld => new(Right.X, Right.Y, Right.Z, 0, 0, 1, 0, 0, Forward.X, Forward.Y, Forward.Z, 0, Position.X, Position.Y, Position.Z, 1);
+
     /// <summary>A point given across (right positive), up and along the track from here.</summary>
     public Vector3 At(float right, float up, float forward = 0) => Position + Right * right + Vector3.UnitY * up + Forward * forward;
 }
