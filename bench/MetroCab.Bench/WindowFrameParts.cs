@@ -66,7 +66,7 @@ public static class WindowFrameParts
                 Array.Sort(issues);
                 line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2}, work {work:F1})");
             }
-            line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame}, cameras {world.Rendering.Cameras.Count}");
+            line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame} ({renderer.Ui.TextureChangesLastFrame} texture changes), cameras {world.Rendering.Cameras.Count}");
             Console.WriteLine(line.ToString());
         }
     }

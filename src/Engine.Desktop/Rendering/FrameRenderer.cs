@@ -12,7 +12,8 @@ public sealed class FrameRenderer : IDisposable
         Font = GlyphFont.Load(log);
         Textures = new GpuTextures();
         Scene = new SceneRenderer(Textures, Font);
-        Ui = new UiRenderer(Textures, Font);
+        Atlas = new UiAtlas(Font);
+        Ui = new UiRenderer(Textures, Font, Atlas);
         Overlay = Ui;
     }
 
@@ -20,6 +21,9 @@ public sealed class FrameRenderer : IDisposable
     public UiRenderer Ui { get; }
 
     public GlyphFont Font { get; }
+
+    /// <summary>The interface's sprites and glyphs in one texture.</summary>
+    public UiAtlas Atlas { get; }
     public GpuTextures Textures { get; }
     public SceneRenderer Scene { get; }
 
@@ -38,6 +42,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
+        Atlas.Dispose();
         Textures.Dispose();
         Font.Dispose();
     }

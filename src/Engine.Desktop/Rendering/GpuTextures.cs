@@ -20,9 +20,6 @@ public sealed class GpuTextures : IDisposable
     // sprite first drawn on the line makes no garbage; a larger picture grows it once.
     private static byte[] chainScratch = new byte[1 << 20];
 
-    /// <summary>The plain white texel materials without a texture sample.</summary>
-    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
     /// <summary>The GPU texture for an engine texture (a render texture's colour buffer for one).</summary>
     public Texture2D Get(EngineTexture texture)
     {

@@ -38,27 +38,43 @@ public static class MipChain
     /// <summary>The same into <paramref name="chain"/> (at least <see cref="Length"/> bytes), so an upload can reuse one buffer.</summary>
     public static void Build(ReadOnlySpan<byte> picture, int width, int height, int channels, Span<byte> chain)
     {
-        int levels = Levels(width, height);
         if (chain.Length < Length(width, height, channels)) throw new ArgumentException("the buffer is too small for the levels", nameof(chain));
         picture[..(width * height * channels)].CopyTo(chain);
+        Update(chain, width, height, channels, 0, 0, width, height);
+    }
+
+    /// <summary>
+    /// Makes again the smaller levels of a chain whose picture changed inside the rectangle
+    /// [<paramref name="x0"/>, <paramref name="x1"/>) x [<paramref name="y0"/>, <paramref name="y1"/>):
+    /// afterwards the chain is what <see cref="Build"/> would make of the whole picture, though only
+    /// the texels above the change are worked out.
+    /// </summary>
+    public static void Update(Span<byte> chain, int width, int height, int channels, int x0, int y0, int x1, int y1)
+    {
+        int levels = Levels(width, height);
         int from = 0, sourceW = width, sourceH = height;
         for (int l = 1; l < levels; l++)
         {
             int w = Math.Max(1, sourceW / 2), h = Math.Max(1, sourceH / 2);
             int to = from + sourceW * sourceH * channels;
-            for (int y = 0; y < h; y++)
+            // The texels whose sources reach into the change, one more each side where an odd size shifts them.
+            x0 = Math.Max(0, x0 * w / sourceW - 1);
+            y0 = Math.Max(0, y0 * h / sourceH - 1);
+            x1 = Math.Min(w, (x1 * w + sourceW - 1) / sourceW + 1);
+            y1 = Math.Min(h, (y1 * h + sourceH - 1) / sourceH + 1);
+            for (int y = y0; y < y1; y++)
             {
                 // The source rows this row averages: two, or three where an odd last row is left over.
-                int y0 = y * sourceH / h, y1 = (y + 1) * sourceH / h;
-                for (int x = 0; x < w; x++)
+                int sy0 = y * sourceH / h, sy1 = (y + 1) * sourceH / h;
+                for (int x = x0; x < x1; x++)
                 {
-                    int x0 = x * sourceW / w, x1 = (x + 1) * sourceW / w;
-                    int count = (y1 - y0) * (x1 - x0);
+                    int sx0 = x * sourceW / w, sx1 = (x + 1) * sourceW / w;
+                    int count = (sy1 - sy0) * (sx1 - sx0);
                     for (int c = 0; c < channels; c++)
                     {
                         int sum = 0;
-                        for (int sy = y0; sy < y1; sy++)
-                            for (int sx = x0; sx < x1; sx++)
+                        for (int sy = sy0; sy < sy1; sy++)
+                            for (int sx = sx0; sx < sx1; sx++)
                                 sum += chain[from + (sy * sourceW + sx) * channels + c];
                         chain[to + (y * w + x) * channels + c] = (byte)((sum + count / 2) / count);
                     }

@@ -13,30 +13,40 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// stretched, nine-sliced or filled), labels with their rich-text runs, outlines, the caret and
 /// selection of the focused text field, clipped by scroll-view masks. The interface's units are
 /// scaled to window pixels, and its bottom-left origin becomes the window's top-left one here.
+/// Sprites and glyphs come from one atlas where they can (<see cref="UiAtlas"/>), so graphics one
+/// after another share a draw: the software rasteriser pays for every texture change.
 /// </summary>
 public sealed class UiRenderer : IOverlayRenderer
 {
     private static readonly EColor SelectionColor = new(0.25f, 0.5f, 1f, 0.45f);
     private readonly GpuTextures textures;
     private readonly GlyphFont font;
+    private readonly UiAtlas atlas;
     private readonly TextLayout layout = new();
     private float scale;
     private int height;
     private bool scissorOn;
     private UiRect scissor;
+    private uint boundTexture;
 
-    public UiRenderer(GpuTextures textures, GlyphFont font)
+    public UiRenderer(GpuTextures textures, GlyphFont font, UiAtlas atlas)
     {
         this.textures = textures;
         this.font = font;
+        this.atlas = atlas;
     }
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>How often the last frame's interface went on with another texture than the one before (each change is a draw of its own).</summary>
+    public int TextureChangesLastFrame { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
         DrawnLastFrame = 0;
+        TextureChangesLastFrame = 0;
+        boundTexture = 0;
         var list = world.Ui.DrawList;
         if (list.Count == 0) return;
         scale = world.Screen.ScaleFactor;
@@ -46,6 +56,10 @@ public sealed class UiRenderer : IOverlayRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        // Every sprite of the frame goes into the atlas before the first quad is drawn from it.
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Image { IsActiveAndEnabled: true, Sprite: { } shown }) atlas.Admit(shown.Texture);
+        atlas.Upload();
         Span<Vector2> corners = stackalloc Vector2[4];
         for (int i = 0; i < list.Count; i++)
         {
@@ -87,7 +101,6 @@ public sealed class UiRenderer : IOverlayRenderer
         var color = image.DrawColor;
         if (color.A <= 0f && outline is not { IsActiveAndEnabled: true }) return;
         var sprite = image.Sprite;
-        var texture = sprite != null ? textures.Get(sprite.Texture) : GpuTextures.White;
         bool flip = sprite?.Texture is ERenderTexture; // drawn into from below
         var full = image.RectTransform.Rect;
         if (full.Width <= 0f || full.Height <= 0f) return;
@@ -118,13 +131,13 @@ public sealed class UiRenderer : IOverlayRenderer
             for (int k = 0; k < 4; k++)
             {
                 var offset = new Vector2((k & 1) == 0 ? d.X : -d.X, (k & 2) == 0 ? d.Y : -d.Y);
-                DrawImageBody(image, sprite, texture, flip, corners, offset, nx0, nx1, ny0, ny1, u0, u1, effect, full);
+                DrawImageBody(image, sprite, flip, corners, offset, nx0, nx1, ny0, ny1, u0, u1, effect, full);
             }
         }
-        DrawImageBody(image, sprite, texture, flip, corners, Vector2.Zero, nx0, nx1, ny0, ny1, u0, u1, color, full);
+        DrawImageBody(image, sprite, flip, corners, Vector2.Zero, nx0, nx1, ny0, ny1, u0, u1, color, full);
     }
 
-    private void DrawImageBody(Image image, MetroCab.Engine.Rendering.Sprite? sprite, Texture2D texture, bool flip, ReadOnlySpan<Vector2> corners,
+    private void DrawImageBody(Image image, MetroCab.Engine.Rendering.Sprite? sprite, bool flip, ReadOnlySpan<Vector2> corners,
         Vector2 offset, float nx0, float nx1, float ny0, float ny1, float u0, float u1, EColor color, UiRect full)
     {
         if (image.Type == ImageType.Sliced && sprite is { IsSliced: true })
@@ -140,38 +153,56 @@ public sealed class UiRenderer : IOverlayRenderer
             Span<float> vs = stackalloc float[] { 0f, b / th, 1f - t / th, 1f };
             for (int yi = 0; yi < 3; yi++)
                 for (int xi = 0; xi < 3; xi++)
-                    Quad(texture, corners, offset, xs[xi], xs[xi + 1], ys[yi], ys[yi + 1], us[xi], us[xi + 1], vs[yi], vs[yi + 1], flip, color);
+                    Quad(sprite, corners, offset, xs[xi], xs[xi + 1], ys[yi], ys[yi + 1], us[xi], us[xi + 1], vs[yi], vs[yi + 1], flip, color);
             return;
         }
-        Quad(texture, corners, offset, nx0, nx1, ny0, ny1, u0, u1, 0f, 1f, flip, color);
+        Quad(sprite, corners, offset, nx0, nx1, ny0, ny1, u0, u1, 0f, 1f, flip, color);
     }
 
     /// <summary>
-    /// A textured quad over the part (nx, ny in 0..1) of the rectangle given by its corners; u, v
-    /// with v = 0 at the bottom of the picture.
+    /// A quad of the sprite (plain white without one) over the part (nx, ny in 0..1) of the
+    /// rectangle given by its corners; u, v with v = 0 at the bottom of the picture.
     /// </summary>
-    private void Quad(Texture2D texture, ReadOnlySpan<Vector2> c, Vector2 offset, float nx0, float nx1, float ny0, float ny1,
+    private void Quad(MetroCab.Engine.Rendering.Sprite? sprite, ReadOnlySpan<Vector2> c, Vector2 offset, float nx0, float nx1, float ny0, float ny1,
         float u0, float u1, float v0, float v1, bool flip, EColor color)
     {
         var ex = c[1] - c[0];
         var ey = c[3] - c[0];
+        // A side of no length covers no pixel: not worth a texture change.
+        float across = ex.Length() * MathF.Abs(nx1 - nx0) * scale, up = ey.Length() * MathF.Abs(ny1 - ny0) * scale;
+        if (across <= 0f || up <= 0f) return;
+        var texels = atlas.White;
+        if (sprite != null)
+        {
+            var picture = sprite.Texture;
+            float shrink = MathF.Max(picture.Width * MathF.Abs(u1 - u0) / across, picture.Height * MathF.Abs(v1 - v0) / up);
+            if (!atlas.TryGet(picture, out texels) || shrink >= texels.MaxShrink) texels = UiTexels.Own(textures.Get(picture).Id);
+        }
         var bl = ToWindow(c[0] + ex * nx0 + ey * ny0 + offset);
         var br = ToWindow(c[0] + ex * nx1 + ey * ny0 + offset);
         var tr = ToWindow(c[0] + ex * nx1 + ey * ny1 + offset);
         var tl = ToWindow(c[0] + ex * nx0 + ey * ny1 + offset);
         // Texture rows are stored top first, so t = 1 - v; a render texture is stored bottom first.
-        float tBottom = flip ? v0 : 1f - v0;
-        float tTop = flip ? v1 : 1f - v1;
+        var topLeft = texels.At(u0, flip ? v1 : 1f - v1);
+        var bottomRight = texels.At(u1, flip ? v0 : 1f - v0);
         var rc = SceneRenderer.ToRaylib(color);
-        Rlgl.SetTexture(texture.Id);
+        Bind(texels.TextureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        Rlgl.TexCoord2f(u0, tTop); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, tBottom); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, tBottom); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, tTop); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.TexCoord2f(topLeft.X, topLeft.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(topLeft.X, bottomRight.Y); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(bottomRight.X, bottomRight.Y); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(bottomRight.X, topLeft.Y); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Draws on with <paramref name="id"/>; the batch starts a new draw only when it differs from the last.</summary>
+    private void Bind(uint id)
+    {
+        if (id != boundTexture) TextureChangesLastFrame++;
+        boundTexture = id;
+        Rlgl.SetTexture(id);
     }
 
     private Vector2 ToWindow(Vector2 ui) => new(ui.X * scale, height - ui.Y * scale);
@@ -204,8 +235,8 @@ public sealed class UiRenderer : IOverlayRenderer
         var fontTexture = font.Font.Texture;
         float texW = fontTexture.Width, texH = fontTexture.Height;
         int pad = font.Font.GlyphPadding;
-        Rlgl.SetTexture(fontTexture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        bool inAtlas = atlas.TryGetFont(out var atlasTexels);
+        var ownTexels = UiTexels.Own(fontTexture.Id);
         for (int k = 0; k < segments.Length; k++)
         {
             ref readonly var seg = ref segments[k];
@@ -214,6 +245,10 @@ public sealed class UiRenderer : IOverlayRenderer
             if (color.A <= 0f) continue;
             var rc = SceneRenderer.ToRaylib(color);
             float s = seg.Size / (float)font.BaseSize;
+            // Glyphs shrunk past the atlas's border round the font are drawn from the font's own texture.
+            var texels = inAtlas && 1f / (s * scale) < atlasTexels.MaxShrink ? atlasTexels : ownTexels;
+            Bind(texels.TextureId);
+            Rlgl.Begin(DrawMode.Quads);
             float penX = seg.X;
             for (int c = seg.Start; c < seg.Start + seg.Length; c++)
             {
@@ -231,7 +266,9 @@ public sealed class UiRenderer : IOverlayRenderer
                 var bl = ToWindow(new Vector2(x0, top - h));
                 var br = ToWindow(new Vector2(x0 + w, top - h));
                 var tr = ToWindow(new Vector2(x0 + w + skew, top));
-                float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH, u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                var topLeft = texels.At((rec.X - pad) / texW, (rec.Y - pad) / texH);
+                var bottomRight = texels.At((rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
+                float u0 = topLeft.X, v0 = topLeft.Y, u1 = bottomRight.X, v1 = bottomRight.Y;
                 int passes = run.Bold ? 2 : 1;
                 for (int pass = 0; pass < passes; pass++)
                 {
@@ -243,9 +280,9 @@ public sealed class UiRenderer : IOverlayRenderer
                     Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + dx, tr.Y);
                 }
             }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static float EmptyCaretX(Label label, UiRect rect) => ((int)label.Alignment % 3) switch
@@ -275,6 +312,6 @@ public sealed class UiRenderer : IOverlayRenderer
     private void FillRect(Vector2 min, Vector2 max, EColor color)
     {
         Span<Vector2> c = stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) };
-        Quad(GpuTextures.White, c, Vector2.Zero, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f, false, color);
+        Quad(null, c, Vector2.Zero, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f, false, color);
     }
 }

@@ -112,6 +112,115 @@ public sealed class WindowUiTests : IDisposable
         WindowRenderTests.AssertColour(Color.Green, shot.At(300, 100));
     }
 
+    [WindowFact]
+    public void SpritesAndTextsSharingTheAtlasKeepTheirPlacePictureAndOrder()
+    {
+        Assert.Null(VirtualDisplay.SkipReason);
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        world.CreateObject("camera").AddComponent<Camera>().ClearColor = Color.Black;
+        var canvas = Canvas.Create(world, "canvas").Transform;
+        Image Show(string name, Texture picture, Vector2 centre, Vector2 size, Action<Image>? setUp = null)
+        {
+            var image = Widget<Image>(world, name, canvas, Vector2.Zero, size, centre);
+            image.Sprite = new Sprite(name, picture);
+            setUp?.Invoke(image);
+            return image;
+        }
+        var orange = new Color(1f, 0.5f, 0f);
+        var cyan = new Color(0f, 1f, 1f);
+        var magenta = new Color(1f, 0f, 1f);
+        // Drawn in this order: the under square beneath the quadrants, the over square on them.
+        Show("under", Solid(64, 64, cyan), new Vector2(150, 150), new Vector2(100, 100));
+        Show("quadrants", Quadrants(), new Vector2(200, 200), new Vector2(128, 128));
+        Show("over", Solid(32, 32, magenta), new Vector2(264, 264), new Vector2(40, 40));
+        Show("panel", Solid(32, 32, new Color(0.2f, 0.2f, 0.2f)), new Vector2(500, 200), new Vector2(300, 80));
+        var label = Widget<Label>(world, "title", canvas, Vector2.Zero, new Vector2(300, 80), new Vector2(500, 200));
+        label.Text = "MetroCab";
+        label.FontSize = 40;
+        label.Alignment = TextAnchor.MiddleCenter;
+        // Left half red, right half blue: its own texture wraps, so the left edge blends in the right's blue.
+        var halves = new Texture("halves", 16, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                halves.SetPixel(x, y, x < 8 ? Color.Red : Color.Blue);
+        Show("halves", halves, new Vector2(800, 200), new Vector2(256, 256));
+        // Orange borders a white middle, nine-sliced: borders keep their size, the middle stretches.
+        var frame = new Texture("frame", 48, 48);
+        for (int y = 0; y < 48; y++)
+            for (int x = 0; x < 48; x++)
+                frame.SetPixel(x, y, x is >= 16 and < 32 && y is >= 16 and < 32 ? Color.White : orange);
+        var sliced = Widget<Image>(world, "sliced", canvas, Vector2.Zero, new Vector2(200, 100), new Vector2(1100, 200));
+        sliced.Sprite = new Sprite("frame", frame, 16, 16, 16, 16);
+        sliced.Type = ImageType.Sliced;
+        var repainted = Solid(32, 32, Color.White);
+        Show("repainted", repainted, new Vector2(200, 500), new Vector2(64, 64));
+        // Shrunk 32 times, past the border kept round it in the atlas: drawn from its own texture,
+        // whose smallest levels but one are its quadrants' colours, a pixel each.
+        Show("shrunk", Quadrants(), new Vector2(400, 500), new Vector2(2, 2));
+
+        var host = window.Host(world);
+        for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+        int textureChanges = host.Renderer.Ui.TextureChangesLastFrame;
+        Paint(repainted, orange);
+        repainted.MarkChanged();
+        for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
+        var path = shots.File("atlas.png");
+        Assert.True(host.TrySaveScreenshot(path));
+
+        using var shot = new Screenshot(path);
+        (string what, Vector2 at, Color expected)[] probes =
+        {
+            ("the under square where nothing covers it", new(110, 110), cyan),
+            ("the quadrants' top left", new(168, 232), Color.Red),
+            ("the quadrants' top right", new(232, 232), Color.Green),
+            ("the quadrants' bottom left, over the under square", new(168, 168), Color.Blue),
+            ("the quadrants' bottom right", new(232, 168), Color.Yellow),
+            ("the over square on the quadrants", new(254, 254), magenta),
+            ("the panel beside its text", new(360, 170), new Color(0.2f, 0.2f, 0.2f)),
+            ("the halves' left", new(700, 200), Color.Red),
+            ("the halves' right", new(900, 200), Color.Blue),
+            ("the halves' left edge, wrapping to the right's blue", new(672.5f, 200), new Color(0.53f, 0f, 0.47f)),
+            ("the sliced middle", new(1100, 200), Color.White),
+            ("the sliced left border", new(1005, 200), orange),
+            ("the sliced bottom border", new(1100, 155), orange),
+            ("the repainted square's new picture", new(200, 500), orange),
+            ("the shrunk quadrants' top left", new(399, 500), Color.Red),
+            ("the shrunk quadrants' bottom right", new(400, 499), Color.Yellow),
+        };
+        foreach (var (what, at, expected) in probes)
+        {
+            var found = shot.At(at.X, at.Y);
+            Assert.True(MathF.Abs(expected.R - found.R) <= 0.04f && MathF.Abs(expected.G - found.G) <= 0.04f && MathF.Abs(expected.B - found.B) <= 0.04f,
+                $"{what}: expected {expected}, found {found}");
+        }
+        Assert.True(BrightPixels(shot, 360, 640, 170, 230) > 200, "the panel's text was not drawn");
+        // All but the shrunk square in one draw, when the font is in the atlas too.
+        Assert.Equal(host.Renderer.Atlas.TryGetFont(out _) ? 2 : 4, textureChanges);
+    }
+
+    private static Texture Solid(int width, int height, Color color)
+    {
+        var texture = new Texture("solid", width, height);
+        Paint(texture, color);
+        return texture;
+    }
+
+    /// <summary>Red, green over blue, yellow: a picture drawn from the wrong place, turned or mirrored shows it.</summary>
+    private static Texture Quadrants()
+    {
+        var texture = new Texture("quadrants", 64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                texture.SetPixel(x, y, (x < 32, y < 32) switch
+                {
+                    (true, true) => Color.Red,
+                    (false, true) => Color.Green,
+                    (true, false) => Color.Blue,
+                    _ => Color.Yellow,
+                });
+        return texture;
+    }
+
     private static void Paint(Texture texture, Color color)
     {
         for (int y = 0; y < texture.Height; y++)
