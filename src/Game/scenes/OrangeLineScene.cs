@@ -35,8 +35,8 @@ public sealed class OrangeLineScene : SceneDefinition
     /// <summary>The lightmap of the dark tunnels' walls and track while the head lights shine.</summary>
     public const int HeadLitLightmap = 3;
 
-    /// <summary>About how long a stretch of a segment's merged scenery is.</summary>
-    public const float SceneryStretch = 35f;
+    /// <summary>About how long a stretch of a segment's merged scenery is: short enough that little is drawn round a bend, long enough to keep the draws few.</summary>
+    public const float SceneryStretch = 20f;
 
     /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
     private static readonly Color[] Lightmaps =
