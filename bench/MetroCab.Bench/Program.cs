@@ -91,6 +91,13 @@ public static class Program
             for (int i = 0; i < frames; i++) host.StepFrame();
             return;
         }
+        // "outlook [runs] [frames]": what the tube's outlook costs a frame, the eye carried through the tube.
+        if (args.Length > 0 && args[0] == "outlook")
+        {
+            TubeOutlookCost.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            return;
+        }
         // "draws PLACE [depth]": the meshes drawn at one place, counted by their objects' paths.
         if (args.Length > 1 && args[0] == "draws")
         {

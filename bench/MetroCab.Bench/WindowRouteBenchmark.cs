@@ -44,6 +44,7 @@ public class WindowRouteBenchmark : IDisposable
         "second-station" => (13, OrangeLineRoute.StopAt),
         "leaving" => (8, 12f),
         "last-tunnel" => (14, 60f),
+        "lit-tunnel" => (10, 45f),
         _ => null,
     };
 

@@ -84,6 +84,7 @@ public sealed class TubeOutlook : Component
         var stills = new List<Piece>();
         var movers = new List<Piece>();
         int hint = 0;
+        if (n < 2) watched.Clear();
         foreach (var (root, place) in watched)
         {
             found.Clear();
@@ -92,7 +93,7 @@ public sealed class TubeOutlook : Component
             {
                 // What the depot hall's shut gates hide is only hidden for now; what a merge switched off stays off.
                 bool beyondGates = hall != null && hall.outside.Contains(r);
-                if (r.Mesh == null || n < 2 || !(r.Enabled || beyondGates)) continue;
+                if (r.Mesh == null || !(r.Enabled || beyondGates)) continue;
                 var piece = new Piece { Renderer = r, BeyondGates = beyondGates, Hidden = !r.Enabled };
                 if (piece.Hidden) undrawn++;
                 if (Moves(r.Transform, root))
@@ -167,7 +168,6 @@ public sealed class TubeOutlook : Component
         ref readonly var here = ref sections[k];
         float lateral = Vector2.Dot(eye - here.Centre, here.Across);
         if (here.Open || lateral < here.Left || lateral > here.Right || eye3.Y > here.Top) return false;
-        float at = DistanceAt(eye, k);
 
         // The camera's view seen from above: the angles of its corners about its own forward.
         var forward = Flat(new Vector3(m.M31, m.M32, m.M33));
@@ -197,8 +197,8 @@ public sealed class TubeOutlook : Component
             all |= hi - lo >= MathF.PI;
         }
 
-        Walk(eye, k, at, +1, forward, all, lo, hi, out float ahead, out bool aheadOut, out float aheadMouth);
-        Walk(eye, k, at, -1, forward, all, lo, hi, out float back, out bool backOut, out float backMouth);
+        Walk(eye, k, +1, forward, all, lo, hi, out float ahead, out bool aheadOut, out float aheadMouth);
+        Walk(eye, k, -1, forward, all, lo, hi, out float back, out bool backOut, out float backMouth);
         sight.From = MathF.Min(sight.From, back);
         sight.To = MathF.Max(sight.To, ahead);
         if (backOut)
@@ -218,9 +218,10 @@ public sealed class TubeOutlook : Component
     /// Walks from the eye (between cross-sections <paramref name="k"/> and the next) one way along the
     /// line. In the walk's own frame (forward along the line that way, right across it) a direction
     /// is its slope, across over forward; the slopes still open shrink at each cross-section. Gives
-    /// how far the tube can be seen, or that the walk came out of a mouth and where the mouth is.
+    /// how far the tube can be seen (always a cross-section's distance, so what is seen changes only
+    /// as the eye passes one), or that the walk came out of a mouth and where the mouth is.
     /// </summary>
-    private void Walk(Vector2 eye, int k, float at, int way, Vector2 view, bool all, float viewLo, float viewHi, out float end, out bool outOfMouth, out float mouth)
+    private void Walk(Vector2 eye, int k, int way, Vector2 view, bool all, float viewLo, float viewHi, out float end, out bool outOfMouth, out float mouth)
     {
         var f = sections[k].Forward * way;
         var r = new Vector2(f.Y, -f.X);
@@ -237,8 +238,8 @@ public sealed class TubeOutlook : Component
             const float half = MathF.PI * 0.5f;
             if (b <= -half || a >= half)
             {
-                // Nothing of the view lies this way: the walk ends at the eye.
-                end = at;
+                // Nothing of the view lies this way: the walk ends at the eye's own cross-sections.
+                end = sections[way > 0 ? k + 1 : k].At;
                 return;
             }
             if (a > -half) lo = MathF.Tan(a);
@@ -250,7 +251,7 @@ public sealed class TubeOutlook : Component
             {
                 // Out of the tube with directions left: whatever lies beyond may be seen.
                 outOfMouth = true;
-                mouth = sections[j - way < 0 || j - way >= sections.Length ? j : j - way].At;
+                mouth = sections[j - way].At;
                 end = way * float.PositiveInfinity;
                 return;
             }
