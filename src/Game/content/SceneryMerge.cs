@@ -33,8 +33,11 @@ public static class SceneryMerge
     /// The combined meshes' objects are called <paramref name="name"/>. Given <paramref name="seenFrom"/>,
     /// the box every eye that looks at this scenery stays in, the faces turned away from all of
     /// it are left out of the combined meshes (the root may move, but only so that the box holds).
+    /// Given <paramref name="stretchOf"/>, which names the stretch a point in the root's space lies
+    /// in, a combined mesh of many triangles is cut into one mesh per stretch (each triangle going
+    /// by its middle), so what is out of view or out of sight along a long stretch is left undrawn.
     /// </summary>
-    public static int Merge(World world, Transform root, int lookLayers = 0, bool foldColours = false, string name = MergedName, EyeBox? seenFrom = null)
+    public static int Merge(World world, Transform root, int lookLayers = 0, bool foldColours = false, string name = MergedName, EyeBox? seenFrom = null, Func<Vector3, int>? stretchOf = null)
     {
         var groups = new Dictionary<Material, List<Part>>();
         var folded = new List<SceneObject>();
@@ -57,15 +60,74 @@ public static class SceneryMerge
                 from = to;
                 // All of it turned away from every eye: nothing to draw.
                 if (mesh.Indices.IsEmpty) continue;
-                var merged = world.CreateObject(name, root);
-                var renderer = merged.AddComponent<MeshRenderer>();
-                renderer.Material = material;
-                renderer.Mesh = mesh;
+                if (stretchOf == null || mesh.TriangleCount < MinTrianglesToCut) { Place(world, root, name, material, mesh); continue; }
+                foreach (var piece in ByStretch(mesh, stretchOf)) Place(world, root, name, material, piece);
             }
         }
         foreach (var obj in folded) obj.Destroy();
         foreach (var renderer in lookOnly) renderer.Enabled = false;
         return folded.Count + lookOnly.Count;
+    }
+
+    /// <summary>A combined mesh with fewer triangles than this is drawn whole: cutting it would cost more draws than it saves.</summary>
+    public const int MinTrianglesToCut = 600;
+
+    private static void Place(World world, Transform root, string name, Material material, Mesh mesh)
+    {
+        var renderer = world.CreateObject(name, root).AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        renderer.Mesh = mesh;
+    }
+
+    /// <summary><paramref name="mesh"/> cut into one mesh per stretch its triangles' middles lie in, in stretch order.</summary>
+    public static List<Mesh> ByStretch(Mesh mesh, Func<Vector3, int> stretchOf)
+    {
+        var v = mesh.Vertices;
+        var src = mesh.Indices;
+        var stretches = new SortedDictionary<int, List<int>>();
+        for (int t = 0; t < src.Length; t += 3)
+        {
+            int stretch = stretchOf((v[src[t]] + v[src[t + 1]] + v[src[t + 2]]) / 3f);
+            if (!stretches.TryGetValue(stretch, out var triangles)) stretches.Add(stretch, triangles = new());
+            triangles.Add(t);
+        }
+        var pieces = new List<Mesh>(stretches.Count);
+        if (stretches.Count == 1) { pieces.Add(mesh); return pieces; }
+        foreach (var (stretch, triangles) in stretches)
+            pieces.Add(Keep(mesh, $"{mesh.Name} stretch {stretch}", triangles));
+        return pieces;
+    }
+
+    /// <summary>The triangles of <paramref name="mesh"/> starting at the indices in <paramref name="triangles"/>, with only the vertices they use.</summary>
+    private static Mesh Keep(Mesh mesh, string name, List<int> triangles)
+    {
+        var v = mesh.Vertices;
+        var src = mesh.Indices;
+        var remap = new int[v.Length];
+        Array.Fill(remap, -1);
+        var kept = new int[triangles.Count * 3];
+        int used = 0, k = 0;
+        foreach (int t in triangles)
+            for (int c = 0; c < 3; c++)
+            {
+                int i = src[t + c];
+                if (remap[i] < 0) remap[i] = used++;
+                kept[k++] = remap[i];
+            }
+        var vertices = new Vector3[used];
+        var normals = new Vector3[used];
+        var uvs = new Vector2[used];
+        var colors = mesh.HasColors ? new Color[used] : null;
+        for (int i = 0; i < v.Length; i++)
+        {
+            int j = remap[i];
+            if (j < 0) continue;
+            vertices[j] = v[i];
+            normals[j] = mesh.Normals[i];
+            uvs[j] = mesh.Uvs[i];
+            if (colors != null) colors[j] = mesh.Colors[i];
+        }
+        return new Mesh(name, vertices, kept, normals, uvs, colors);
     }
 
     /// <summary>One part of a combined mesh: its mesh, where it lies in the root's space, and the colour its vertices take.</summary>
@@ -171,34 +233,9 @@ public static class SceneryMerge
     {
         var v = mesh.Vertices;
         var src = mesh.Indices;
-        var kept = new List<int>(src.Length);
-        var remap = new int[v.Length];
-        Array.Fill(remap, -1);
-        int used = 0;
+        var seen = new List<int>(src.Length / 3);
         for (int t = 0; t < src.Length; t += 3)
-        {
-            if (!eyes.SeesFrontOf(v[src[t]], v[src[t + 1]], v[src[t + 2]])) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                int i = src[t + k];
-                if (remap[i] < 0) remap[i] = used++;
-                kept.Add(remap[i]);
-            }
-        }
-        if (kept.Count == src.Length) return mesh;
-        var vertices = new Vector3[used];
-        var normals = new Vector3[used];
-        var uvs = new Vector2[used];
-        var colors = mesh.HasColors ? new Color[used] : null;
-        for (int i = 0; i < v.Length; i++)
-        {
-            int j = remap[i];
-            if (j < 0) continue;
-            vertices[j] = v[i];
-            normals[j] = mesh.Normals[i];
-            uvs[j] = mesh.Uvs[i];
-            if (colors != null) colors[j] = mesh.Colors[i];
-        }
-        return new Mesh(mesh.Name, vertices, kept.ToArray(), normals, uvs, colors);
+            if (eyes.SeesFrontOf(v[src[t]], v[src[t + 1]], v[src[t + 2]])) seen.Add(t);
+        return seen.Count * 3 == src.Length ? mesh : Keep(mesh, mesh.Name, seen);
     }
 }

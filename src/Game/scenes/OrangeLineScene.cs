@@ -35,6 +35,9 @@ public sealed class OrangeLineScene : SceneDefinition
     /// <summary>The lightmap of the dark tunnels' walls and track while the head lights shine.</summary>
     public const int HeadLitLightmap = 3;
 
+    /// <summary>About how long a stretch of a segment's merged scenery is.</summary>
+    public const float SceneryStretch = 35f;
+
     /// <summary>Lightmap entries in index order: base tints, then 9 lit and 10 dark.</summary>
     private static readonly Color[] Lightmaps =
     {
@@ -177,7 +180,10 @@ public sealed class OrangeLineScene : SceneDefinition
             ? StationKit.Station(world, piece, segment, start, segment.Station, underground: segment.Zone == LineZone.Station)
             : null;
         // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
-        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true);
+        // Cut into stretches along the line, so the part of a long segment out of view or round a bend is left undrawn.
+        var toWorld = piece.LocalToWorld;
+        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true,
+            stretchOf: p => segment.StretchOf(start, Vector3.Transform(p, toWorld), SceneryStretch));
         // In the dark tube only the head lights show the walls and the track ahead.
         if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
         var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;

@@ -307,4 +307,34 @@ public class SceneryMergeTests
         Assert.All(merged, r => Assert.True(r.Mesh!.Vertices.Length <= SceneryMerge.MaxVertices));
         Assert.Equal(count * perBox, merged.Sum(r => r.Mesh!.Vertices.Length));
     }
+
+    [Fact]
+    public void CutIntoStretchesEachStretchDrawsItsOwnTrianglesAndNoneIsLost()
+    {
+        var rig = new Rig();
+        // Square to the world, so the triangles compare exactly after rounding.
+        rig.Root.Position = Vector3.Zero;
+        rig.Root.Rotation = Quaternion.Identity;
+        // A row of crates 60 long in the root's space (12 triangles each), and one lone red post.
+        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        rig.Box("post", Red, new Vector3(30, 0, 2), new Vector3(0.2f, 3, 0.2f));
+        var expected = WorldTriangles(rig.Renderers());
+
+        SceneryMerge.Merge(rig.World, rig.Root, stretchOf: p => (int)MathF.Floor(p.X / 20f));
+
+        var merged = rig.Renderers();
+        Assert.Equal(expected, WorldTriangles(merged));
+        var crates = merged.Where(r => r.Material!.Color == Grey.Color).ToList();
+        Assert.Equal(3, crates.Count);
+        for (int k = 0; k < 3; k++)
+        {
+            // Stretch k holds the twenty crates between 20k and 20k + 20, each reaching 0.25 either side of its middle.
+            float min = float.MaxValue, max = float.MinValue;
+            foreach (var v in crates[k].Mesh!.Vertices) (min, max) = (MathF.Min(min, v.X), MathF.Max(max, v.X));
+            Assert.Equal(20 * k + 0.25f, min, 3);
+            Assert.Equal(20 * k + 19.75f, max, 3);
+        }
+        // Too few triangles to be worth a draw of their own: the post stays one mesh.
+        Assert.Single(merged, r => r.Material!.Color == Red.Color);
+    }
 }

@@ -40,12 +40,13 @@ public static class OtherTrackKit
 
     /// <summary>
     /// Where every eye is that sees the other track of an underground station: on the line's own
-    /// track (in its cab or its saloon) or on the platform beyond it, anywhere along the station,
-    /// never across on the far side of the other track, low by its bed or up at the ceiling. What
-    /// of the other track and its train looks away from all of that is not drawn.
+    /// track (in its cab, its saloon or down in the pit beside the platform, whose far wall stands
+    /// at 2.5 left of it) or on the platform beyond it, anywhere along the station; never across on
+    /// the far side of the other track, low by its bed or up at the ceiling. What of the other
+    /// track and its train looks away from all of that is not drawn.
     /// </summary>
     public static EyeBox UndergroundEyes(TrackPose station) =>
-        EyeBox.Of(new Vector3(-2f, 1f, -EyeBox.Anywhere), new Vector3(8f, 5f, EyeBox.Anywhere), station.ToWorld);
+        EyeBox.Of(new Vector3(-3f, 1f, -EyeBox.Anywhere), new Vector3(8f, 5f, EyeBox.Anywhere), station.ToWorld);
 
     /// <summary>The other track's pose at the start of a station segment.</summary>
     public static TrackPose StartFor(TrackPose station) => new(station.At(Across, 0), station.Heading);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MetroCab.Game.Scenes.Line;
 
 /// <summary>
@@ -26,5 +28,25 @@ public sealed record RouteSegment(SegmentShape Shape, float Length, float Radius
         float across = signedRadius * (1 - MathF.Cos(phi));
         float along = signedRadius * MathF.Sin(phi);
         return new TrackPose(start.Position + start.Right * across + start.Forward * along, start.Heading + turned);
+    }
+
+    /// <summary>How far along this segment from <paramref name="start"/> the point nearest <paramref name="point"/> lies, seen from above (0 to the length).</summary>
+    public float AlongOf(TrackPose start, Vector3 point)
+    {
+        var from = point - start.Position;
+        if (!IsCurve) return Math.Clamp(Vector3.Dot(from, start.Forward), 0f, Length);
+        float side = MathF.Sign(Angle);
+        var centre = start.Position + start.Right * (side * Radius);
+        var b = point - centre;
+        // From the curve's centre the start lies square across the track; the angle turned since grows along it.
+        float turned = MathF.Atan2(Vector3.Dot(b, start.Forward), -side * Vector3.Dot(b, start.Right));
+        return Math.Clamp(turned * Radius, 0f, Length);
+    }
+
+    /// <summary>Which of this segment's stretches of about <paramref name="stretch"/> (counted from 0 at its start) <paramref name="point"/> lies beside.</summary>
+    public int StretchOf(TrackPose start, Vector3 point, float stretch)
+    {
+        int count = Math.Max(1, (int)MathF.Round(Length / stretch));
+        return Math.Min(count - 1, (int)(AlongOf(start, point) / (Length / count)));
     }
 }
