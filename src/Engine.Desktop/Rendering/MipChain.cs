@@ -57,11 +57,11 @@ public static class MipChain
         {
             int w = Math.Max(1, sourceW / 2), h = Math.Max(1, sourceH / 2);
             int to = from + sourceW * sourceH * channels;
-            // The texels whose sources reach into the change, one more each side where an odd size shifts them.
-            x0 = Math.Max(0, x0 * w / sourceW - 1);
-            y0 = Math.Max(0, y0 * h / sourceH - 1);
-            x1 = Math.Min(w, (x1 * w + sourceW - 1) / sourceW + 1);
-            y1 = Math.Min(h, (y1 * h + sourceH - 1) / sourceH + 1);
+            // The texels whose sources reach into the change: the change's bounds scaled, rounded outwards.
+            x0 = x0 * w / sourceW;
+            y0 = y0 * h / sourceH;
+            x1 = Math.Min(w, (x1 * w + sourceW - 1) / sourceW);
+            y1 = Math.Min(h, (y1 * h + sourceH - 1) / sourceH);
             for (int y = y0; y < y1; y++)
             {
                 // The source rows this row averages: two, or three where an odd last row is left over.

@@ -52,7 +52,10 @@ public sealed class UiAtlas : IDisposable
     private readonly int spriteTop, spriteBottom;
     private int shelfX, shelfY, shelfHeight;
     private Texture2D texture;
-    private bool changed = true;
+    // The cells placed since the last upload, in first-level texels; more than these in one frame send the whole atlas.
+    private readonly (int X, int Y, int Width, int Height)[] pending = new (int, int, int, int)[64];
+    private int pendingCount;
+    private bool wholeAgain = true;
     private UiTexels font;
     private bool hasFont;
     private Vector2 white;
@@ -125,24 +128,43 @@ public sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Sends the atlas to the card if pictures were placed since the last time. Whatever was drawn
-    /// from the atlas before must have gone to the card first: the texture is made anew.
+    /// Sends the pictures placed since the last time to the card, each cell on every level (the
+    /// whole atlas, 22 MB, took 20-30 ms: a hitch at the first lamp lit on the line), or the whole
+    /// atlas the first time. Whatever was drawn from the atlas before goes to the card first.
     /// </summary>
-    public void Upload()
+    public unsafe void Upload()
     {
-        if (!changed) return;
-        changed = false;
+        if (pendingCount == 0 && !wholeAgain) return;
         Rlgl.DrawRenderBatchActive();
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
-        unsafe
+        bool whole = wholeAgain || texture.Id == 0 || !GlLevels.Available;
+        int cells = pendingCount;
+        pendingCount = 0;
+        wholeAgain = false;
+        fixed (byte* p = chain)
         {
-            fixed (byte* p = chain)
+            if (!whole)
             {
-                var levels = new Image { Data = p, Width = Size, Height = Size, Mipmaps = MipChain.Levels(Size, Size), Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(levels);
+                for (int i = 0; i < cells; i++) SendCell(p, pending[i]);
+                return;
             }
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            var levels = new Image { Data = p, Width = Size, Height = Size, Mipmaps = MipChain.Levels(Size, Size), Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(levels);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>A cell on every level: the texels above it, which are all its picture changed.</summary>
+    private unsafe void SendCell(byte* chainStart, (int X, int Y, int Width, int Height) cell)
+    {
+        byte* level = chainStart;
+        for (int l = 0, size = Size; l < MipChain.Levels(Size, Size); l++, size /= 2)
+        {
+            int x0 = cell.X >> l, y0 = cell.Y >> l;
+            int x1 = Math.Min(size, (cell.X + cell.Width + (1 << l) - 1) >> l), y1 = Math.Min(size, (cell.Y + cell.Height + (1 << l) - 1) >> l);
+            GlLevels.Send(texture.Id, l, level, size, x0, y0, x1 - x0, y1 - y0);
+            level += size * size * Channels;
+        }
     }
 
     /// <summary>
@@ -233,7 +255,8 @@ public sealed class UiAtlas : IDisposable
                 rgba[to + column] = pixels[from + ((column - border) % width + width) % width];
         }
         MipChain.Update(chain, Size, Size, Channels, x, y, x + cellWidth, y + cellHeight);
-        changed = true;
+        if (pendingCount < pending.Length) pending[pendingCount++] = (x, y, cellWidth, cellHeight);
+        else wholeAgain = true;
     }
 
     public void Dispose()

@@ -55,4 +55,26 @@ public class MipChainTests
         Assert.Equal(MipChain.Build(picture, 4, 2, channels: 2), kept[..length]);
         Assert.Throws<ArgumentException>(() => MipChain.Build(picture, 4, 2, 2, new byte[length - 1]));
     }
+
+    [Theory]
+    [InlineData(16, 16, 5, 3, 9, 7)]    // inside, off every level boundary
+    [InlineData(16, 8, 0, 0, 16, 8)]    // the whole picture
+    [InlineData(7, 5, 6, 4, 7, 5)]      // the odd last texel, averaged three by three above it
+    [InlineData(9, 1, 2, 0, 3, 1)]      // one row
+    public void ALevelChainUpdatedWhereThePictureChangedIsTheChainOfTheNewPicture(int width, int height, int x0, int y0, int x1, int y1)
+    {
+        const int channels = 2;
+        var random = new Random(width * 31 + height);
+        var picture = new byte[width * height * channels];
+        random.NextBytes(picture);
+        var chain = MipChain.Build(picture, width, height, channels);
+
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                for (int c = 0; c < channels; c++)
+                    chain[(y * width + x) * channels + c] = picture[(y * width + x) * channels + c] = (byte)random.Next(256);
+        MipChain.Update(chain, width, height, channels, x0, y0, x1, y1);
+
+        Assert.Equal(MipChain.Build(picture, width, height, channels), chain);
+    }
 }

@@ -154,6 +154,8 @@ public sealed class WindowUiTests : IDisposable
         sliced.Type = ImageType.Sliced;
         var repainted = Solid(32, 32, Color.White);
         Show("repainted", repainted, new Vector2(200, 500), new Vector2(64, 64));
+        // Blank at first, then a new picture (a lamp lit): placed once the atlas is on the card, shrunk four times.
+        var lit = Show("lit", Solid(64, 64, Color.Black), new Vector2(600, 500), new Vector2(16, 16));
         // Shrunk 32 times, past the border kept round it in the atlas: drawn from its own texture,
         // whose smallest levels but one are its quadrants' colours, a pixel each.
         Show("shrunk", Quadrants(), new Vector2(400, 500), new Vector2(2, 2));
@@ -163,6 +165,7 @@ public sealed class WindowUiTests : IDisposable
         int textureChanges = host.Renderer.Ui.TextureChangesLastFrame;
         Paint(repainted, orange);
         repainted.MarkChanged();
+        lit.Sprite = new Sprite("lit", Quadrants());
         for (int i = 0; i < 2; i++) Assert.True(host.StepFrame());
         var path = shots.File("atlas.png");
         Assert.True(host.TrySaveScreenshot(path));
@@ -184,6 +187,8 @@ public sealed class WindowUiTests : IDisposable
             ("the sliced left border", new(1005, 200), orange),
             ("the sliced bottom border", new(1100, 155), orange),
             ("the repainted square's new picture", new(200, 500), orange),
+            ("the lit quadrants' top left", new(596, 504), Color.Red),
+            ("the lit quadrants' bottom right", new(604, 496), Color.Yellow),
             ("the shrunk quadrants' top left", new(399, 500), Color.Red),
             ("the shrunk quadrants' bottom right", new(400, 499), Color.Yellow),
         };
