@@ -91,9 +91,10 @@ public class TubeOutlookTests
     public static TheoryData<string, int, float, float, string[], string[]> Spots => new()
     {
         // In the first tunnel: the station ahead down the straight tube and the other track's
-        // train in its bore beyond the hall stay; past the bend, the open line behind and the hills go.
-        { "tunnel", 6, 40f, 0f, new[] { "segment7", "segment8", "ai_train0", "segment9" }, new[] { "segment10", "segment12", "segment13", "segment14", "ai_train1", "segment5", "segment2", "portal 6", "portal 15" } },
-        { "station", 7, OrangeLineRoute.StopAt, 0f, new[] { "segment8", "segment9" }, new[] { "segment11", "segment13", "ai_train1", "segment6", "portal 6", "portal 15", "segment20" } },
+        // train in its bore beyond the hall stay, and the bend's near stretches ("part": some of
+        // it drawn, the rest not); past the bend, the open line behind and the hills go.
+        { "tunnel", 6, 40f, 0f, new[] { "segment7", "segment8", "ai_train0", "segment9 part" }, new[] { "segment10", "segment12", "segment13", "segment14", "ai_train1", "segment5", "segment2", "portal 6", "portal 15" } },
+        { "station", 7, OrangeLineRoute.StopAt, 0f, new[] { "segment8", "segment9 part" }, new[] { "segment11", "segment13", "ai_train1", "segment6", "portal 6", "portal 15", "segment20" } },
         // Looking back out of the first mouth: the open line and its hillside are daylight.
         { "first mouth", 6, 6f, 180f, new[] { "segment5", "segment4", "segment3", "portal 6", "angar" }, new[] { "segment9", "segment12", "ai_train1" } },
         // From the second station down its straight tube to the daylight at its end.
@@ -116,6 +117,13 @@ public class TubeOutlookTests
         List<MeshRenderer> Of(string name) => name.StartsWith("portal ", StringComparison.Ordinal) ? scene.Portal(int.Parse(name[7..], System.Globalization.CultureInfo.InvariantCulture)) : scene.Below(name);
         foreach (var name in drawn)
         {
+            if (name.EndsWith(" part", StringComparison.Ordinal))
+            {
+                var stretches = Of(name[..^5]);
+                Assert.Contains(stretches, r => r.Enabled);
+                Assert.Contains(stretches, r => !r.Enabled);
+                continue;
+            }
             var pieces = Of(name);
             Assert.NotEmpty(pieces);
             Assert.All(pieces, r => Assert.True(r.Enabled, $"{spot}: {name}'s {r.Mesh!.Name} is left undrawn"));

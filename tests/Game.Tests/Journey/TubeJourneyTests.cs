@@ -32,9 +32,11 @@ public sealed class TubeJourneyTests : IDisposable
             world!.SceneObjectNamed(name).GetComponentsInChildren(found, includeInactive: true);
             return found.Where(r => r.Mesh != null && r.SceneObject.Name == Game.Content.SceneryMerge.MergedName).ToList();
         }
-        // The tube on from the hall's far end and into the bend is seen; the second station and its
-        // train, past two bends, are not, nor the open line behind.
-        foreach (var name in new[] { "segment8", "segment9" }) Assert.All(Of(name), r => Assert.True(r.Enabled, $"{name}'s {r.Mesh!.Name} left undrawn"));
+        // The tube on from the hall's far end and into the bend is seen, the bend's far stretches
+        // not; the second station and its train, past two bends, are not, nor the open line behind.
+        Assert.All(Of("segment8"), r => Assert.True(r.Enabled, $"segment8's {r.Mesh!.Name} left undrawn"));
+        Assert.Contains(Of("segment9"), r => r.Enabled);
+        Assert.Contains(Of("segment9"), r => !r.Enabled);
         foreach (var name in new[] { "segment12", "segment13", "ai_train1", "segment3" }) Assert.All(Of(name), r => Assert.False(r.Enabled, $"{name}'s {r.Mesh!.Name} drawn"));
     }
 }
