@@ -23,7 +23,7 @@ public sealed class DepotHallOutlook : Component
     /// <summary>The merged scenery lying wholly beyond the gates.</summary>
     public readonly List<MeshRenderer> outside = new();
 
-    /// <summary>The line's outlook, which then leaves that scenery undrawn itself, beside what the tube's walls hide.</summary>
+    /// <summary>The line's outlook, which while on leaves that scenery undrawn itself, beside what the tube's walls hide.</summary>
     public TubeOutlook? tube;
 
     private lightAndSoundsPlanesScaner? scanner;
@@ -46,7 +46,7 @@ public sealed class DepotHallOutlook : Component
 
     protected override void OnAfterFrame()
     {
-        if (tube != null) return;
+        if (tube is { Enabled: true }) return;
         bool hide = ShutIn;
         if (hide == hidden) return;
         hidden = hide;

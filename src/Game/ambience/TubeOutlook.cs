@@ -65,7 +65,7 @@ public sealed class TubeOutlook : Component
     private Vector2[] lefts = Array.Empty<Vector2>(), rights = Array.Empty<Vector2>();
     private readonly int[] eyeHints = new int[MaxCameras];
     private Sight shown = Sight.Everything;
-    private bool shutIn;
+    private bool shutIn, lookAfresh;
 
     /// <summary>Leaves the pieces under <paramref name="root"/> undrawn where they cannot be seen; call before the scene starts.</summary>
     public void Watch(Transform root, SceneryPlace place) => watched.Add((root, place));
@@ -126,8 +126,9 @@ public sealed class TubeOutlook : Component
         if (!inTube) sight = Sight.Everything;
         underground = inTube;
         bool shut = hall is { ShutIn: true };
-        if (!Same(sight, shown) || shut != shutIn)
+        if (!Same(sight, shown) || shut != shutIn || lookAfresh)
         {
+            lookAfresh = false;
             shown = sight;
             shutIn = shut;
             for (int i = 0; i < still.Length; i++) Show(ref still[i], Seen(still[i]));
@@ -144,12 +145,28 @@ public sealed class TubeOutlook : Component
         }
     }
 
-    /// <summary>Switched off, it leaves nothing undrawn (the depot hall's gates aside).</summary>
+    /// <summary>Switched off, it leaves nothing undrawn; the depot hall's outlook sees to its gates again.</summary>
     protected override void OnDisabled()
     {
         shown = Sight.Everything;
-        for (int i = 0; i < still.Length; i++) Show(ref still[i], Seen(still[i]));
-        for (int i = 0; i < moving.Length; i++) Show(ref moving[i], Seen(moving[i]));
+        shutIn = false;
+        for (int i = 0; i < still.Length; i++) Show(ref still[i], true);
+        for (int i = 0; i < moving.Length; i++) Show(ref moving[i], true);
+    }
+
+    /// <summary>Switched on again, it takes up what is drawn now (the hall's outlook may have hidden some meanwhile) and looks afresh.</summary>
+    protected override void OnEnabled()
+    {
+        undrawn = 0;
+        for (int i = 0; i < still.Length; i++) TakeUp(ref still[i]);
+        for (int i = 0; i < moving.Length; i++) TakeUp(ref moving[i]);
+        lookAfresh = true;
+    }
+
+    private void TakeUp(ref Piece piece)
+    {
+        piece.Hidden = !piece.Renderer.Enabled;
+        if (piece.Hidden) undrawn++;
     }
 
     /// <summary>

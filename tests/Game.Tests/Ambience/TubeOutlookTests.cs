@@ -130,15 +130,24 @@ public class TubeOutlookTests
 
     /// <summary>
     /// Out of the tube everything is drawn again: from the open line before the first mouth,
-    /// after a drive through the tube left most of it undrawn.
+    /// after a drive through the tube left most of it undrawn. Switched off, the outlook leaves
+    /// nothing undrawn; switched on again, it hides what the walls hide again.
     /// </summary>
     [Fact]
-    public void OutOfTheTubeEverythingIsDrawnAgain()
+    public void OutOfTheTubeOrSwitchedOffEverythingIsDrawnAgain()
     {
         using var scene = new Scene();
         scene.Look(10, 45f, 0f, 2.5f, 0f);
         var outlook = scene.Rig.World.FindFirst<TubeOutlook>()!;
-        Assert.True(outlook.undrawn > 50, $"only {outlook.undrawn} pieces left undrawn in the lit tunnel");
+        int hidden = outlook.undrawn;
+        Assert.True(hidden > 50, $"only {hidden} pieces left undrawn in the lit tunnel");
+        outlook.Enabled = false;
+        scene.Look(10, 45f, 0f, 2.5f, 0f);
+        Assert.All(scene.Watched, r => Assert.True(r.Enabled, $"{r.Mesh!.Name} left undrawn with the outlook off"));
+        outlook.Enabled = true;
+        scene.Look(10, 45f, 0f, 2.5f, 0f);
+        Assert.Equal(hidden, outlook.undrawn);
+        Assert.Equal(hidden, scene.Watched.Count(r => !r.Enabled));
         scene.Look(5, 20f, 0f, 2.5f, 0f);
         Assert.False(outlook.underground);
         Assert.Equal(0, outlook.undrawn);
