@@ -1,6 +1,7 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Desktop;
+using MetroCab.Engine.Desktop.Rendering;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
 using Image = MetroCab.Engine.UI.Image;
@@ -201,6 +202,24 @@ public sealed class WindowUiTests : IDisposable
         Assert.True(BrightPixels(shot, 360, 640, 170, 230) > 200, "the panel's text was not drawn");
         // All but the shrunk square in one draw, when the font is in the atlas too.
         Assert.Equal(host.Renderer.Atlas.TryGetFont(out _) ? 2 : 4, textureChanges);
+    }
+
+    [WindowFact]
+    public void EverySpriteOfTheGameFindsRoomInTheAtlasBesideTheFont()
+    {
+        Assert.Null(VirtualDisplay.SkipReason);
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        world.CreateObject("camera").AddComponent<Camera>();
+        var host = window.Host(world);
+        // An atlas of its own, so what earlier tests placed in the window's leaves this one its room.
+        using var atlas = new UiAtlas(host.Renderer.Font);
+        Assert.True(atlas.TryGetFont(out _), "the font stayed out of the atlas");
+        foreach (var name in Game.Content.SpriteKit.Names)
+        {
+            var picture = Game.Content.SpriteKit.Get(name).Texture;
+            atlas.Admit(picture);
+            Assert.True(atlas.TryGet(picture, out _), $"no room for '{name}' ({picture.Width} x {picture.Height})");
+        }
     }
 
     private static Texture Solid(int width, int height, Color color)
