@@ -30,7 +30,7 @@ public sealed class DesktopHost : IGameHost
         var flags = (ConfigFlags)0;
         if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        // No multisampled window: the 3D view is multisampled in a target of its own (see FrameRenderer).
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         using (DisplayProbe.HoldDisplay())
@@ -42,7 +42,7 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         FitToMonitor();
 
-        renderer = new FrameRenderer(world.Log);
+        renderer = new FrameRenderer(world.Log) { ViewSamples = this.options.Antialiasing ? 4 : 1 };
         input = new DesktopInput();
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();

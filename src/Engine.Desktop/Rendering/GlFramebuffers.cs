@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace MetroCab.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The framebuffer and renderbuffer calls rlgl does not wrap (it has no multisampled
+/// renderbuffers and no blit). As with <see cref="GlLevels"/>, they are the GL loader's inside the
+/// window library, found by name; where a build of that library lacks one, <see cref="Available"/>
+/// is false.
+/// </summary>
+internal static unsafe class GlFramebuffers
+{
+    public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
+    public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
+    public const uint Rgba8 = 0x8058, Rgb8 = 0x8051, DepthComponent24 = 0x81A6;
+    public const uint ColorBufferBit = 0x4000, Nearest = 0x2600, BackLeft = 0x0402, AlphaSize = 0x8215, MaxSamples = 0x8D57;
+
+    private static readonly nint genFramebuffers, bindFramebuffer, deleteFramebuffers, genRenderbuffers, bindRenderbuffer,
+        deleteRenderbuffers, storageMultisample, framebufferRenderbuffer, checkStatus, blit, attachmentParameter, getInteger, getError;
+
+    static GlFramebuffers()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
+        // The loader keeps each call in a variable of that name: the library exports the variables' addresses.
+        NativeLibrary.TryGetExport(library, "glad_glGenFramebuffers", out genFramebuffers);
+        NativeLibrary.TryGetExport(library, "glad_glBindFramebuffer", out bindFramebuffer);
+        NativeLibrary.TryGetExport(library, "glad_glDeleteFramebuffers", out deleteFramebuffers);
+        NativeLibrary.TryGetExport(library, "glad_glGenRenderbuffers", out genRenderbuffers);
+        NativeLibrary.TryGetExport(library, "glad_glBindRenderbuffer", out bindRenderbuffer);
+        NativeLibrary.TryGetExport(library, "glad_glDeleteRenderbuffers", out deleteRenderbuffers);
+        NativeLibrary.TryGetExport(library, "glad_glRenderbufferStorageMultisample", out storageMultisample);
+        NativeLibrary.TryGetExport(library, "glad_glFramebufferRenderbuffer", out framebufferRenderbuffer);
+        NativeLibrary.TryGetExport(library, "glad_glCheckFramebufferStatus", out checkStatus);
+        NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out blit);
+        NativeLibrary.TryGetExport(library, "glad_glGetFramebufferAttachmentParameteriv", out attachmentParameter);
+        NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out getInteger);
+        NativeLibrary.TryGetExport(library, "glad_glGetError", out getError);
+    }
+
+    /// <summary>Whether every call is there (the loader fills them in as the window's GL context is made).</summary>
+    public static bool Available =>
+        Call(genFramebuffers) != 0 && Call(bindFramebuffer) != 0 && Call(deleteFramebuffers) != 0 && Call(genRenderbuffers) != 0
+        && Call(bindRenderbuffer) != 0 && Call(deleteRenderbuffers) != 0 && Call(storageMultisample) != 0 && Call(framebufferRenderbuffer) != 0
+        && Call(checkStatus) != 0 && Call(blit) != 0 && Call(attachmentParameter) != 0 && Call(getInteger) != 0 && Call(getError) != 0;
+
+    private static nint Call(nint variable) => variable == 0 ? 0 : *(nint*)variable;
+
+    public static uint GenFramebuffer()
+    {
+        uint id = 0;
+        ((delegate* unmanaged<int, uint*, void>)Call(genFramebuffers))(1, &id);
+        return id;
+    }
+
+    public static void DeleteFramebuffer(uint id) => ((delegate* unmanaged<int, uint*, void>)Call(deleteFramebuffers))(1, &id);
+
+    public static void BindFramebuffer(uint target, uint id) => ((delegate* unmanaged<uint, uint, void>)Call(bindFramebuffer))(target, id);
+
+    public static uint GenRenderbuffer()
+    {
+        uint id = 0;
+        ((delegate* unmanaged<int, uint*, void>)Call(genRenderbuffers))(1, &id);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id) => ((delegate* unmanaged<int, uint*, void>)Call(deleteRenderbuffers))(1, &id);
+
+    /// <summary>Binds <paramref name="id"/>, gives it multisampled storage and attaches it to the bound framebuffer.</summary>
+    public static void AttachMultisampled(uint id, uint attachment, int samples, uint format, int width, int height)
+    {
+        ((delegate* unmanaged<uint, uint, void>)Call(bindRenderbuffer))(Renderbuffer, id);
+        ((delegate* unmanaged<uint, int, uint, int, int, void>)Call(storageMultisample))(Renderbuffer, samples, format, width, height);
+        ((delegate* unmanaged<uint, uint, void>)Call(bindRenderbuffer))(Renderbuffer, 0);
+        ((delegate* unmanaged<uint, uint, uint, uint, void>)Call(framebufferRenderbuffer))(Framebuffer, attachment, Renderbuffer, id);
+    }
+
+    public static uint CheckStatus() => ((delegate* unmanaged<uint, uint>)Call(checkStatus))(Framebuffer);
+
+    /// <summary>Copies (resolves) the colour of rows [<paramref name="fromRow"/>, <paramref name="height"/>), counted from the bottom, from the read framebuffer to the draw one.</summary>
+    public static void Blit(int fromRow, int width, int height) =>
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Call(blit))(0, fromRow, width, height, 0, fromRow, width, height, ColorBufferBit, Nearest);
+
+    /// <summary>The bits of alpha the window's back buffer keeps (framebuffer 0 bound).</summary>
+    public static int WindowAlphaBits()
+    {
+        int bits = 0;
+        ((delegate* unmanaged<uint, uint, uint, int*, void>)Call(attachmentParameter))(Framebuffer, BackLeft, AlphaSize, &bits);
+        return bits;
+    }
+
+    public static int Integer(uint name)
+    {
+        int value = 0;
+        ((delegate* unmanaged<uint, int*, void>)Call(getInteger))(name, &value);
+        return value;
+    }
+
+    /// <summary>The oldest error GL has kept (0: none), taken off its list.</summary>
+    public static uint TakeError() => ((delegate* unmanaged<uint>)Call(getError))();
+}

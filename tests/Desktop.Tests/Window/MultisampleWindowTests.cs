@@ -1,0 +1,125 @@
+using System.Numerics;
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop.Rendering;
+using MetroCab.Engine.Rendering;
+using MetroCab.Engine.UI;
+using Image = MetroCab.Engine.UI.Image;
+
+namespace MetroCab.Desktop.Tests.Window;
+
+/// <summary>
+/// The 3D view is multisampled and the interface over it is not: a white box and a white
+/// interface square, both turned a little, over black. Pixels on the box's slanted edges are
+/// partly covered (grey); on the square's edges, drawn at one sample a pixel, they are either
+/// white or black. Where the driver cannot give the samples asked for, the view is still drawn.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MultisampleWindowTests : IDisposable
+{
+    private const uint Samples = 0x80A9;
+    private readonly ShotFolder shots = new("metrocab-multisample-");
+    private readonly SharedWindow window;
+
+    public MultisampleWindowTests(SharedWindow window) => this.window = window;
+
+    public void Dispose() => shots.Dispose();
+
+    /// <summary>The box on the left half of the view, the square on the right, both turned 20 degrees.</summary>
+    private static World Scene(out Camera camera, out Vector3 box, out Vector2 square)
+    {
+        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        camera = world.CreateObject("camera").AddComponent<Camera>();
+        camera.ClearColor = Color.Black;
+        var cube = world.CreateObject("box");
+        box = new Vector3(-3f, 0f, 10f);
+        cube.Transform.Position = box;
+        cube.Transform.EulerAngles = new Vector3(0f, 0f, 20f);
+        cube.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        var r = cube.AddComponent<MeshRenderer>();
+        r.Mesh = TestMeshes.Cube();
+        r.Material = new Material("white", Color.White) { Unlit = true };
+
+        var canvas = Canvas.Create(world, "canvas").Transform;
+        var rt = RectTransform.Create(world, "square", canvas);
+        square = new Vector2(960, 360);
+        rt.PlaceAt(Vector2.Zero, new Vector2(160, 160), square);
+        rt.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
+        rt.SceneObject.AddComponent<Image>().Color = Color.White;
+        return world;
+    }
+
+    /// <summary>Pixels within <paramref name="radius"/> of a centre that are neither black nor white: partly covered.</summary>
+    private static int PartlyCovered(Screenshot shot, Vector2 centre, int radius)
+    {
+        int grey = 0;
+        for (int y = (int)centre.Y - radius; y <= centre.Y + radius; y++)
+            for (int x = (int)centre.X - radius; x <= centre.X + radius; x++)
+            {
+                float v = shot.At(x, y).R;
+                if (v > 0.1f && v < 0.9f) grey++;
+            }
+        return grey;
+    }
+
+    private Screenshot Shot(MetroCab.Engine.Desktop.DesktopHost host, string name)
+    {
+        var path = shots.File(name);
+        Assert.True(host.TrySaveScreenshot(path));
+        return new Screenshot(path);
+    }
+
+    [WindowFact]
+    public void TheViewIsMultisampledAndTheInterfaceOverItIsNot()
+    {
+        using var world = Scene(out var camera, out var box, out var square);
+        var host = window.Host(world);
+        int before = host.Renderer.ViewSamples;
+        host.Renderer.ViewSamples = 4;
+        try
+        {
+            for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+            Assert.True(host.Renderer.ViewWasMultisampled);
+            // The window itself holds one sample a pixel: the interface is blended once a pixel.
+            Assert.Equal(0, GlFramebuffers.Integer(Samples));
+            using var shot = Shot(host, "sampled.png");
+            var boxAt = camera.WorldToScreenPoint(box);
+            var boxCentre = new Vector2(boxAt.X, boxAt.Y);
+            WindowRenderTests.AssertColour(Color.White, shot.At(boxCentre.X, boxCentre.Y));
+            WindowRenderTests.AssertColour(Color.White, shot.At(square.X, square.Y));
+            WindowRenderTests.AssertColour(Color.Black, shot.At(20, 20));
+            int boxEdge = PartlyCovered(shot, boxCentre, 150), squareEdge = PartlyCovered(shot, square, 120);
+            Assert.True(boxEdge > 200, $"the box's edges are hard: {boxEdge} grey pixels along them");
+            Assert.True(squareEdge == 0, $"the interface square's edges are blended: {squareEdge} grey pixels along them");
+        }
+        finally
+        {
+            host.Renderer.ViewSamples = before;
+        }
+    }
+
+    [WindowFact]
+    public void WithoutTheSamplesAskedForTheViewIsDrawnStraightIntoTheWindowAfterOneWarning()
+    {
+        using var world = Scene(out var camera, out var box, out var square);
+        var host = window.Host(world);
+        int before = host.Renderer.ViewSamples;
+        // No driver gives that many.
+        host.Renderer.ViewSamples = 1024;
+        try
+        {
+            for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+            Assert.False(host.Renderer.ViewWasMultisampled);
+            using var shot = Shot(host, "fallen-back.png");
+            var boxAt = camera.WorldToScreenPoint(box);
+            WindowRenderTests.AssertColour(Color.White, shot.At(boxAt.X, boxAt.Y));
+            WindowRenderTests.AssertColour(Color.White, shot.At(square.X, square.Y));
+            WindowRenderTests.AssertColour(Color.Black, shot.At(20, 20));
+            Assert.Equal(0, PartlyCovered(shot, new Vector2(boxAt.X, boxAt.Y), 150));
+            Assert.Single(world.Log.Snapshot(), line => line.Contains("antialiasing", StringComparison.Ordinal));
+        }
+        finally
+        {
+            host.Renderer.ViewSamples = before;
+        }
+    }
+}
