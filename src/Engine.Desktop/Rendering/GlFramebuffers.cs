@@ -1,42 +1,30 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace MetroCab.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The framebuffer and renderbuffer calls rlgl does not wrap (it has no multisampled
-/// renderbuffers and no blit). As with <see cref="GlLevels"/>, they are the GL loader's inside the
-/// window library, found by name; where a build of that library lacks one, <see cref="Available"/>
-/// is false.
+/// renderbuffers and no blit), found by name (<see cref="GlExports"/>); where a build of the
+/// window library lacks one, <see cref="Available"/> is false.
 /// </summary>
 internal static unsafe class GlFramebuffers
 {
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
     public const uint Rgba8 = 0x8058, Rgb8 = 0x8051, DepthComponent24 = 0x81A6;
-    public const uint ColorBufferBit = 0x4000, Nearest = 0x2600, BackLeft = 0x0402, AlphaSize = 0x8215, MaxSamples = 0x8D57;
+    public const uint ColorBufferBit = 0x4000, Nearest = 0x2600, BackLeft = 0x0402, AlphaSize = 0x8215, MaxSamples = 0x8D57, Samples = 0x80A9;
 
-    private static readonly nint genFramebuffers, bindFramebuffer, deleteFramebuffers, genRenderbuffers, bindRenderbuffer,
-        deleteRenderbuffers, storageMultisample, framebufferRenderbuffer, checkStatus, blit, attachmentParameter, getInteger, getError;
-
-    static GlFramebuffers()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
-        // The loader keeps each call in a variable of that name: the library exports the variables' addresses.
-        NativeLibrary.TryGetExport(library, "glad_glGenFramebuffers", out genFramebuffers);
-        NativeLibrary.TryGetExport(library, "glad_glBindFramebuffer", out bindFramebuffer);
-        NativeLibrary.TryGetExport(library, "glad_glDeleteFramebuffers", out deleteFramebuffers);
-        NativeLibrary.TryGetExport(library, "glad_glGenRenderbuffers", out genRenderbuffers);
-        NativeLibrary.TryGetExport(library, "glad_glBindRenderbuffer", out bindRenderbuffer);
-        NativeLibrary.TryGetExport(library, "glad_glDeleteRenderbuffers", out deleteRenderbuffers);
-        NativeLibrary.TryGetExport(library, "glad_glRenderbufferStorageMultisample", out storageMultisample);
-        NativeLibrary.TryGetExport(library, "glad_glFramebufferRenderbuffer", out framebufferRenderbuffer);
-        NativeLibrary.TryGetExport(library, "glad_glCheckFramebufferStatus", out checkStatus);
-        NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out blit);
-        NativeLibrary.TryGetExport(library, "glad_glGetFramebufferAttachmentParameteriv", out attachmentParameter);
-        NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out getInteger);
-        NativeLibrary.TryGetExport(library, "glad_glGetError", out getError);
-    }
+    private static readonly nint genFramebuffers = GlExports.Find("glGenFramebuffers");
+    private static readonly nint bindFramebuffer = GlExports.Find("glBindFramebuffer");
+    private static readonly nint deleteFramebuffers = GlExports.Find("glDeleteFramebuffers");
+    private static readonly nint genRenderbuffers = GlExports.Find("glGenRenderbuffers");
+    private static readonly nint bindRenderbuffer = GlExports.Find("glBindRenderbuffer");
+    private static readonly nint deleteRenderbuffers = GlExports.Find("glDeleteRenderbuffers");
+    private static readonly nint storageMultisample = GlExports.Find("glRenderbufferStorageMultisample");
+    private static readonly nint framebufferRenderbuffer = GlExports.Find("glFramebufferRenderbuffer");
+    private static readonly nint checkStatus = GlExports.Find("glCheckFramebufferStatus");
+    private static readonly nint blit = GlExports.Find("glBlitFramebuffer");
+    private static readonly nint attachmentParameter = GlExports.Find("glGetFramebufferAttachmentParameteriv");
+    private static readonly nint getInteger = GlExports.Find("glGetIntegerv");
+    private static readonly nint getError = GlExports.Find("glGetError");
 
     /// <summary>Whether every call is there (the loader fills them in as the window's GL context is made).</summary>
     public static bool Available =>
@@ -44,7 +32,7 @@ internal static unsafe class GlFramebuffers
         && Call(bindRenderbuffer) != 0 && Call(deleteRenderbuffers) != 0 && Call(storageMultisample) != 0 && Call(framebufferRenderbuffer) != 0
         && Call(checkStatus) != 0 && Call(blit) != 0 && Call(attachmentParameter) != 0 && Call(getInteger) != 0 && Call(getError) != 0;
 
-    private static nint Call(nint variable) => variable == 0 ? 0 : *(nint*)variable;
+    private static nint Call(nint variable) => GlExports.Call(variable);
 
     public static uint GenFramebuffer()
     {

@@ -16,7 +16,6 @@ namespace MetroCab.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class MultisampleWindowTests : IDisposable
 {
-    private const uint Samples = 0x80A9;
     private readonly ShotFolder shots = new("metrocab-multisample-");
     private readonly SharedWindow window;
 
@@ -61,65 +60,58 @@ public sealed class MultisampleWindowTests : IDisposable
         return grey;
     }
 
-    private Screenshot Shot(MetroCab.Engine.Desktop.DesktopHost host, string name)
+    /// <summary>The scene drawn with the view asked for <paramref name="samples"/> a pixel: box and square in white over black.</summary>
+    private Screenshot Drawn(int samples, string name, out World world, out bool multisampled, out Vector2 box, out Vector2 square)
     {
-        var path = shots.File(name);
-        Assert.True(host.TrySaveScreenshot(path));
-        return new Screenshot(path);
+        world = Scene(out var camera, out var boxAt, out square);
+        var host = window.Host(world);
+        int before = host.Renderer.ViewSamples;
+        host.Renderer.ViewSamples = samples;
+        try
+        {
+            for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
+            multisampled = host.Renderer.ViewWasMultisampled;
+            // The window itself holds one sample a pixel, whatever the view has: the interface is blended once a pixel.
+            Assert.Equal(0, GlFramebuffers.Integer(GlFramebuffers.Samples));
+            var path = shots.File(name);
+            Assert.True(host.TrySaveScreenshot(path));
+            var shot = new Screenshot(path);
+            var onScreen = camera.WorldToScreenPoint(boxAt);
+            box = new Vector2(onScreen.X, onScreen.Y);
+            WindowRenderTests.AssertColour(Color.White, shot.At(box.X, box.Y));
+            WindowRenderTests.AssertColour(Color.White, shot.At(square.X, square.Y));
+            WindowRenderTests.AssertColour(Color.Black, shot.At(20, 20));
+            return shot;
+        }
+        finally
+        {
+            host.Renderer.ViewSamples = before;
+        }
     }
 
     [WindowFact]
     public void TheViewIsMultisampledAndTheInterfaceOverItIsNot()
     {
-        using var world = Scene(out var camera, out var box, out var square);
-        var host = window.Host(world);
-        int before = host.Renderer.ViewSamples;
-        host.Renderer.ViewSamples = 4;
-        try
+        using var shot = Drawn(4, "sampled.png", out var world, out bool multisampled, out var box, out var square);
+        using (world)
         {
-            for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
-            Assert.True(host.Renderer.ViewWasMultisampled);
-            // The window itself holds one sample a pixel: the interface is blended once a pixel.
-            Assert.Equal(0, GlFramebuffers.Integer(Samples));
-            using var shot = Shot(host, "sampled.png");
-            var boxAt = camera.WorldToScreenPoint(box);
-            var boxCentre = new Vector2(boxAt.X, boxAt.Y);
-            WindowRenderTests.AssertColour(Color.White, shot.At(boxCentre.X, boxCentre.Y));
-            WindowRenderTests.AssertColour(Color.White, shot.At(square.X, square.Y));
-            WindowRenderTests.AssertColour(Color.Black, shot.At(20, 20));
-            int boxEdge = PartlyCovered(shot, boxCentre, 150), squareEdge = PartlyCovered(shot, square, 120);
+            Assert.True(multisampled);
+            int boxEdge = PartlyCovered(shot, box, 150), squareEdge = PartlyCovered(shot, square, 120);
             Assert.True(boxEdge > 200, $"the box's edges are hard: {boxEdge} grey pixels along them");
             Assert.True(squareEdge == 0, $"the interface square's edges are blended: {squareEdge} grey pixels along them");
-        }
-        finally
-        {
-            host.Renderer.ViewSamples = before;
         }
     }
 
     [WindowFact]
     public void WithoutTheSamplesAskedForTheViewIsDrawnStraightIntoTheWindowAfterOneWarning()
     {
-        using var world = Scene(out var camera, out var box, out var square);
-        var host = window.Host(world);
-        int before = host.Renderer.ViewSamples;
         // No driver gives that many.
-        host.Renderer.ViewSamples = 1024;
-        try
+        using var shot = Drawn(1024, "fallen-back.png", out var world, out bool multisampled, out var box, out _);
+        using (world)
         {
-            for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
-            Assert.False(host.Renderer.ViewWasMultisampled);
-            using var shot = Shot(host, "fallen-back.png");
-            var boxAt = camera.WorldToScreenPoint(box);
-            WindowRenderTests.AssertColour(Color.White, shot.At(boxAt.X, boxAt.Y));
-            WindowRenderTests.AssertColour(Color.White, shot.At(square.X, square.Y));
-            WindowRenderTests.AssertColour(Color.Black, shot.At(20, 20));
-            Assert.Equal(0, PartlyCovered(shot, new Vector2(boxAt.X, boxAt.Y), 150));
+            Assert.False(multisampled);
+            Assert.Equal(0, PartlyCovered(shot, box, 150));
             Assert.Single(world.Log.Snapshot(), line => line.Contains("antialiasing", StringComparison.Ordinal));
-        }
-        finally
-        {
-            host.Renderer.ViewSamples = before;
         }
     }
 }
