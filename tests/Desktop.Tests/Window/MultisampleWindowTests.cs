@@ -1,8 +1,10 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Desktop;
 using MetroCab.Engine.Desktop.Rendering;
 using MetroCab.Engine.Rendering;
 using MetroCab.Engine.UI;
+using ConfigFlags = Raylib_cs.ConfigFlags;
 using Image = MetroCab.Engine.UI.Image;
 
 namespace MetroCab.Desktop.Tests.Window;
@@ -11,7 +13,8 @@ namespace MetroCab.Desktop.Tests.Window;
 /// The 3D view is multisampled and the interface over it is not: a white box and a white
 /// interface square, both turned a little, over black. Pixels on the box's slanted edges are
 /// partly covered (grey); on the square's edges, drawn at one sample a pixel, they are either
-/// white or black. Where the driver cannot give the samples asked for, the view is still drawn.
+/// white or black. Where the driver cannot give the samples asked for, the view is still drawn;
+/// and the window itself is never asked for samples.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class MultisampleWindowTests : IDisposable
@@ -87,6 +90,18 @@ public sealed class MultisampleWindowTests : IDisposable
         {
             host.Renderer.ViewSamples = before;
         }
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheWindowIsNeverAskedForSamplesWhatTheOptionsSay(bool antialiasing, bool resizable, bool vsync)
+    {
+        var flags = DesktopHost.WindowFlags(new DesktopWindowOptions { Antialiasing = antialiasing, Resizable = resizable, VSync = vsync });
+        Assert.False(flags.HasFlag(ConfigFlags.Msaa4xHint));
+        Assert.Equal(resizable, flags.HasFlag(ConfigFlags.ResizableWindow));
+        Assert.Equal(vsync, flags.HasFlag(ConfigFlags.VSyncHint));
     }
 
     [WindowFact]

@@ -17,8 +17,7 @@ public sealed class SharedWindow : IDisposable
     {
         // Test cases may run in another process than the one that discovered them: make sure of the display here.
         Assert.Null(VirtualDisplay.SkipReason);
-        // As the game opens it (its 3D view multisampled), but not waiting for the screen's refresh.
-        if (host == null) host = new DesktopHost(world, new DesktopWindowOptions { VSync = false });
+        if (host == null) host = new DesktopHost(world, new DesktopWindowOptions { VSync = false, Antialiasing = false });
         else host.SwitchWorld(world);
         return host;
     }
