@@ -44,6 +44,7 @@ public static class WindowFrameParts
                 };
             }
             var line = new System.Text.StringBuilder(place);
+            int meshes = 0, triangles = 0;
             foreach (var (name, cams, scene, ui) in new[] { ("all", true, true, true), ("no ui", true, true, false), ("no 3d", false, false, true), ("no rt cams", false, true, true) })
             {
                 Part(cams, scene, ui);
@@ -65,8 +66,10 @@ public static class WindowFrameParts
                 Array.Sort(times);
                 Array.Sort(issues);
                 line.Append(CultureInfo.InvariantCulture, $" | {name} {times[frames / 2]:F2} (issue {issues[frames / 2]:F2}, work {work:F1})");
+                // The whole frame's count (the other parts leave the render-texture pass out, which starts the count).
+                if (name == "all") (meshes, triangles) = (renderer.Scene.DrawnLastFrame, renderer.Scene.TrianglesLastFrame);
             }
-            line.Append(CultureInfo.InvariantCulture, $" | meshes {renderer.Scene.DrawnLastFrame}, ui graphics {renderer.Ui.DrawnLastFrame} ({renderer.Ui.TextureChangesLastFrame} texture changes), cameras {world.Rendering.Cameras.Count}");
+            line.Append(CultureInfo.InvariantCulture, $" | meshes {meshes}, triangles {triangles}, ui graphics {renderer.Ui.DrawnLastFrame} ({renderer.Ui.TextureChangesLastFrame} texture changes), cameras {world.Rendering.Cameras.Count}");
             Console.WriteLine(line.ToString());
         }
     }

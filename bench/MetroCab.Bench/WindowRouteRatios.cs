@@ -24,7 +24,7 @@ public static class WindowRouteRatios
         var ratios = new Dictionary<string, List<double>>();
         var lowRatios = new Dictionary<string, List<double>>();
         var layers = new Dictionary<string, double>();
-        var draws = new Dictionary<string, int>();
+        var draws = new Dictionary<string, (int Meshes, int Triangles)>();
         using var window = new OneWindow();
         for (int run = 0; run < runs; run++)
         {
@@ -49,12 +49,12 @@ public static class WindowRouteRatios
             var low = lowRatios[place];
             low.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x (fastest tenth: median {low[low.Count / 2]:F2}x); {layers[place]:F2} fragments shaded per screen pixel, {draws[place]} meshes drawn"));
+                $"{place}: route frame / empty frame min {list[0]:F2}x, median {list[list.Count / 2]:F2}x, max {list[^1]:F2}x (fastest tenth: median {low[low.Count / 2]:F2}x); {layers[place]:F2} fragments shaded per screen pixel, {draws[place].Meshes} meshes and {draws[place].Triangles} triangles drawn"));
         }
     }
 
-    /// <summary>The median frame at one place and its fastest tenth (the frames a busy machine disturbed least); its overdraw goes to <paramref name="layers"/>, its meshes drawn to <paramref name="draws"/>, its screenshot to <paramref name="shots"/>.</summary>
-    private static (double Median, double FastestTenth) Measure(OneWindow window, string place, int frames, string? shots, Dictionary<string, double> layers, Dictionary<string, int> draws)
+    /// <summary>The median frame at one place and its fastest tenth (the frames a busy machine disturbed least); its overdraw goes to <paramref name="layers"/>, its meshes and triangles drawn to <paramref name="draws"/>, its screenshot to <paramref name="shots"/>.</summary>
+    private static (double Median, double FastestTenth) Measure(OneWindow window, string place, int frames, string? shots, Dictionary<string, double> layers, Dictionary<string, (int Meshes, int Triangles)> draws)
     {
         var host = window.Show(WindowRouteBenchmark.NewWorld(place));
         for (int i = 0; i < 30; i++) host.StepFrame();
@@ -67,7 +67,7 @@ public static class WindowRouteRatios
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        draws[place] = host.Renderer.Scene.DrawnLastFrame;
+        draws[place] = (host.Renderer.Scene.DrawnLastFrame, host.Renderer.Scene.TrianglesLastFrame);
         if (place != "empty")
         {
             layers[place] = WindowFragments.Count(host, null);

@@ -13,6 +13,7 @@ internal sealed class DrawQueue
     private MeshRenderer?[] renderers = new MeshRenderer?[256];
     private Matrix4x4[] matrices = new Matrix4x4[256];
     private float[] keys = new float[256];
+    private float[] cells = new float[256];
     private int[] order = new int[256];
 
     public int Count { get; private set; }
@@ -40,15 +41,18 @@ internal sealed class DrawQueue
         Array.Resize(ref renderers, size);
         Array.Resize(ref matrices, size);
         Array.Resize(ref keys, size);
+        Array.Resize(ref cells, size);
         Array.Resize(ref order, size);
     }
 
-    public void Add(MeshRenderer renderer, in Matrix4x4 localToWorld, float key)
+    /// <summary>Queues a renderer; <paramref name="cell"/> is how wide a cube of its mesh may be to look no wider than a pixel (see <see cref="GpuMesh.At"/>).</summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 localToWorld, float key, float cell = 0f)
     {
         if (Count == renderers.Length) Resize(Count * 2);
         renderers[Count] = renderer;
         matrices[Count] = localToWorld;
         keys[Count] = key;
+        cells[Count] = cell;
         order[Count] = Count;
         Count++;
     }
@@ -61,4 +65,7 @@ internal sealed class DrawQueue
 
     /// <summary>The world matrix of the renderer at place <paramref name="i"/>.</summary>
     public ref readonly Matrix4x4 Matrix(int i) => ref matrices[order[i]];
+
+    /// <summary>The pixel-wide cube of the renderer at place <paramref name="i"/>.</summary>
+    public float Cell(int i) => cells[order[i]];
 }

@@ -1,26 +1,47 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineMesh = MetroCab.Engine.Rendering.Mesh;
+using DetailLevels = MetroCab.Engine.Rendering.DetailLevels;
 
 namespace MetroCab.Engine.Desktop.Rendering;
 
 /// <summary>
 /// A mesh's copy on the graphics card, made once and kept in <see cref="EngineMesh.BackendHandle"/>
-/// so every renderer of the same mesh draws the same buffers.
+/// so every renderer of the same mesh draws the same buffers. A big mesh goes up with its coarser
+/// copies for drawing far away (<see cref="DetailLevels"/>), all at once, so that nothing is made
+/// or sent as a drive brings it nearer or takes it further.
 /// </summary>
 public sealed class GpuMesh
 {
     private readonly List<GpuMesh> owner;
+    private readonly DetailLevels? levels;
+    private readonly GpuMesh[] coarser;
 
-    private GpuMesh(Mesh mesh, List<GpuMesh> owner)
+    private GpuMesh(Mesh mesh, List<GpuMesh> owner, DetailLevels? levels, GpuMesh[] coarser)
     {
         this.mesh = mesh;
         this.owner = owner;
+        this.levels = levels;
+        this.coarser = coarser;
     }
 
     private Mesh mesh;
 
     public Mesh Mesh => mesh;
+
+    /// <summary>Triangles drawn by this copy.</summary>
+    public int TriangleCount { get; private init; }
+
+    /// <summary>
+    /// The copy to draw where a cube <paramref name="cell"/> wide (in the mesh's units) looks a
+    /// pixel wide: the coarsest one gathered in cubes no bigger, this one when there is none.
+    /// </summary>
+    public GpuMesh At(float cell)
+    {
+        if (levels == null || cell <= 0f) return this;
+        int level = levels.For(cell);
+        return level == 0 ? this : coarser[level - 1];
+    }
 
     /// <summary>
     /// The uploaded copy of <paramref name="mesh"/> among <paramref name="uploaded"/>, uploading it
@@ -30,9 +51,18 @@ public sealed class GpuMesh
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
     {
         if (mesh.BackendHandle is GpuMesh ready && ReferenceEquals(ready.owner, uploaded)) return ready;
-        var gpu = new GpuMesh(Build(mesh), uploaded);
-        unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
+        var levels = mesh.TriangleCount >= DetailLevels.MinTriangles ? DetailLevels.Of(mesh) : null;
+        var coarser = new GpuMesh[levels == null ? 0 : levels.Count - 1];
+        for (int i = 0; i < coarser.Length; i++) coarser[i] = Upload(levels![i + 1], uploaded, null, []);
+        var gpu = Upload(mesh, uploaded, levels is { Count: > 1 } ? levels : null, coarser);
         mesh.BackendHandle = gpu;
+        return gpu;
+    }
+
+    private static GpuMesh Upload(EngineMesh mesh, List<GpuMesh> uploaded, DetailLevels? levels, GpuMesh[] coarser)
+    {
+        var gpu = new GpuMesh(Build(mesh), uploaded, levels, coarser) { TriangleCount = mesh.TriangleCount };
+        unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
         uploaded.Add(gpu);
         return gpu;
     }

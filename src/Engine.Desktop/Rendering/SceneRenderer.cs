@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 viewGl, projectionGl;
     private Vector3 eye;
     private float hiddenBeyondSquared;
+    private float pixelsPerUnitAtOne;
     private bool culling;
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
@@ -50,6 +51,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers culled in the last frame (all cameras).</summary>
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>Triangles sent to the card in the last frame (all cameras), far meshes counted at the detail they were drawn with.</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>
+    /// How far off a far mesh may be drawn, in pixels: each big mesh is drawn with the coarsest copy
+    /// of it (<see cref="DetailLevels"/>) whose cubes look no wider than this from the mesh's nearest
+    /// point, so what is lost is thinner than that and what moves moves about that much. At 3, small
+    /// and round things far down the line lose their detail where it is a few pixels across; 0
+    /// draws every mesh in full.
+    /// </summary>
+    public float DetailPixels { get; set; } = 3f;
+
     /// <summary>
     /// For the benchmark: the meshes are drawn as they are culled, but without the depth test and
     /// each fragment adding one step of red to a black view (no texts, glows or sky colour), so
@@ -65,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
+        TrianglesLastFrame = 0;
         SortCameras(world.Rendering);
         for (int i = 0; i < cameraOrder.Count; i++)
         {
@@ -135,6 +149,8 @@ public sealed class SceneRenderer : IDisposable
         projectionGl = GlSpace.Projection(projection);
         float hiddenBeyond = FogHidesFar(world, cam) ? world.Lighting.FogEnd : float.PositiveInfinity;
         hiddenBeyondSquared = hiddenBeyond * hiddenBeyond;
+        // A unit across, square on at a unit's distance, spans this many pixels of the view's height.
+        pixelsPerUnitAtOne = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -229,15 +245,30 @@ public sealed class SceneRenderer : IDisposable
             var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
             bool backdrop = r.Material is { Backdrop: true };
-            if (!frustum.Intersects(bounds) || (!backdrop && NearestSquared(bounds) > hiddenBeyondSquared)) { CulledLastFrame++; continue; }
+            float nearest = NearestSquared(bounds);
+            if (!frustum.Intersects(bounds) || (!backdrop && nearest > hiddenBeyondSquared)) { CulledLastFrame++; continue; }
+            float cell = PixelCell(r, m, nearest);
             if (r.Material is { Transparent: true } || r.Color.A < 0.999f)
-                transparent.Add(r, m, -Vector3.DistanceSquared(eye, bounds.Center));
+                transparent.Add(r, m, -Vector3.DistanceSquared(eye, bounds.Center), cell);
             else
-                opaque.Add(r, m, 0f);
+                opaque.Add(r, m, 0f, cell);
         }
         // Opaque meshes keep the registry's order: where two surfaces lie in one plane the later
         // one wins the depth test, and that must not change from frame to frame.
         transparent.Sort();
+    }
+
+    /// <summary>
+    /// How wide a cube of <paramref name="r"/>'s mesh, in the mesh's units, may be to look at most
+    /// <see cref="DetailPixels"/> wide from its nearest point: 0 where the mesh must be drawn as it is
+    /// (a textured one, whose corners carry the picture's place).
+    /// </summary>
+    private float PixelCell(MeshRenderer r, in Matrix4x4 m, float nearestSquared)
+    {
+        if (DetailPixels <= 0f || CountLayers || r.Material?.Texture != null || r.Mesh!.TriangleCount < DetailLevels.MinTriangles) return 0f;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        return DetailPixels * MathF.Sqrt(nearestSquared) / (pixelsPerUnitAtOne * scale);
     }
 
     /// <summary>Whether a point lies past the fog's end (where the meshes around it are left undrawn too).</summary>
@@ -254,7 +285,7 @@ public sealed class SceneRenderer : IDisposable
     {
         // Opaque surfaces replace what is behind them: without blending the card need not read it back.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i));
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(world, opaque.Renderer(i), opaque.Matrix(i), opaque.Cell(i));
     }
 
     /// <summary>The opaque and transparent queues as drawn, every fragment added to the count.</summary>
@@ -278,13 +309,14 @@ public sealed class SceneRenderer : IDisposable
         if (transparent.Count == 0) return;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i));
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(world, transparent.Renderer(i), transparent.Matrix(i), transparent.Cell(i));
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(World world, MeshRenderer r, in Matrix4x4 localToWorld)
+    private void DrawRenderer(World world, MeshRenderer r, in Matrix4x4 localToWorld, float cell = 0f)
     {
-        var gpu = GpuMesh.Of(r.Mesh!, uploaded);
+        var gpu = GpuMesh.Of(r.Mesh!, uploaded).At(cell);
+        TrianglesLastFrame += gpu.TriangleCount;
         var mat = r.Material;
         bool unlit = mat?.Unlit ?? false;
         bool hasLightmap = world.Lighting.HasLightmap(r.LightmapIndex);
