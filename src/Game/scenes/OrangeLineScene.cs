@@ -80,7 +80,9 @@ public sealed class OrangeLineScene : SceneDefinition
         // The hall, then its merge, a slice each: together they would hold one frame too long.
         var hall = DepotKit.Hall(world, line.Transform, depotStart, OrangeLineRoute.GatesAt);
         yield return (done + 0.5f) / total;
-        SceneryMerge.Merge(world, hall.Transform, foldColours: true, seenFrom: DepotKit.HallEyes(depotStart));
+        // In stretches along the depot track like the line's, so what lies behind the cab is left undrawn.
+        SceneryMerge.Merge(world, hall.Transform, foldColours: true, seenFrom: DepotKit.HallEyes(depotStart),
+            stretchOf: Stretches(hall.Transform, segments[0], depotStart));
         var gates = DepotKit.Gates(world, line.Transform, path.PoseIn(0, OrangeLineRoute.GatesAt));
         var outlook = hall.AddComponent<DepotHallOutlook>();
         outlook.hallGates = gates;
@@ -181,15 +183,24 @@ public sealed class OrangeLineScene : SceneDefinition
             : null;
         // The segment's plain scenery (sleepers, walls, lamp strips, houses) drawn as a few meshes.
         // Cut into stretches along the line, so the part of a long segment out of view or round a bend is left undrawn.
-        var toWorld = piece.LocalToWorld;
-        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true,
-            stretchOf: p => segment.StretchOf(start, Vector3.Transform(p, toWorld), SceneryStretch));
+        SceneryMerge.Merge(world, piece, lookLayers: 1 << WalkSurfaces.WalkLayer, foldColours: true, stretchOf: Stretches(piece, segment, start));
         // In the dark tube only the head lights show the walls and the track ahead.
         if (segment.Zone == LineZone.Tunnel) LineKit.HeadLit(piece, HeadLitLightmap);
         var previous = i > 0 ? segments[i - 1].Zone : segment.Zone;
         ZoneMarkers(world, markers, path, i, previous);
         if (segment.IsCurve) CurveMarkers(world, markers, segment, start);
         return piece;
+    }
+
+    /// <summary>
+    /// Which stretch of about <see cref="SceneryStretch"/> along <paramref name="segment"/> (from
+    /// <paramref name="start"/>) a point in <paramref name="root"/>'s space lies beside; what lies
+    /// beyond the segment's ends has stretches of its own.
+    /// </summary>
+    internal static Func<Vector3, int> Stretches(Transform root, RouteSegment segment, TrackPose start)
+    {
+        var toWorld = root.LocalToWorld;
+        return p => segment.StretchOf(start, Vector3.Transform(p, toWorld), SceneryStretch);
     }
 
     private static void ZoneMarkers(World world, Transform parent, TrackPath path, int index, LineZone previous)

@@ -337,4 +337,40 @@ public class SceneryMergeTests
         // Too few triangles to be worth a draw of their own: the post stays one mesh.
         Assert.Single(merged, r => r.Material!.Color == Red.Color);
     }
+
+    /// <summary>
+    /// A rail laid in one piece the length of the row would stretch whichever stretch took its
+    /// triangles over the whole row, and keep it drawn wherever any of the row is seen: it goes into
+    /// a mesh of its own instead, while a beam crossing only into the next stretch still goes by its
+    /// triangles' middles.
+    /// </summary>
+    [Fact]
+    public void ATriangleReachingFurtherThanTheNextStretchGoesIntoAMeshOfItsOwn()
+    {
+        var rig = new Rig();
+        rig.Root.Position = Vector3.Zero;
+        rig.Root.Rotation = Quaternion.Identity;
+        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        rig.Box("rail", Grey, new Vector3(30f, 0, 1), new Vector3(59f, 0.1f, 0.1f));
+        rig.Box("beam", Grey, new Vector3(40f, 0, -1), new Vector3(36f, 0.1f, 0.1f));
+        var expected = WorldTriangles(rig.Renderers());
+
+        SceneryMerge.Merge(rig.World, rig.Root, stretchOf: p => (int)MathF.Floor(p.X / 20f));
+
+        var merged = rig.Renderers();
+        Assert.Equal(expected, WorldTriangles(merged));
+        Assert.Equal(4, merged.Count);
+        var rail = Assert.Single(merged, r => r.Mesh!.Bounds.Min.X < 1f && r.Mesh.Bounds.Max.X > 59f);
+        // Its four long faces: the short ends at either end stay with their stretches.
+        Assert.Equal(8, rail.Mesh!.TriangleCount);
+        Assert.Equal(1f, rail.Mesh.Bounds.Center.Z, 3);
+        // Each of the others reaches no further than the stretches either side of its own.
+        var stretches = merged.Where(r => r != rail).OrderBy(r => r.Mesh!.Bounds.Center.X).ToList();
+        for (int k = 0; k < 3; k++)
+        {
+            var bounds = stretches[k].Mesh!.Bounds;
+            Assert.InRange(bounds.Min.X, 20f * (k - 1), 20f * k + 1f);
+            Assert.InRange(bounds.Max.X, 20f * (k + 1) - 1f, 20f * (k + 2));
+        }
+    }
 }
