@@ -373,4 +373,33 @@ public class SceneryMergeTests
             Assert.InRange(bounds.Max.X, 20f * (k + 1) - 1f, 20f * (k + 2));
         }
     }
+
+    /// <summary>
+    /// Too few triangles for a draw of their own go with those beside them: a crate alone past the
+    /// row's end joins the last stretch, and two rails' long triangles, crossing about the same
+    /// stretches, one mesh covering both.
+    /// </summary>
+    [Fact]
+    public void AFewTrianglesAloneGoWithTheStretchOrTheRunBesideThem()
+    {
+        var rig = new Rig();
+        rig.Root.Position = Vector3.Zero;
+        rig.Root.Rotation = Quaternion.Identity;
+        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        rig.Box("lone_crate", Grey, new Vector3(65f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        rig.Box("rail", Grey, new Vector3(30f, 0, 1), new Vector3(59f, 0.1f, 0.1f));
+        rig.Box("rail", Grey, new Vector3(50f, 0, -1), new Vector3(59f, 0.1f, 0.1f));
+        var expected = WorldTriangles(rig.Renderers());
+
+        SceneryMerge.Merge(rig.World, rig.Root, stretchOf: p => (int)MathF.Floor(p.X / 20f));
+
+        var merged = rig.Renderers();
+        Assert.Equal(expected, WorldTriangles(merged));
+        Assert.Equal(4, merged.Count);
+        var rails = Assert.Single(merged, r => r.Mesh!.Bounds.Size.X > 70f);
+        Assert.Equal(16, rails.Mesh!.TriangleCount);
+        var last = merged.Where(r => r != rails).MaxBy(r => r.Mesh!.Bounds.Max.X)!;
+        Assert.InRange(last.Mesh!.Bounds.Min.X, 39f, 41f);
+        Assert.Equal(79.5f, last.Mesh.Bounds.Max.X, 3);
+    }
 }
