@@ -86,6 +86,8 @@ internal sealed class LitShaderVariant : IDisposable
         uniform float fogStart;
         uniform float fogScale;
         #endif
+        // Glass in front of the camera, as colour and amount (0: none), laid over the haze.
+        uniform vec4 veil;
         out vec4 finalColor;
         void main()
         {
@@ -106,6 +108,8 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef FOG
             rgb = mix(rgb, fogColor, clamp((length(fromEye) - fogStart) * fogScale, 0.0, 1.0));
         #endif
+            // What is over white is white on the screen, glass or not.
+            rgb = mix(clamp(rgb, 0.0, 1.0), veil.rgb, veil.a);
             finalColor = vec4(rgb, alpha);
         }
         """;
@@ -123,7 +127,7 @@ internal sealed class LitShaderVariant : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale;
+    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale, veil;
     private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
     private ObjectUniforms last;
     private bool lastValid;
@@ -151,6 +155,7 @@ internal sealed class LitShaderVariant : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogScale = Loc("fogScale");
+        veil = Loc("veil");
         mvp = Loc("mvp");
         matModel = Loc("matModel");
         matNormal = Loc("matNormal");
@@ -196,6 +201,7 @@ internal sealed class LitShaderVariant : IDisposable
         if (!lastValid || uniforms.Light != last.Light) Vec3(lightColor, uniforms.Light);
         if (!lastValid || uniforms.Lights != last.Lights) Float(useLights, uniforms.Lights ? 1f : 0f);
         if (!lastValid || uniforms.Unlit != last.Unlit) Float(unlit, uniforms.Unlit ? 1f : 0f);
+        if (!lastValid || uniforms.Veil != last.Veil) Vec4(veil, uniforms.Veil);
         last = uniforms;
         lastValid = true;
         Rlgl.SetUniformMatrix(mvp, mvpGl);

@@ -1,0 +1,58 @@
+using MetroCab.Engine.Core;
+using MetroCab.Engine.Rendering;
+using MetroCab.Game.Core;
+
+namespace MetroCab.Game.Cab;
+
+/// <summary>
+/// The cab's glass as the driver sees it. From the seat everything outside is seen through
+/// exactly one pane (the windscreen or a side window), so while the driver is at the desk the
+/// panes are laid over the view as the player's camera's veil, lit as they would be, instead of
+/// being blended over half the screen; what is inside the train is on this side of the glass.
+/// On foot the veil is lifted and the panes are drawn as glass again, as they are for every
+/// other camera all the time.
+/// </summary>
+public sealed class CabGlassVeil : Component
+{
+    /// <summary>The player's camera, at the desk while <see cref="legs"/> are switched off.</summary>
+    public Camera? playerCamera;
+
+    public FirstPersonWalker? legs;
+
+    /// <summary>The train: the cab, its desk, pillars and linings and the saloons behind, on this side of the glass.</summary>
+    public Transform? inside;
+
+    /// <summary>The glass round the driver's seat, the windscreen first: its light colours the veil.</summary>
+    public readonly List<MeshRenderer> panes = new();
+
+    private readonly CameraVeil veil = new();
+
+    /// <summary>Whether the veil is on the player's camera now.</summary>
+    public bool IsOn => playerCamera?.Veil == veil;
+
+    protected override void OnStart()
+    {
+        veil.Panes.AddRange(panes);
+        veil.InFront = inside;
+    }
+
+    // After the frame: the light along the line is set in the frame hooks.
+    protected override void OnAfterFrame()
+    {
+        if (playerCamera == null) return;
+        bool seated = legs is { Enabled: false } && panes.Count > 0 && panes[0].SceneObject.ActiveInHierarchy
+            && World.Rendering.MainCamera == playerCamera;
+        if (!seated)
+        {
+            if (IsOn) playerCamera.Veil = null;
+            return;
+        }
+        veil.LightLike(panes[0], World.Lighting, World.Rendering.DirectionalLights, playerCamera.Transform.Position);
+        playerCamera.Veil = veil;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (IsOn) playerCamera!.Veil = null;
+    }
+}
