@@ -35,7 +35,6 @@ public sealed class SceneRenderer : IDisposable
     private float pixelsPerUnitAtOne;
     private bool culling;
     private CameraVeil? veil;
-    public static int DbgVeiled { get; set; }
     private Vector4 veilUniform;
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
@@ -336,7 +335,6 @@ public sealed class SceneRenderer : IDisposable
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false),
             Veil: veil != null && veil.Covers(r) ? veilUniform : default);
-        if (veil != null && veil.Covers(r)) DbgVeiled++;
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : 0;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MetroCab.Engine.Core;
 using MetroCab.Engine.Rendering;
 using MetroCab.Game.Core;
@@ -5,7 +6,7 @@ using MetroCab.Game.Core;
 namespace MetroCab.Game.Cab;
 
 /// <summary>
-/// The cab's glass as the driver sees it. From the seat everything outside is seen through
+/// The cab's glass as the driver sees it. From the cab everything outside is seen through
 /// exactly one pane (the windscreen or a side window), so while the driver is at the desk the
 /// panes are laid over the view as the player's camera's veil, lit as they would be, instead of
 /// being blended over half the screen; what is inside the train is on this side of the glass.
@@ -18,6 +19,11 @@ public sealed class CabGlassVeil : Component
     public Camera? playerCamera;
 
     public FirstPersonWalker? legs;
+
+    /// <summary>The cab's space, and the room in it (in its own units) from which everything outside is seen through a pane.</summary>
+    public Transform? cabSpace;
+
+    public Bounds cabRoom;
 
     /// <summary>The train: the cab, its desk, pillars and linings and the saloons behind, on this side of the glass.</summary>
     public Transform? inside;
@@ -41,7 +47,7 @@ public sealed class CabGlassVeil : Component
     {
         if (playerCamera == null) return;
         bool seated = legs is { Enabled: false } && panes.Count > 0 && panes[0].SceneObject.ActiveInHierarchy
-            && World.Rendering.MainCamera == playerCamera;
+            && World.Rendering.MainCamera == playerCamera && InTheCab(playerCamera.Transform.Position);
         if (!seated)
         {
             if (IsOn) playerCamera.Veil = null;
@@ -49,6 +55,12 @@ public sealed class CabGlassVeil : Component
         }
         veil.LightLike(panes[0], World.Lighting, World.Rendering.DirectionalLights, playerCamera.Transform.Position);
         playerCamera.Veil = veil;
+    }
+
+    private bool InTheCab(Vector3 eye)
+    {
+        if (cabSpace == null || !Matrix4x4.Invert(cabSpace.LocalToWorld, out var toCab)) return false;
+        return cabRoom.Contains(Vector3.Transform(eye, toCab));
     }
 
     protected override void OnDisabled()
