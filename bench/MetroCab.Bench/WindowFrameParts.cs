@@ -36,7 +36,7 @@ public static class WindowFrameParts
                     issue.Start();
                     int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                     if (textureCameras) renderer.Scene.RenderTextureCameras(w);
-                    if (scene) renderer.Scene.RenderMainCamera(w, width, height);
+                    if (scene) renderer.RenderView(w, width, height);
                     else Raylib.ClearBackground(Raylib_cs.Color.Black);
                     if (ui) renderer.Ui.Draw(w, width, height);
                     Rlgl.DrawRenderBatchActive();

@@ -27,12 +27,8 @@ public sealed class DesktopHost : IGameHost
         var reason = DisplayProbe.WhyNoDisplay();
         if (reason != null) throw new NoDisplayException(reason);
 
-        var flags = (ConfigFlags)0;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(this.options));
         using (DisplayProbe.HoldDisplay())
             Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
@@ -42,11 +38,24 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         FitToMonitor();
 
-        renderer = new FrameRenderer(world.Log);
+        renderer = new FrameRenderer(world.Log) { ViewSamples = this.options.Antialiasing ? 4 : 1 };
         input = new DesktopInput();
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
+    }
+
+    /// <summary>
+    /// What the window is opened with. Never multisampled, antialiasing or not: the 3D view is
+    /// multisampled in a target of its own (see <see cref="FrameRenderer"/>) and the interface over
+    /// it is drawn at one sample a pixel.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(DesktopWindowOptions options)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        return flags;
     }
 
     /// <summary>A window bigger than a small screen would open partly off it: shrink it and centre it.</summary>

@@ -11,6 +11,7 @@ public sealed record DesktopWindowOptions
     /// <summary>Waits for the screen's refresh; off for benchmarks and tests that want every frame at once.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>The 3D view drawn with 4 samples a pixel (the interface over it always with one).</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>Key that toggles full screen (a borderless window the size of the monitor).</summary>

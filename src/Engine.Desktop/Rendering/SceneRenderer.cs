@@ -96,22 +96,26 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Clears the window and draws the main camera's view (black without a camera).</summary>
-    public void RenderMainCamera(World world, int width, int height)
+    /// <summary>
+    /// Clears the view's part of the window and draws the main camera's view there (black without a
+    /// camera): all of it, or what lies above the bottom <paramref name="covered"/> rows, an opaque
+    /// band of the interface under which nothing of the view would show (left for the frame to fill).
+    /// </summary>
+    public void RenderMainCamera(World world, int width, int height, int covered = 0)
     {
         var main = world.Rendering.MainCamera;
-        Raylib.ClearBackground(main != null && !CountLayers ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255));
-        if (main == null || main.TargetTexture != null) return;
-        // Under an opaque band of the interface nothing of the 3D view would show: it is left
-        // cleared, the projection kept whole so the picture above stays where it was.
-        int covered = Math.Min(world.Ui.CoveredBottomPixels(), height);
-        if (covered <= 0) { DrawCamera(world, main, width, height); return; }
+        var clear = main != null && !CountLayers ? ToRaylib(ClearColorOf(world, main)) : new RColor(0, 0, 0, 255);
+        if (main == null || main.TargetTexture != null || covered <= 0)
+        {
+            Raylib.ClearBackground(clear);
+            if (main is { TargetTexture: null }) DrawCamera(world, main, width, height);
+            return;
+        }
         if (covered >= height) return;
+        // The projection kept whole, so the picture above stays where it was.
         Raylib.BeginScissorMode(0, 0, width, height - covered);
+        Raylib.ClearBackground(clear);
         DrawCamera(world, main, width, height, covered / (float)height);
-        // A cover lets a little through: black there, as the dark desk under the console was, not the sky's colour.
-        Raylib.BeginScissorMode(0, height - covered, width, covered);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         Raylib.EndScissorMode();
     }
 

@@ -18,6 +18,9 @@ public sealed class TubeOutlook : Component
     /// <summary>The line's cross-sections in order along it, a few metres apart.</summary>
     public TubeSection[] sections = Array.Empty<TubeSection>();
 
+    /// <summary>The blind tubes beside the line (the other track's bores), seen into only as the walk along the line passes their mouths.</summary>
+    public TubeBranch[] branches = Array.Empty<TubeBranch>();
+
     /// <summary>Slack on each piece's stretch of the line, so one just reaching a cross-section never pops.</summary>
     public float spanMargin = 1.5f;
 
@@ -39,6 +42,9 @@ public sealed class TubeOutlook : Component
         public MeshRenderer Renderer;
         public float From, To;
         public bool Underground, Hidden, BeyondGates;
+
+        // The blind tube it lies in (-1: none), or for a moving piece the one it may run into; its stretch is then down that tube.
+        public int Branch, MayBranch;
 
         // A piece that moves: what it rides on, how far it reaches from there, and its last cross-section.
         public Transform? Rides;
@@ -65,6 +71,10 @@ public sealed class TubeOutlook : Component
     private Vector2[] lefts = Array.Empty<Vector2>(), rights = Array.Empty<Vector2>();
     private readonly int[] eyeHints = new int[MaxCameras];
     private Sight shown = Sight.Everything;
+
+    // How far down each blind tube the cameras see, this frame and as last shown; which tube leaves at each of the line's cross-sections.
+    private float[] branchSight = Array.Empty<float>(), branchShown = Array.Empty<float>();
+    private int[] forks = Array.Empty<int>();
     private bool shutIn, lookAfresh;
 
     /// <summary>Leaves the pieces under <paramref name="root"/> undrawn where they cannot be seen; call before the scene starts.</summary>
@@ -80,6 +90,13 @@ public sealed class TubeOutlook : Component
             lefts[i] = sections[i].LeftEnd;
             rights[i] = sections[i].RightEnd;
         }
+        forks = new int[n];
+        Array.Fill(forks, -1);
+        for (int b = 0; b < branches.Length; b++)
+            if (branches[b].Fork >= 0 && branches[b].Fork < n) forks[branches[b].Fork] = b;
+        branchSight = new float[branches.Length];
+        branchShown = new float[branches.Length];
+        Array.Fill(branchShown, float.PositiveInfinity);
         var found = new List<MeshRenderer>();
         var stills = new List<Piece>();
         var movers = new List<Piece>();
@@ -94,7 +111,7 @@ public sealed class TubeOutlook : Component
                 // What the depot hall's shut gates hide is only hidden for now; what a merge switched off stays off.
                 bool beyondGates = hall != null && hall.outside.Contains(r);
                 if (r.Mesh == null || !(r.Enabled || beyondGates)) continue;
-                var piece = new Piece { Renderer = r, BeyondGates = beyondGates, Hidden = !r.Enabled };
+                var piece = new Piece { Renderer = r, BeyondGates = beyondGates, Hidden = !r.Enabled, Branch = -1, MayBranch = BranchOf(root) };
                 if (piece.Hidden) undrawn++;
                 if (Moves(r.Transform, root))
                 {
@@ -103,6 +120,13 @@ public sealed class TubeOutlook : Component
                     piece.Hint = Bracket(Flat(r.Transform.Position), hint);
                     piece.Underground = place == SceneryPlace.Underground || (place == SceneryPlace.WhereItStands && !sections[piece.Hint].Open);
                     movers.Add(piece);
+                    continue;
+                }
+                if (piece.MayBranch >= 0 && InBranch(r, piece.MayBranch, out piece.From, out piece.To))
+                {
+                    piece.Branch = piece.MayBranch;
+                    piece.Underground = true;
+                    stills.Add(piece);
                     continue;
                 }
                 Span(r, ref hint, out piece.From, out piece.To);
@@ -120,16 +144,24 @@ public sealed class TubeOutlook : Component
     {
         if (sections.Length < 2) return;
         var sight = Sight.Nothing;
+        Array.Fill(branchSight, float.NegativeInfinity);
         var cameras = World.Rendering.Cameras;
         bool inTube = cameras.Count > 0;
         for (int i = 0; i < cameras.Count && inTube; i++) inTube = Look(cameras[i], i, ref sight);
-        if (!inTube) sight = Sight.Everything;
+        if (!inTube)
+        {
+            sight = Sight.Everything;
+            Array.Fill(branchSight, float.PositiveInfinity);
+        }
         underground = inTube;
         bool shut = hall is { ShutIn: true };
-        if (!Same(sight, shown) || shut != shutIn || lookAfresh)
+        bool branchesMoved = false;
+        for (int b = 0; b < branchSight.Length; b++) branchesMoved |= branchSight[b] != branchShown[b];
+        if (!Same(sight, shown) || branchesMoved || shut != shutIn || lookAfresh)
         {
             lookAfresh = false;
             shown = sight;
+            Array.Copy(branchSight, branchShown, branchSight.Length);
             shutIn = shut;
             for (int i = 0; i < still.Length; i++) Show(ref still[i], Seen(still[i]));
         }
@@ -138,7 +170,15 @@ public sealed class TubeOutlook : Component
             ref var piece = ref moving[i];
             var at = Flat(piece.Rides!.Position);
             piece.Hint = Bracket(at, piece.Hint);
-            float d = DistanceAt(at, piece.Hint);
+            // Wholly down a blind tube it goes by how far down it the eye sees; anywhere else by the line.
+            piece.Branch = -1;
+            float d;
+            if (piece.MayBranch >= 0 && branches[piece.MayBranch].Holds(at, 0f, out float down) && down >= piece.Reach)
+            {
+                piece.Branch = piece.MayBranch;
+                d = down;
+            }
+            else d = DistanceAt(at, piece.Hint);
             piece.From = d - piece.Reach - spanMargin;
             piece.To = d + piece.Reach + spanMargin;
             Show(ref piece, Seen(piece));
@@ -214,8 +254,8 @@ public sealed class TubeOutlook : Component
             all |= hi - lo >= MathF.PI;
         }
 
-        Walk(eye, k, +1, forward, all, lo, hi, out float ahead, out bool aheadOut, out float aheadMouth);
-        Walk(eye, k, -1, forward, all, lo, hi, out float back, out bool backOut, out float backMouth);
+        Walk(eye, k, +1, forward, all, lo, hi, out float ahead, out bool aheadOut, out float aheadMouth, branchSight);
+        Walk(eye, k, -1, forward, all, lo, hi, out float back, out bool backOut, out float backMouth, null);
         sight.From = MathF.Min(sight.From, back);
         sight.To = MathF.Max(sight.To, ahead);
         if (backOut)
@@ -236,9 +276,11 @@ public sealed class TubeOutlook : Component
     /// line. In the walk's own frame (forward along the line that way, right across it) a direction
     /// is its slope, across over forward; the slopes still open shrink at each cross-section. Gives
     /// how far the tube can be seen (always a cross-section's distance, so what is seen changes only
-    /// as the eye passes one), or that the walk came out of a mouth and where the mouth is.
+    /// as the eye passes one), or that the walk came out of a mouth and where the mouth is. Given
+    /// <paramref name="down"/>, as the walk passes a blind tube's mouth it looks down that tube too,
+    /// with the directions still open there, and keeps in <paramref name="down"/> the furthest it sees.
     /// </summary>
-    private void Walk(Vector2 eye, int k, int way, Vector2 view, bool all, float viewLo, float viewHi, out float end, out bool outOfMouth, out float mouth)
+    private void Walk(Vector2 eye, int k, int way, Vector2 view, bool all, float viewLo, float viewHi, out float end, out bool outOfMouth, out float mouth, float[]? down)
     {
         var f = sections[k].Forward * way;
         var r = new Vector2(f.Y, -f.X);
@@ -272,15 +314,12 @@ public sealed class TubeOutlook : Component
                 end = way * float.PositiveInfinity;
                 return;
             }
-            var l = lefts[j] - eye;
-            var q = rights[j] - eye;
-            float yl = Vector2.Dot(l, f), yq = Vector2.Dot(q, f);
-            // A cross-section reaching back beside the eye bounds nothing.
-            if (yl <= 0.05f || yq <= 0.05f) continue;
-            float sl = Vector2.Dot(l, r) / yl, sq = Vector2.Dot(q, r) / yq;
-            lo = MathF.Max(lo, MathF.Min(sl, sq));
-            hi = MathF.Min(hi, MathF.Max(sl, sq));
-            if (lo > hi)
+            if (down != null && forks[j] >= 0)
+            {
+                int b = forks[j];
+                down[b] = MathF.Max(down[b], DownBranch(branches[b], eye, f, r, lo, hi));
+            }
+            if (!Narrow(eye, f, r, lefts[j], rights[j], ref lo, ref hi))
             {
                 end = sections[j].At;
                 return;
@@ -289,9 +328,37 @@ public sealed class TubeOutlook : Component
         end = way * float.PositiveInfinity;
     }
 
+    /// <summary>How far down <paramref name="branch"/> the eye sees with the directions (slopes in the walk's frame) still open at its mouth.</summary>
+    private static float DownBranch(TubeBranch branch, Vector2 eye, Vector2 f, Vector2 r, float lo, float hi)
+    {
+        var tube = branch.Sections;
+        for (int i = 0; i < tube.Length; i++)
+            if (!Narrow(eye, f, r, tube[i].LeftEnd, tube[i].RightEnd, ref lo, ref hi)) return tube[i].At;
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Shrinks the open slopes to those passing between <paramref name="left"/> and
+    /// <paramref name="right"/>, a cross-section's wall ends; false when none are left. A
+    /// cross-section reaching back beside the eye bounds nothing.
+    /// </summary>
+    private static bool Narrow(Vector2 eye, Vector2 f, Vector2 r, Vector2 left, Vector2 right, ref float lo, ref float hi)
+    {
+        var l = left - eye;
+        var q = right - eye;
+        float yl = Vector2.Dot(l, f), yq = Vector2.Dot(q, f);
+        if (yl <= 0.05f || yq <= 0.05f) return true;
+        float sl = Vector2.Dot(l, r) / yl, sq = Vector2.Dot(q, r) / yq;
+        lo = MathF.Max(lo, MathF.Min(sl, sq));
+        hi = MathF.Min(hi, MathF.Max(sl, sq));
+        return lo <= hi;
+    }
+
     private bool Seen(in Piece piece)
     {
         if (shutIn && piece.BeyondGates) return false;
+        // Down a blind tube: as far down it as the eye sees.
+        if (piece.Branch >= 0) return piece.From <= branchShown[piece.Branch];
         var s = shown;
         // In the tube a piece is seen along the stretch in sight or beyond a mouth seen out of;
         // out in the open (the hill over a tunnel, the street) only beyond such a mouth.
@@ -348,6 +415,31 @@ public sealed class TubeOutlook : Component
         }
         from -= spanMargin;
         to += spanMargin;
+    }
+
+    /// <summary>The blind tube the scenery under <paramref name="root"/> may lie in, or -1.</summary>
+    private int BranchOf(Transform root)
+    {
+        for (int b = 0; b < branches.Length; b++)
+            if (branches[b].Owner == root) return b;
+        return -1;
+    }
+
+    /// <summary>Whether every vertex of a still piece lies inside blind tube <paramref name="b"/>, and the stretch down it they cover.</summary>
+    private bool InBranch(MeshRenderer r, int b, out float from, out float to)
+    {
+        var m = r.Transform.LocalToWorld;
+        from = float.PositiveInfinity;
+        to = float.NegativeInfinity;
+        foreach (var v in r.Mesh!.Vertices)
+        {
+            if (!branches[b].Holds(Flat(Vector3.Transform(v, m)), spanMargin, out float down)) return false;
+            from = MathF.Min(from, down);
+            to = MathF.Max(to, down);
+        }
+        from -= spanMargin;
+        to += spanMargin;
+        return true;
     }
 
     /// <summary>How far a moving piece reaches from its object's origin, any way it turns.</summary>

@@ -10,6 +10,7 @@ namespace MetroCab.Game.Content;
 public static class MaterialKit
 {
     private static readonly ConcurrentDictionary<(Color, string), Material> cache = new();
+    private static readonly ConcurrentDictionary<Texture, Material> pictures = new();
 
     /// <summary>A lit, opaque material of that colour.</summary>
     public static Material Solid(Color color) =>
@@ -34,6 +35,13 @@ public static class MaterialKit
     /// <summary>A glowing backdrop behind everything (a sky): no haze on it, drawn at any distance.</summary>
     public static Material Backdrop(Color color) =>
         cache.GetOrAdd((color, "backdrop"), k => new Material($"backdrop {k.Item1}", k.Item1) { Unlit = true, Emissive = k.Item1, Backdrop = true }.Freeze());
+
+    /// <summary>
+    /// A lit, opaque material showing <paramref name="texture"/> in its own colours (the base colour
+    /// is white): lit and hazed exactly as a solid material of the texel's colour would be.
+    /// </summary>
+    public static Material Textured(Texture texture) =>
+        pictures.GetOrAdd(texture, t => new Material($"textured {t.Name}", Color.White, t).Freeze());
 
     /// <summary>A see-through material, blended by the colour's alpha (glass).</summary>
     public static Material Glass(Color color) =>

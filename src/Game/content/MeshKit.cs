@@ -11,6 +11,7 @@ namespace MetroCab.Game.Content;
 public static class MeshKit
 {
     private static readonly ConcurrentDictionary<string, Mesh> cache = new();
+    private static readonly ConcurrentDictionary<(Mesh, float), Mesh> repeating = new();
 
     /// <summary>A 1 x 1 x 1 box; scale the object to size it.</summary>
     public static Mesh UnitBox => Box(Vector3.One);
@@ -45,6 +46,23 @@ public static class MeshKit
 
     public static Mesh Arc(Profile profile, float radius, float angleDegrees, int segments) =>
         GetOrAdd(FormattableString.Invariant($"arc {profile.Name} {radius} {angleDegrees} {segments}"), () => ExtrudedProfile.Arc(profile, radius, angleDegrees, segments));
+
+    /// <summary>
+    /// <paramref name="sweep"/> (V in metres along its path, as every sweep has it) with V counted
+    /// in repeats of <paramref name="every"/> instead: a picture on it repeats that often along the path.
+    /// </summary>
+    public static Mesh RepeatingAlong(Mesh sweep, float every)
+    {
+        if (!(every > 0f)) throw new ArgumentOutOfRangeException(nameof(every), "a picture repeats after a positive length");
+        return repeating.GetOrAdd((sweep, every), k =>
+        {
+            var (mesh, length) = k;
+            var uvs = mesh.Uvs.ToArray();
+            for (int i = 0; i < uvs.Length; i++) uvs[i].Y /= length;
+            return new Mesh(FormattableString.Invariant($"{mesh.Name} every {length}"), mesh.Vertices.ToArray(), mesh.Indices.ToArray(),
+                mesh.Normals.ToArray(), uvs, mesh.HasColors ? mesh.Colors.ToArray() : null);
+        });
+    }
 
     /// <summary>Any other shape, built by <paramref name="build"/> the first time <paramref name="key"/> is asked for.</summary>
     public static Mesh GetOrAdd(string key, Func<Mesh> build) => cache.GetOrAdd(key, _ => build());

@@ -94,11 +94,13 @@ public class TubeOutlookTests
         // train in its bore beyond the hall stay, and the bend's near stretches ("part": some of
         // it drawn, the rest not); past the bend, the open line behind and the hills go.
         { "tunnel", 6, 40f, 0f, new[] { "segment7", "segment8", "ai_train0", "segment9 part" }, new[] { "segment10", "segment12", "segment13", "segment14", "ai_train1", "segment5", "segment2", "portal 6", "portal 15" } },
-        { "station", 7, OrangeLineRoute.StopAt, 0f, new[] { "segment8", "segment9 part" }, new[] { "segment11", "segment13", "ai_train1", "segment6", "portal 6", "portal 15", "segment20" } },
+        // At the stop the other track's bore is seen into only a little way past the hall's end:
+        // the station's stretches down it and the train waiting there are drawn in part.
+        { "station", 7, OrangeLineRoute.StopAt, 0f, new[] { "segment8", "segment9 part", "segment7 part", "ai_train0 part" }, new[] { "segment11", "segment13", "ai_train1", "segment6", "portal 6", "portal 15", "segment20" } },
         // Looking back out of the first mouth: the open line and its hillside are daylight.
         { "first mouth", 6, 6f, 180f, new[] { "segment5", "segment4", "segment3", "portal 6", "angar" }, new[] { "segment9", "segment12", "ai_train1" } },
         // From the second station down its straight tube to the daylight at its end.
-        { "second station", 13, OrangeLineRoute.StopAt, 0f, new[] { "segment14", "segment15", "segment16", "portal 15", "ai_train1" }, new[] { "segment9", "segment7", "ai_train0", "segment5" } },
+        { "second station", 13, OrangeLineRoute.StopAt, 0f, new[] { "segment14", "segment15", "segment16", "portal 15", "segment13 part", "ai_train1 part" }, new[] { "segment9", "segment7", "ai_train0", "segment5" } },
         { "last mouth", 14, 60f, 0f, new[] { "segment15", "segment16", "segment20", "ai_train2", "portal 15" }, new[] { "segment10", "segment7", "portal 6", "segment3" } },
     };
 
@@ -215,6 +217,29 @@ public class TubeOutlookTests
                     scene.Look(segment, along, 4.5f, ProfileTable.PlatformHeight + 1.65f, yaw);
                     Check($"platform of segment {segment}, {along:0} m in, turned {yaw:0}");
                 }
+        // Into the other track's bore beyond each hall's far end, a blind tube of its own: from the
+        // cab at the stop turned towards it, and from the platform's far end, with the train waiting
+        // down it and then with the first station's train brought along the platform.
+        void IntoTheBores(string train)
+        {
+            foreach (int segment in new[] { 7, 13 })
+            {
+                foreach (float yaw in new[] { -10f, -22f, -35f })
+                {
+                    scene.Look(segment, OrangeLineRoute.StopAt, seat.X, seat.Y, yaw);
+                    Check($"cab at the stop of segment {segment}, turned {yaw:0}, {train}");
+                }
+                foreach (float yaw in new[] { -20f, -45f, -95f, -125f })
+                {
+                    scene.Look(segment, 84.5f, 3.5f, ProfileTable.PlatformHeight + 1.65f, yaw, pitch: 6f);
+                    Check($"far end of the platform of segment {segment}, turned {yaw:0}, {train}");
+                }
+            }
+        }
+        IntoTheBores("the trains waiting");
+        var back = Line.PoseIn(7, 0f).Forward * (Line.Segments[7].Length + 4f);
+        foreach (var car in new[] { "ai_car_a", "ai_car_b", "ai_car_c" }) scene.Rig.World.FindAllObjects(car)[0].Transform.Position -= back;
+        IntoTheBores("the first train along the platform");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(hiddenSeen == looks, "somewhere in the tube nothing was left undrawn at all");
     }

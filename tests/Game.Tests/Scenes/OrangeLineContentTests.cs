@@ -117,10 +117,10 @@ public class OrangeLineContentTests
     public static TheoryData<string, int> Heavy => new()
     {
         { "angar", 7000 },
-        { "segment6", 3400 },
-        { "segment7", 13700 },
-        { "segment9", 6400 },
-        { "segment10", 4500 },
+        { "segment6", 950 },
+        { "segment7", 11500 },
+        { "segment9", 3700 },
+        { "segment10", 1400 },
         { "segment4", 3300 },
         { "portal", 4150 },
         { "ai_car_a", 2200 },

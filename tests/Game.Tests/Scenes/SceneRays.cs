@@ -7,8 +7,28 @@ namespace MetroCab.Game.Tests.Scenes;
 /// <summary>Rays against the drawn triangles of a scene: what the eye meets first along a line of sight, and which side of it.</summary>
 internal static class SceneRays
 {
-    /// <summary>The nearest triangle met, its renderer and whether the ray meets it from its front; null when nothing is met.</summary>
-    public readonly record struct Hit(float Distance, MeshRenderer Renderer, bool FromFront);
+    /// <summary>
+    /// The nearest triangle met, its renderer, whether the ray meets it from its front, and the
+    /// triangle (its first index in the mesh's indices); null when nothing is met.
+    /// </summary>
+    public readonly record struct Hit(float Distance, MeshRenderer Renderer, bool FromFront, int Triangle = 0)
+    {
+        /// <summary>The mesh's texture coordinates where the ray from <paramref name="from"/> along <paramref name="direction"/> meets it.</summary>
+        public Vector2 Uv(Vector3 from, Vector3 direction)
+        {
+            var m = Renderer.Transform.LocalToWorld;
+            var mesh = Renderer.Mesh!;
+            int ia = mesh.Indices[Triangle], ib = mesh.Indices[Triangle + 1], ic = mesh.Indices[Triangle + 2];
+            var a = Vector3.Transform(mesh.Vertices[ia], m);
+            var b = Vector3.Transform(mesh.Vertices[ib], m);
+            var c = Vector3.Transform(mesh.Vertices[ic], m);
+            var p = from + direction * Distance;
+            var n = Vector3.Cross(b - a, c - a);
+            float wb = Vector3.Dot(Vector3.Cross(p - a, c - a), n) / n.LengthSquared();
+            float wc = Vector3.Dot(Vector3.Cross(b - a, p - a), n) / n.LengthSquared();
+            return mesh.Uvs[ia] * (1 - wb - wc) + mesh.Uvs[ib] * wb + mesh.Uvs[ic] * wc;
+        }
+    }
 
     /// <summary>
     /// The nearest opaque triangle of <paramref name="renderers"/> (shown ones; see-through ones
@@ -33,7 +53,7 @@ internal static class SceneRays
                 if (d >= (best?.Distance ?? float.PositiveInfinity)) continue;
                 bool fromFront = Vector3.Dot(Vector3.Cross(b - a, c - a), direction) < 0;
                 if (drawnOnly && !fromFront && r.Material is not { DoubleSided: true }) continue;
-                best = new Hit(d, r, fromFront);
+                best = new Hit(d, r, fromFront, t);
             }
         }
         return best;

@@ -72,14 +72,11 @@ public static class LineKit
     public static void Tunnel(World world, Transform parent, RouteSegment segment, TrackPose start, bool lit)
     {
         var tunnel = world.CreateObject(lit ? "lit_tunnel" : "tunnel", parent);
-        Sweep(world, "tube", tunnel.Transform, ProfileTable.TunnelTube, segment, start, lit ? LinePalette.LitTunnel : LinePalette.Tunnel);
+        // The tube's segment rings, a shade darker, are stripes in its wall: the walls read as a
+        // tube and pass by at speed.
+        AuthoringKit.Shape(world, "tube", tunnel.Transform, TubeWall.Mesh(segment), TubeWall.Material(lit), start.Position, rotation: start.Rotation);
         Sweep(world, "cable_tray", tunnel.Transform, LineProfiles.CableTray, segment, start, LinePalette.Cable);
         Sweep(world, "wall_cables", tunnel.Transform, LineProfiles.WallCables, segment, start, LinePalette.Cable);
-        // The tube's segment rings, a shade darker: the walls read as a tube and pass by at speed.
-        var ring = MeshKit.Straight(ProfileTable.TunnelTube, 0.22f);
-        var joint = MaterialKit.Solid(lit ? LinePalette.LitTunnelRing : LinePalette.TunnelRing);
-        var inset = new Vector3(0.975f, 0.975f, 1f);
-        Every(segment, start, 1.5f, (pose, _) => AuthoringKit.Shape(world, "tube_ring", tunnel.Transform, ring, joint, pose.At(0, 0), inset, pose.Rotation));
         // Lamps every few metres; only some glow with a flare, the rest are their bright boxes.
         float every = lit ? 6f : 8f;
         Every(segment, start, every, (pose, n) =>

@@ -7,9 +7,10 @@ namespace MetroCab.Game.Scenes.Line;
 
 /// <summary>
 /// The line's cross-sections for <see cref="TubeOutlook"/>, taken from the pieces that build the
-/// tube: the tunnel's vault, a station hall's walls and the openings in its end walls, and the
-/// other track's bore beyond a hall's far end, which widens the line's cross-sections beside it.
-/// Each wall is taken a little further out than it stands, so nothing seen past its edge pops.
+/// tube: the tunnel's vault, a station hall's walls and the openings in its end walls; and the
+/// other track's bore beyond each underground hall's far end, a blind tube of its own seen into
+/// only through the hall. Each wall is taken a little further out than it stands, so nothing
+/// seen past its edge pops.
 /// </summary>
 public static class TubeOutlookKit
 {
@@ -22,9 +23,6 @@ public static class TubeOutlookKit
     /// <summary>Across and up of an open stretch: no walls at all.</summary>
     private const float Unbounded = 1e4f;
 
-    /// <summary>The other track's bore runs no further from the line's centre than this.</summary>
-    private const float BoreReach = 20f;
-
     /// <summary>
     /// Puts the outlook on <paramref name="line"/> and has it watch the line's pieces (all but the
     /// sky, which keeps its own rule), the portals and the signals.
@@ -33,6 +31,7 @@ public static class TubeOutlookKit
     {
         var outlook = line.Owner.AddComponent<TubeOutlook>();
         outlook.sections = Sections(path);
+        outlook.branches = Bores(path, segments);
         for (int c = 0; c < line.ChildCount; c++)
         {
             var child = line.GetChild(c);
@@ -56,22 +55,12 @@ public static class TubeOutlookKit
     /// <summary>The cross-sections of the whole line, about <see cref="Step"/> apart, each segment's first at its start, and one at the line's end.</summary>
     public static TubeSection[] Sections(TrackPath path)
     {
-        var tube = ProfileTable.TunnelTube.Points;
-        float tubeHalf = 0f, tubeTop = 0f;
-        foreach (var p in tube)
-        {
-            tubeHalf = MathF.Max(tubeHalf, MathF.Abs(p.X));
-            tubeTop = MathF.Max(tubeTop, p.Y);
-        }
-        var bores = new List<TrackPose>();
-        for (int i = 0; i < path.Segments.Count; i++)
-            if (path.Segments[i].Zone == LineZone.Station) bores.Add(OtherTrackKit.StartFor(path.StartOf(i + 1)));
-
+        var (tubeHalf, tubeTop) = Tube();
         var sections = new List<TubeSection>();
         for (int i = 0; i < path.Segments.Count; i++)
         {
             var segment = path.Segments[i];
-            int count = Math.Max(1, (int)MathF.Round(segment.Length / Step));
+            int count = SectionCount(segment);
             for (int j = 0; j < count; j++)
             {
                 float s = segment.Length * j / count;
@@ -84,9 +73,7 @@ public static class TubeOutlookKit
                     LineZone.Station => (OtherTrackKit.HallWall, StationKit.HallRight, StationKit.HallHeight),
                     _ => (-Unbounded, Unbounded, Unbounded),
                 };
-                bool open = !IsUnderground(segment.Zone);
-                if (!open) foreach (var bore in bores) Widen(pose, bore, tubeHalf, ref left, ref right);
-                sections.Add(Section(path.OffsetOf(i) + s, pose, left, right, top, open));
+                sections.Add(Section(path.OffsetOf(i) + s, pose, left, right, top, !IsUnderground(segment.Zone)));
             }
         }
         var last = path.Segments[^1];
@@ -98,28 +85,47 @@ public static class TubeOutlookKit
         new(at, new Vector2(pose.Position.X, pose.Position.Z), new Vector2(pose.Forward.X, pose.Forward.Z), left - Slack, right + Slack, pose.Position.Y + top + Slack, open);
 
     /// <summary>
-    /// Widens the cross-section at <paramref name="pose"/> over the other track's bore from
-    /// <paramref name="bore"/>, where the section's line crosses it: through a hall's far end the
-    /// eye sees down both tubes.
+    /// The other track's bore beyond each underground station's far end, under the station's own
+    /// piece of <paramref name="segments"/>: cross-sections from the opening in the hall's end wall
+    /// down to the stub's end, and the line's first cross-section past the hall.
     /// </summary>
-    private static void Widen(TrackPose pose, TrackPose bore, float half, ref float left, ref float right)
+    public static TubeBranch[] Bores(TrackPath path, IReadOnlyList<Transform> segments)
     {
-        var c = new Vector2(pose.Position.X, pose.Position.Z);
-        var across = new Vector2(pose.Right.X, pose.Right.Z);
-        var start = new Vector2(bore.Position.X, bore.Position.Z);
-        var along = new Vector2(bore.Forward.X, bore.Forward.Z);
-        float cross = Cross(across, along);
-        if (MathF.Abs(cross) < 0.2f) return;
-        var w = start - c;
-        // Where the section's line (c + across * t) meets the bore's centre line (start + along * u).
-        float t = Cross(w, along) / cross;
-        float u = Cross(w, across) / cross;
-        float band = half / MathF.Abs(cross);
-        // Only where the bore runs beside this stretch of the line, not where a far section's line would reach it.
-        if (u < -half || u > OtherTrackKit.StubLength + half || MathF.Abs(t) > BoreReach) return;
-        left = MathF.Min(left, t - band);
-        right = MathF.Max(right, t + band);
+        var (tubeHalf, tubeTop) = Tube();
+        var bores = new List<TubeBranch>();
+        int fork = 0;
+        for (int i = 0; i < path.Segments.Count; i++)
+        {
+            fork += SectionCount(path.Segments[i]);
+            if (path.Segments[i].Zone != LineZone.Station || i + 1 >= path.Segments.Count) continue;
+            var start = OtherTrackKit.StartFor(path.StartOf(i + 1));
+            var stub = RouteSegment.Straight(OtherTrackKit.StubLength, LineZone.Tunnel);
+            int count = SectionCount(stub);
+            var sections = new TubeSection[count + 1];
+            for (int j = 0; j <= count; j++)
+            {
+                float s = stub.Length * j / count;
+                // The first is the end wall's opening; the rest the bore's vault.
+                float half = j == 0 ? StationKit.MouthHalfWidth : tubeHalf;
+                sections[j] = Section(s, stub.PoseAt(start, s), -half, half, j == 0 ? StationKit.MouthTop : tubeTop, open: false);
+            }
+            bores.Add(new TubeBranch(segments[i], fork, sections));
+        }
+        return bores.ToArray();
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    /// <summary>How many cross-sections <paramref name="segment"/> has, about <see cref="Step"/> apart.</summary>
+    private static int SectionCount(RouteSegment segment) => Math.Max(1, (int)MathF.Round(segment.Length / Step));
+
+    /// <summary>Half the tunnel tube's width and its height.</summary>
+    private static (float Half, float Top) Tube()
+    {
+        float half = 0f, top = 0f;
+        foreach (var p in ProfileTable.TunnelTube.Points)
+        {
+            half = MathF.Max(half, MathF.Abs(p.X));
+            top = MathF.Max(top, p.Y);
+        }
+        return (half, top);
+    }
 }
