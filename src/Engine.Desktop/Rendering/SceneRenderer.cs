@@ -35,7 +35,8 @@ public sealed class SceneRenderer : IDisposable
     private float pixelsPerUnitAtOne;
     private bool culling;
     private CameraVeil? veil;
-    private Vector4 veilUniform;
+    private readonly Vector4[] veilPlanes = new Vector4[LitShader.MaxVeilFaces];
+    private readonly Vector4[] veilColors = new Vector4[LitShader.MaxVeilFaces];
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
     {
@@ -162,7 +163,6 @@ public sealed class SceneRenderer : IDisposable
         // A unit across, square on at a unit's distance, spans this many pixels of the view's height.
         pixelsPerUnitAtOne = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
         veil = cam.Veil;
-        if (veil != null) veilUniform = new Vector4(veil.Color.R, veil.Color.G, veil.Color.B, veil.Color.A);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -235,8 +235,23 @@ public sealed class SceneRenderer : IDisposable
         }
         var lighting = world.Lighting;
         var fog = lighting.FogColor;
+        int faces = VeilFaces();
         shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
-            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), CountLayers);
+            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), veilPlanes.AsSpan(0, faces), veilColors.AsSpan(0, faces), CountLayers);
+    }
+
+    /// <summary>The camera's veil for the shader: each plane's normal in the card's space and its distance ahead of the eye, and its colour.</summary>
+    private int VeilFaces()
+    {
+        if (veil == null) return 0;
+        int faces = Math.Min(veil.FaceCount, LitShader.MaxVeilFaces);
+        for (int i = 0; i < faces; i++)
+        {
+            var f = veil.Face(i);
+            veilPlanes[i] = new Vector4(GlSpace.Point(f.Normal), Vector3.Dot(f.Normal, f.Point - eye));
+            veilColors[i] = f.Color.ToVector4();
+        }
+        return faces;
     }
 
     /// <summary>Gathers what the camera sees into the opaque queue and the transparent one (sorted farthest first).</summary>
@@ -338,7 +353,7 @@ public sealed class SceneRenderer : IDisposable
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
             Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false),
-            Veil: veil != null && veil.Covers(r) ? veilUniform : default);
+            Veiled: veil != null && veil.Covers(r));
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : 0;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);

@@ -4,24 +4,40 @@ using MetroCab.Engine.Core;
 namespace MetroCab.Engine.Rendering;
 
 /// <summary>
-/// Glass right in front of a camera, drawn as what it does to the view instead of as meshes: a
-/// pane blended over what lies behind it turns each pixel into behind × (1 - a) + colour × a,
-/// and where every pixel of the world behind is seen through exactly one pane, the same map
-/// applied to each mesh as it is drawn gives the same picture without blending the panes over
-/// the screen. The <see cref="Panes"/> are not drawn by the camera carrying the veil (they are
-/// for every other camera); renderers under <see cref="InFront"/> lie on the camera's side of
-/// the glass and are drawn as they are.
+/// Glass right round a camera, drawn as what it does to the view instead of as meshes: a pane
+/// blended over what lies behind it turns each pixel into behind × (1 - a) + colour × a, and
+/// where every pixel of the world behind is seen through exactly one pane, the same map applied
+/// to each mesh as it is drawn gives the same picture without blending the panes over the
+/// screen. Each pane keeps its own lit colour: a point is seen through the pane whose plane the
+/// line of sight to it crosses first, as it leaves the room the panes close. The
+/// <see cref="Panes"/> are not drawn by the camera carrying the veil (they are for every other
+/// camera); renderers under <see cref="InFront"/> lie on the camera's side of the glass and are
+/// drawn as they are.
 /// </summary>
 public sealed class CameraVeil
 {
-    /// <summary>The panes' colour as lit; its alpha is how much of it covers what lies behind.</summary>
-    public Color Color { get; set; }
+    /// <summary>As many pane planes as the mesh shader takes (panes in one plane share one).</summary>
+    public const int MaxFaces = 4;
+
+    /// <summary>As many directional lights as the mesh shader takes.</summary>
+    public const int MaxLights = 4;
+
+    private readonly VeilFace[] faces = new VeilFace[MaxFaces];
 
     /// <summary>The renderers whose look the veil is: left out of the camera's view.</summary>
     public List<MeshRenderer> Panes { get; } = new();
 
     /// <summary>The part of the world on the camera's side of the glass (null: none), drawn unveiled.</summary>
     public Transform? InFront { get; set; }
+
+    /// <summary>The pane planes found by the last <see cref="Light"/>.</summary>
+    public int FaceCount { get; private set; }
+
+    /// <summary>One pane plane: its normal away from the eye, a point on it, and the colour of its glass as lit.</summary>
+    public VeilFace Face(int index) => faces[index];
+
+    /// <summary>The first pane's colour as lit (what the view is cleared through); its alpha is how much of it covers what lies behind.</summary>
+    public Color Color => FaceCount > 0 ? faces[0].Color : Color.Clear;
 
     /// <summary>Whether <paramref name="renderer"/> is one of the panes.</summary>
     public bool IsPane(MeshRenderer renderer)
@@ -35,12 +51,33 @@ public sealed class CameraVeil
     public bool Covers(MeshRenderer renderer) => InFront == null || !renderer.Transform.IsChildOf(InFront);
 
     /// <summary>
-    /// Takes the colour <paramref name="pane"/> is drawn with, seen from <paramref name="eye"/>: its
-    /// colour times the light of its lightmap index (or as it is, unlit), the directional
+    /// Takes each pane's plane and the colour it is drawn with, seen from <paramref name="eye"/>:
+    /// its colour times the light of its lightmap index (or as it is, unlit), the directional
     /// <paramref name="lights"/> on the face turned to the eye where it has no lightmap, plus its
     /// glow, as the mesh shader lights it; what is over white comes out white, as on the screen.
+    /// Panes in one plane take the first one's colour.
     /// </summary>
-    public void LightLike(MeshRenderer pane, LightingSettings lighting, RenderList<DirectionalLight> lights, Vector3 eye)
+    public void Light(LightingSettings lighting, RenderList<DirectionalLight> lights, Vector3 eye)
+    {
+        FaceCount = 0;
+        for (int p = 0; p < Panes.Count; p++)
+        {
+            var pane = Panes[p];
+            if (pane.Mesh == null) continue;
+            var (normal, at) = FaceTowards(pane, eye);
+            if (InPlaneOfAFace(normal, at) || FaceCount == MaxFaces) continue;
+            faces[FaceCount++] = new VeilFace(-normal, at, LitColour(pane, lighting, lights, normal));
+        }
+    }
+
+    private bool InPlaneOfAFace(Vector3 normal, Vector3 at)
+    {
+        for (int i = 0; i < FaceCount; i++)
+            if (Vector3.Dot(-faces[i].Normal, normal) > 0.9999f && MathF.Abs(Vector3.Dot(faces[i].Normal, at - faces[i].Point)) < 0.001f) return true;
+        return false;
+    }
+
+    private static Color LitColour(MeshRenderer pane, LightingSettings lighting, RenderList<DirectionalLight> lights, Vector3 normal)
     {
         var c = pane.Color;
         var material = pane.Material;
@@ -51,41 +88,38 @@ public sealed class CameraVeil
             var l = lighting.LightFor(pane.LightmapIndex);
             light = new Vector3(l.R, l.G, l.B);
             if (!lighting.HasLightmap(pane.LightmapIndex))
-            {
-                var n = FaceTowards(pane, eye);
                 for (int i = 0; i < lights.Count && i < MaxLights; i++)
                 {
                     var d = lights[i];
-                    var rgb = new Vector3(d.Color.R, d.Color.G, d.Color.B) * d.Intensity;
-                    light += rgb * MathF.Max(Vector3.Dot(n, -d.Direction), 0f);
+                    light += new Vector3(d.Color.R, d.Color.G, d.Color.B) * d.Intensity * MathF.Max(Vector3.Dot(normal, -d.Direction), 0f);
                 }
-            }
         }
         var lit = Vector3.Clamp(new Vector3(c.R, c.G, c.B) * light + new Vector3(glow.R, glow.G, glow.B), Vector3.Zero, Vector3.One);
-        Color = new Color(lit.X, lit.Y, lit.Z, c.A);
+        return new Color(lit.X, lit.Y, lit.Z, c.A);
     }
 
-    /// <summary>As many directional lights as the mesh shader takes.</summary>
-    public const int MaxLights = 4;
-
-    /// <summary>The normal of a pane's broad face on the side of <paramref name="eye"/>: across its thinnest extent.</summary>
-    private static Vector3 FaceTowards(MeshRenderer pane, Vector3 eye)
+    /// <summary>The normal of a pane's broad face on the side of <paramref name="eye"/> (across its thinnest extent), and that face's middle.</summary>
+    private static (Vector3 Normal, Vector3 At) FaceTowards(MeshRenderer pane, Vector3 eye)
     {
         var m = pane.Transform.LocalToWorld;
-        var size = pane.Mesh?.Bounds.Size ?? Vector3.One;
+        var bounds = pane.Mesh!.Bounds;
+        var size = bounds.Size;
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
         var z = new Vector3(m.M31, m.M32, m.M33);
         float wx = x.Length() * size.X, wy = y.Length() * size.Y, wz = z.Length() * size.Z;
-        var across = wx <= wy && wx <= wz ? x : wy <= wz ? y : z;
+        var (across, half) = wx <= wy && wx <= wz ? (x, wx) : wy <= wz ? (y, wy) : (z, wz);
         var n = Vector3.Normalize(across);
-        return Vector3.Dot(n, eye - m.Translation) >= 0f ? n : -n;
+        var centre = Vector3.Transform(bounds.Center, m);
+        if (Vector3.Dot(n, eye - centre) < 0f) n = -n;
+        return (n, centre + n * (half * 0.5f));
     }
 
-    /// <summary>What a colour seen through the glass comes out as (its alpha kept).</summary>
+    /// <summary>What a colour seen through the first pane comes out as (its alpha kept).</summary>
     public Color Over(Color behind)
     {
-        float a = Color.A;
-        return new Color(behind.R + (Color.R - behind.R) * a, behind.G + (Color.G - behind.G) * a, behind.B + (Color.B - behind.B) * a, behind.A);
+        var g = Color;
+        float a = g.A;
+        return new Color(behind.R + (g.R - behind.R) * a, behind.G + (g.G - behind.G) * a, behind.B + (g.B - behind.B) * a, behind.A);
     }
 }

@@ -8,7 +8,7 @@ namespace MetroCab.Game.Cab;
 /// <summary>
 /// The cab's glass as the driver sees it. From the cab everything outside is seen through
 /// exactly one pane (the windscreen or a side window), so while the driver is at the desk the
-/// panes are laid over the view as the player's camera's veil, lit as they would be, instead of
+/// panes are laid over the view as the player's camera's veil, each lit as it would be, instead of
 /// being blended over half the screen; what is inside the train is on this side of the glass.
 /// On foot the veil is lifted and the panes are drawn as glass again, as they are for every
 /// other camera all the time.
@@ -28,7 +28,7 @@ public sealed class CabGlassVeil : Component
     /// <summary>The train: the cab, its desk, pillars and linings and the saloons behind, on this side of the glass.</summary>
     public Transform? inside;
 
-    /// <summary>The glass round the driver's seat, the windscreen first: its light colours the veil.</summary>
+    /// <summary>The glass round the driver's seat, the windscreen first (the view is cleared as seen through it).</summary>
     public readonly List<MeshRenderer> panes = new();
 
     private readonly CameraVeil veil = new();
@@ -53,7 +53,7 @@ public sealed class CabGlassVeil : Component
             if (IsOn) playerCamera.Veil = null;
             return;
         }
-        veil.LightLike(panes[0], World.Lighting, World.Rendering.DirectionalLights, playerCamera.Transform.Position);
+        veil.Light(World.Lighting, World.Rendering.DirectionalLights, playerCamera.Transform.Position);
         playerCamera.Veil = veil;
     }
 

@@ -23,7 +23,7 @@ public sealed class CameraVeilWindowTests : IDisposable
     {
         public readonly World World = new(new Engine.Logging.Log { ToStandardError = false });
         public readonly Camera Camera;
-        public readonly MeshRenderer Pane, Opaque, Clear, Bright, Near;
+        public readonly MeshRenderer Pane, Side, Opaque, Clear, Bright, Aside, Near;
         public readonly Transform Cab;
 
         public GlassScene()
@@ -43,7 +43,11 @@ public sealed class CameraVeilWindowTests : IDisposable
             World.Lighting.FogStart = 5f;
             World.Lighting.FogEnd = 60f;
             Cab = World.CreateObject("cab").Transform;
-            Pane = Box("pane", Cab, new Vector3(0f, 0f, 2f), new Vector3(40f, 40f, 0.02f), new Material("glass", new Color(0.62f, 0.74f, 0.82f, 0.29f)) { Transparent = true });
+            var glass = new Material("glass", new Color(0.62f, 0.74f, 0.82f, 0.29f)) { Transparent = true };
+            // Ahead 2 away, to the right 1 away: what lies more than half as far right as ahead is seen through the side.
+            Pane = Box("pane", Cab, new Vector3(-9.5f, 0f, 2.01f), new Vector3(21f, 40f, 0.02f), glass);
+            Side = Box("side", Cab, new Vector3(1.01f, 0f, -3f), new Vector3(0.02f, 40f, 10f), glass);
+            Aside = Box("aside", null, new Vector3(4f, 0f, 5f), new Vector3(1f, 1f, 1f), new Material("post", new Color(0.3f, 0.5f, 0.9f)));
             Near = Box("near", Cab, new Vector3(0f, -0.5f, 1.2f), new Vector3(0.3f, 0.3f, 0.3f), new Material("desk", new Color(0.8f, 0.1f, 0.1f)));
             Opaque = Box("opaque", null, new Vector3(-3f, 0f, 12f), new Vector3(2f, 2f, 2f), new Material("wall", new Color(0.9f, 0.6f, 0.2f)));
             // Brighter than white: white on the screen, and behind glass as white is.
@@ -67,14 +71,15 @@ public sealed class CameraVeilWindowTests : IDisposable
         {
             var veil = new CameraVeil { InFront = Cab };
             veil.Panes.Add(Pane);
-            veil.LightLike(Pane, World.Lighting, World.Rendering.DirectionalLights, Camera.Transform.Position);
+            veil.Panes.Add(Side);
+            veil.Light(World.Lighting, World.Rendering.DirectionalLights, Camera.Transform.Position);
             return veil;
         }
 
         public void Dispose() => World.Dispose();
     }
 
-    private (Color Opaque, Color Transparent, Color Bright, Color Clear, Color Near) Probe(GlassScene scene, string name)
+    private (Color Opaque, Color Transparent, Color Bright, Color Aside, Color Clear, Color Near) Probe(GlassScene scene, string name)
     {
         var host = window.Host(scene.World);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
@@ -86,8 +91,10 @@ public sealed class CameraVeilWindowTests : IDisposable
             var p = scene.Camera.WorldToScreenPoint(r.Transform.Position);
             return shot.At(p.X, p.Y);
         }
-        return (At(scene.Opaque), At(scene.Clear), At(scene.Bright), shot.At(640, 700), At(scene.Near));
+        return (At(scene.Opaque), At(scene.Clear), At(scene.Bright), At(scene.Aside), shot.At(640, 700), At(scene.Near));
     }
+
+    private static bool Apart(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 0.05f;
 
     [WindowFact]
     public void AVeiledCameraDrawsTheSceneAsThroughItsPaneAndOtherCamerasStillDrawThePane()
@@ -96,9 +103,12 @@ public sealed class CameraVeilWindowTests : IDisposable
         var glass = Probe(scene, "through-the-pane");
         // The pane does show: the wall beyond it is not the colour it has without it.
         scene.Pane.SceneObject.SetActive(false);
+        scene.Side.SceneObject.SetActive(false);
         var bare = Probe(scene, "no-pane");
-        Assert.True(MathF.Abs(bare.Opaque.B - glass.Opaque.B) > 0.1f, $"the glass shows over the wall: {bare.Opaque} bare, {glass.Opaque} through it");
+        Assert.True(Apart(bare.Opaque, glass.Opaque), $"the glass shows over the wall: {bare.Opaque} bare, {glass.Opaque} through it");
+        Assert.True(Apart(bare.Aside, glass.Aside), $"the side glass shows over the box aside: {bare.Aside} bare, {glass.Aside} through it");
         scene.Pane.SceneObject.SetActive(true);
+        scene.Side.SceneObject.SetActive(true);
 
         scene.Camera.Veil = scene.Veil();
         var veiled = Probe(scene, "veiled");
@@ -106,6 +116,7 @@ public sealed class CameraVeilWindowTests : IDisposable
         WindowRenderTests.AssertColour(glass.Opaque, veiled.Opaque, rounding);
         WindowRenderTests.AssertColour(glass.Transparent, veiled.Transparent, rounding);
         WindowRenderTests.AssertColour(glass.Bright, veiled.Bright, rounding);
+        WindowRenderTests.AssertColour(glass.Aside, veiled.Aside, rounding);
         WindowRenderTests.AssertColour(glass.Clear, veiled.Clear, rounding);
         WindowRenderTests.AssertColour(glass.Near, veiled.Near, rounding);
         WindowRenderTests.AssertColour(bare.Near, veiled.Near, rounding);
@@ -119,6 +130,7 @@ public sealed class CameraVeilWindowTests : IDisposable
         var shown = Probe(scene, "other-camera");
         WindowRenderTests.AssertColour(glass.Opaque, shown.Opaque, rounding);
         WindowRenderTests.AssertColour(glass.Transparent, shown.Transparent, rounding);
+        WindowRenderTests.AssertColour(glass.Aside, shown.Aside, rounding);
         WindowRenderTests.AssertColour(glass.Clear, shown.Clear, rounding);
     }
 }
