@@ -116,9 +116,10 @@ internal sealed class LitShaderVariant : IDisposable
             rgb = mix(rgb, fogColor, clamp((length(fromEye) - fogStart) * fogScale, 0.0, 1.0));
         #endif
         #ifdef VEILED
-            // Seen through the pane whose plane the line of sight crosses first, laid over the
-            // haze; what is over white is white on the screen, glass or not.
-            float nearest = 3.0e38;
+            // Seen through the pane whose plane the line of sight crosses first on its way here
+            // (none: this side of the glass), laid over the haze; what is over white is white on
+            // the screen, glass or not.
+            float nearest = 1.0;
             vec4 glass = vec4(0.0);
             for (int i = 0; i < veilCount; i++)
             {

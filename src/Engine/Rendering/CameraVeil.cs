@@ -8,11 +8,12 @@ namespace MetroCab.Engine.Rendering;
 /// blended over what lies behind it turns each pixel into behind × (1 - a) + colour × a, and
 /// where every pixel of the world behind is seen through exactly one pane, the same map applied
 /// to each mesh as it is drawn gives the same picture without blending the panes over the
-/// screen. Each pane keeps its own lit colour: a point is seen through the pane whose plane the
-/// line of sight to it crosses first, as it leaves the room the panes close. The
+/// screen. A point is seen through the pane whose plane the line of sight to it crosses first, as
+/// it leaves the room the panes close, and takes that pane's lit colour; a point the line of
+/// sight reaches before it crosses any is on this side of the glass and is drawn as it is. The
 /// <see cref="Panes"/> are not drawn by the camera carrying the veil (they are for every other
-/// camera); renderers under <see cref="InFront"/> lie on the camera's side of the glass and are
-/// drawn as they are.
+/// camera); renderers under <see cref="InFront"/> are known to lie on the camera's side of the
+/// glass and are drawn without looking for it.
 /// </summary>
 public sealed class CameraVeil
 {
@@ -27,7 +28,7 @@ public sealed class CameraVeil
     /// <summary>The renderers whose look the veil is: left out of the camera's view.</summary>
     public List<MeshRenderer> Panes { get; } = new();
 
-    /// <summary>The part of the world on the camera's side of the glass (null: none), drawn unveiled.</summary>
+    /// <summary>A part of the world wholly on the camera's side of the glass (null: none), drawn without the veil.</summary>
     public Transform? InFront { get; set; }
 
     /// <summary>The pane planes found by the last <see cref="Light"/>.</summary>
@@ -47,7 +48,7 @@ public sealed class CameraVeil
         return false;
     }
 
-    /// <summary>Whether <paramref name="renderer"/> is seen through the glass.</summary>
+    /// <summary>Whether <paramref name="renderer"/> may be seen through the glass, in part or whole.</summary>
     public bool Covers(MeshRenderer renderer) => InFront == null || !renderer.Transform.IsChildOf(InFront);
 
     /// <summary>

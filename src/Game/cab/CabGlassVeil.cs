@@ -9,7 +9,7 @@ namespace MetroCab.Game.Cab;
 /// The cab's glass as the driver sees it. From the cab everything outside is seen through
 /// exactly one pane (the windscreen or a side window), so while the driver is at the desk the
 /// panes are laid over the view as the player's camera's veil, each lit as it would be, instead of
-/// being blended over half the screen; what is inside the train is on this side of the glass.
+/// being blended over half the screen; what is inside the cab is on this side of the glass.
 /// On foot the veil is lifted and the panes are drawn as glass again, as they are for every
 /// other camera all the time.
 /// </summary>
@@ -25,8 +25,6 @@ public sealed class CabGlassVeil : Component
 
     public Bounds cabRoom;
 
-    /// <summary>The train: the cab, its desk, pillars and linings and the saloons behind, on this side of the glass.</summary>
-    public Transform? inside;
 
     /// <summary>The glass round the driver's seat, the windscreen first (the view is cleared as seen through it).</summary>
     public readonly List<MeshRenderer> panes = new();
@@ -39,7 +37,9 @@ public sealed class CabGlassVeil : Component
     protected override void OnStart()
     {
         veil.Panes.AddRange(panes);
-        veil.InFront = inside;
+        // The desk, the seat and the walls round them are this side of the glass whichever way the
+        // driver looks; the cab's shell and face are split by the panes' planes where they meet.
+        veil.InFront = cabSpace;
     }
 
     // After the frame: the light along the line is set in the frame hooks.

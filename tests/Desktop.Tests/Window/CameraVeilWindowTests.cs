@@ -16,14 +16,17 @@ public sealed class CameraVeilWindowTests : IDisposable
     public void Dispose() => shots.Dispose();
 
     /// <summary>
-    /// A camera behind a wide pane of glass, lit by the ambient light and a sun, in a haze: an opaque box and a transparent one
-    /// beyond the pane, and a small box on the camera's side of it, under "cab".
+    /// A camera in the corner of a room of glass, a pane ahead and one to the right, lit by the
+    /// ambient light and a sun that shines on the one ahead only, in a haze: beyond the panes an
+    /// opaque box, a transparent one and a lamp brighter than white ahead and a box to the right,
+    /// and two small boxes on the camera's side of the glass, one under "cab" (known to be this
+    /// side of it) and one not.
     /// </summary>
     private sealed class GlassScene : IDisposable
     {
         public readonly World World = new(new Engine.Logging.Log { ToStandardError = false });
         public readonly Camera Camera;
-        public readonly MeshRenderer Pane, Side, Opaque, Clear, Bright, Aside, Near;
+        public readonly MeshRenderer Pane, Side, Opaque, Clear, Bright, Aside, Near, Inside;
         public readonly Transform Cab;
 
         public GlassScene()
@@ -49,6 +52,7 @@ public sealed class CameraVeilWindowTests : IDisposable
             Side = Box("side", Cab, new Vector3(1.01f, 0f, -3f), new Vector3(0.02f, 40f, 10f), glass);
             Aside = Box("aside", null, new Vector3(4f, 0f, 5f), new Vector3(1f, 1f, 1f), new Material("post", new Color(0.3f, 0.5f, 0.9f)));
             Near = Box("near", Cab, new Vector3(0f, -0.5f, 1.2f), new Vector3(0.3f, 0.3f, 0.3f), new Material("desk", new Color(0.8f, 0.1f, 0.1f)));
+            Inside = Box("inside", null, new Vector3(-0.6f, 0.5f, 1.5f), new Vector3(0.3f, 0.3f, 0.3f), new Material("lamp case", new Color(0.2f, 0.7f, 0.6f)));
             Opaque = Box("opaque", null, new Vector3(-3f, 0f, 12f), new Vector3(2f, 2f, 2f), new Material("wall", new Color(0.9f, 0.6f, 0.2f)));
             // Brighter than white: white on the screen, and behind glass as white is.
             Bright = Box("lamp", null, new Vector3(0f, 2.5f, 12f), new Vector3(2f, 2f, 2f), new Material("lamp", Color.White) { Emissive = Color.White });
@@ -79,7 +83,7 @@ public sealed class CameraVeilWindowTests : IDisposable
         public void Dispose() => World.Dispose();
     }
 
-    private (Color Opaque, Color Transparent, Color Bright, Color Aside, Color Clear, Color Near) Probe(GlassScene scene, string name)
+    private (Color Opaque, Color Transparent, Color Bright, Color Aside, Color Clear, Color Near, Color Inside) Probe(GlassScene scene, string name)
     {
         var host = window.Host(scene.World);
         for (int i = 0; i < 3; i++) Assert.True(host.StepFrame());
@@ -91,7 +95,7 @@ public sealed class CameraVeilWindowTests : IDisposable
             var p = scene.Camera.WorldToScreenPoint(r.Transform.Position);
             return shot.At(p.X, p.Y);
         }
-        return (At(scene.Opaque), At(scene.Clear), At(scene.Bright), At(scene.Aside), shot.At(640, 700), At(scene.Near));
+        return (At(scene.Opaque), At(scene.Clear), At(scene.Bright), At(scene.Aside), shot.At(640, 700), At(scene.Near), At(scene.Inside));
     }
 
     private static bool Apart(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 0.05f;
@@ -120,6 +124,8 @@ public sealed class CameraVeilWindowTests : IDisposable
         WindowRenderTests.AssertColour(glass.Clear, veiled.Clear, rounding);
         WindowRenderTests.AssertColour(glass.Near, veiled.Near, rounding);
         WindowRenderTests.AssertColour(bare.Near, veiled.Near, rounding);
+        WindowRenderTests.AssertColour(glass.Inside, veiled.Inside, rounding);
+        WindowRenderTests.AssertColour(bare.Inside, veiled.Inside, rounding);
 
         // The veiled camera drawing into a texture, the window's camera without a veil draws the pane.
         scene.Camera.TargetTexture = new RenderTexture("veiled", 128, 72);

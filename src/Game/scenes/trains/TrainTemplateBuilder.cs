@@ -318,7 +318,6 @@ public static class TrainTemplateBuilder
         veil.cabRoom = new Bounds(new Vector3(-style.Width * 0.5f, 0f, half - TrainCarBuilder.CabDepth), new Vector3(style.Width * 0.5f, style.Height, half + 0.5f));
         veil.playerCamera = walker.Transform.Find("player_camera")!.Owner.GetComponent<Camera>();
         veil.legs = walker.GetComponent<FirstPersonWalker>();
-        veil.inside = root.Transform;
         var renderers = new List<MeshRenderer>();
         cabCar.Root.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var name in CabGlassNames)
