@@ -61,7 +61,7 @@ public static class SceneryMerge
                 // All of it turned away from every eye: nothing to draw.
                 if (mesh.Indices.IsEmpty) continue;
                 if (stretchOf == null || mesh.TriangleCount < MinTrianglesToCut) { Place(world, root, name, material, mesh); continue; }
-                foreach (var piece in ByStretch(mesh, stretchOf)) Place(world, root, name, material, piece);
+                foreach (var piece in SceneryStretches.Cut(mesh, stretchOf)) Place(world, root, name, material, piece);
             }
         }
         foreach (var obj in folded) obj.Destroy();
@@ -79,40 +79,8 @@ public static class SceneryMerge
         renderer.Mesh = mesh;
     }
 
-    /// <summary>
-    /// <paramref name="mesh"/> cut into one mesh per stretch its triangles' middles lie in, in stretch
-    /// order. A triangle whose corners lie further apart than the next stretch (a wall or a rail
-    /// laid in one long piece) would stretch its stretch's bounds over all it crosses and keep that
-    /// drawn wherever any of it is seen: it goes instead into a mesh of its own with the others
-    /// crossing the same stretches, after the one where its first corner lies.
-    /// </summary>
-    public static List<Mesh> ByStretch(Mesh mesh, Func<Vector3, int> stretchOf)
-    {
-        var v = mesh.Vertices;
-        var src = mesh.Indices;
-        var at = new int[v.Length];
-        for (int i = 0; i < v.Length; i++) at[i] = stretchOf(v[i]);
-        var stretches = new SortedDictionary<(int From, int To), List<int>>();
-        for (int t = 0; t < src.Length; t += 3)
-        {
-            int a = at[src[t]], b = at[src[t + 1]], c = at[src[t + 2]];
-            int from = Math.Min(a, Math.Min(b, c)), to = Math.Max(a, Math.Max(b, c));
-            if (to - from < 2)
-            {
-                from = to = stretchOf((v[src[t]] + v[src[t + 1]] + v[src[t + 2]]) / 3f);
-            }
-            if (!stretches.TryGetValue((from, to), out var triangles)) stretches.Add((from, to), triangles = new());
-            triangles.Add(t);
-        }
-        var pieces = new List<Mesh>(stretches.Count);
-        if (stretches.Count == 1) { pieces.Add(mesh); return pieces; }
-        foreach (var ((from, to), triangles) in stretches)
-            pieces.Add(Keep(mesh, from == to ? $"{mesh.Name} stretch {from}" : $"{mesh.Name} stretches {from} to {to}", triangles));
-        return pieces;
-    }
-
     /// <summary>The triangles of <paramref name="mesh"/> starting at the indices in <paramref name="triangles"/>, with only the vertices they use.</summary>
-    private static Mesh Keep(Mesh mesh, string name, List<int> triangles)
+    internal static Mesh Keep(Mesh mesh, string name, List<int> triangles)
     {
         var v = mesh.Vertices;
         var src = mesh.Indices;

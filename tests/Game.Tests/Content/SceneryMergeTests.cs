@@ -308,15 +308,21 @@ public class SceneryMergeTests
         Assert.Equal(count * perBox, merged.Sum(r => r.Mesh!.Vertices.Length));
     }
 
+    /// <summary>A rig square to the world, so the triangles compare exactly after rounding, with a row of crates 60 long in the root's space (12 triangles each).</summary>
+    private static Rig RowOfCrates()
+    {
+        var rig = new Rig();
+        rig.Root.Position = Vector3.Zero;
+        rig.Root.Rotation = Quaternion.Identity;
+        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        return rig;
+    }
+
     [Fact]
     public void CutIntoStretchesEachStretchDrawsItsOwnTrianglesAndNoneIsLost()
     {
-        var rig = new Rig();
-        // Square to the world, so the triangles compare exactly after rounding.
-        rig.Root.Position = Vector3.Zero;
-        rig.Root.Rotation = Quaternion.Identity;
-        // A row of crates 60 long in the root's space (12 triangles each), and one lone red post.
-        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        var rig = RowOfCrates();
+        // And one lone red post.
         rig.Box("post", Red, new Vector3(30, 0, 2), new Vector3(0.2f, 3, 0.2f));
         var expected = WorldTriangles(rig.Renderers());
 
@@ -347,10 +353,7 @@ public class SceneryMergeTests
     [Fact]
     public void ATriangleReachingFurtherThanTheNextStretchGoesIntoAMeshOfItsOwn()
     {
-        var rig = new Rig();
-        rig.Root.Position = Vector3.Zero;
-        rig.Root.Rotation = Quaternion.Identity;
-        for (int i = 0; i < 60; i++) rig.Box("crate", Grey, new Vector3(i + 0.5f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        var rig = RowOfCrates();
         rig.Box("rail", Grey, new Vector3(30f, 0, 1), new Vector3(59f, 0.1f, 0.1f));
         rig.Box("beam", Grey, new Vector3(40f, 0, -1), new Vector3(36f, 0.1f, 0.1f));
         var expected = WorldTriangles(rig.Renderers());
@@ -372,5 +375,31 @@ public class SceneryMergeTests
             Assert.InRange(bounds.Min.X, 20f * (k - 1), 20f * k + 1f);
             Assert.InRange(bounds.Max.X, 20f * (k + 1) - 1f, 20f * (k + 2));
         }
+    }
+
+    /// <summary>
+    /// Too few triangles for a draw of their own go with those beside them: a crate alone past the
+    /// row's end joins the last stretch, and two rails' long triangles, crossing about the same
+    /// stretches, one mesh covering both.
+    /// </summary>
+    [Fact]
+    public void AFewTrianglesAloneGoWithTheStretchOrTheRunBesideThem()
+    {
+        var rig = RowOfCrates();
+        rig.Box("lone_crate", Grey, new Vector3(65f, 0, 0), new Vector3(0.5f, 1, 0.5f));
+        rig.Box("rail", Grey, new Vector3(30f, 0, 1), new Vector3(59f, 0.1f, 0.1f));
+        rig.Box("rail", Grey, new Vector3(50f, 0, -1), new Vector3(59f, 0.1f, 0.1f));
+        var expected = WorldTriangles(rig.Renderers());
+
+        SceneryMerge.Merge(rig.World, rig.Root, stretchOf: p => (int)MathF.Floor(p.X / 20f));
+
+        var merged = rig.Renderers();
+        Assert.Equal(expected, WorldTriangles(merged));
+        Assert.Equal(4, merged.Count);
+        var rails = Assert.Single(merged, r => r.Mesh!.Bounds.Size.X > 70f);
+        Assert.Equal(16, rails.Mesh!.TriangleCount);
+        var last = merged.Where(r => r != rails).MaxBy(r => r.Mesh!.Bounds.Max.X)!;
+        Assert.InRange(last.Mesh!.Bounds.Min.X, 39f, 41f);
+        Assert.Equal(79.5f, last.Mesh.Bounds.Max.X, 3);
     }
 }
