@@ -247,9 +247,11 @@ public sealed class SceneRenderer : IDisposable
         int faces = Math.Min(veil.FaceCount, LitShader.MaxVeilFaces);
         for (int i = 0; i < faces; i++)
         {
-            var f = veil.Face(i);
-            veilPlanes[i] = new Vector4(GlSpace.Point(f.Normal), Vector3.Dot(f.Normal, f.Point - eye));
-            veilColors[i] = f.Color.ToVector4();
+            var face = veil.Face(i);
+            // Where the pane is drawn this frame, as the eye is: a train's cab moves in fixed steps.
+            var (normal, point) = veil.Plane(i, face.Pane.Transform.DrawnLocalToWorld);
+            veilPlanes[i] = new Vector4(GlSpace.Point(normal), Vector3.Dot(normal, point - eye));
+            veilColors[i] = face.Color.ToVector4();
         }
         return faces;
     }

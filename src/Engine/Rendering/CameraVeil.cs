@@ -34,8 +34,24 @@ public sealed class CameraVeil
     /// <summary>The pane planes found by the last <see cref="Light"/>.</summary>
     public int FaceCount { get; private set; }
 
-    /// <summary>One pane plane: its normal away from the eye, a point on it, and the colour of its glass as lit.</summary>
+    /// <summary>One pane plane: the pane it is the face of, and the colour of its glass as lit.</summary>
     public VeilFace Face(int index) => faces[index];
+
+    /// <summary>
+    /// The plane of face <paramref name="index"/> with its pane at <paramref name="paneToWorld"/>
+    /// (where it is drawn): its normal away from the eye, and a point on the side the eye sees.
+    /// </summary>
+    public (Vector3 Normal, Vector3 Point) Plane(int index, in Matrix4x4 paneToWorld)
+    {
+        var f = faces[index];
+        var bounds = f.Pane.Mesh?.Bounds ?? default;
+        var across = Axis(paneToWorld, f.Axis);
+        float length = across.Length();
+        if (length <= 0f) return (Vector3.Zero, paneToWorld.Translation);
+        var towardsEye = across / length * f.Side;
+        float thickness = length * Component(bounds.Size, f.Axis);
+        return (-towardsEye, Vector3.Transform(bounds.Center, paneToWorld) + towardsEye * (thickness * 0.5f));
+    }
 
     /// <summary>The first pane's colour as lit (what the view is cleared through); its alpha is how much of it covers what lies behind.</summary>
     public Color Color => FaceCount > 0 ? faces[0].Color : Color.Clear;
@@ -65,16 +81,24 @@ public sealed class CameraVeil
         {
             var pane = Panes[p];
             if (pane.Mesh == null) continue;
-            var (normal, at) = FaceTowards(pane, eye);
-            if (InPlaneOfAFace(normal, at) || FaceCount == MaxFaces) continue;
-            faces[FaceCount++] = new VeilFace(-normal, at, LitColour(pane, lighting, lights, normal));
+            var m = pane.Transform.LocalToWorld;
+            int axis = ThinAxis(pane.Mesh.Bounds.Size, m);
+            float side = Vector3.Dot(Axis(m, axis), eye - Vector3.Transform(pane.Mesh.Bounds.Center, m)) >= 0f ? 1f : -1f;
+            if (FaceCount == MaxFaces) break;
+            faces[FaceCount] = new VeilFace(pane, axis, side, default);
+            var (normal, at) = Plane(FaceCount, m);
+            if (InPlaneOfAFace(normal, at)) continue;
+            faces[FaceCount++] = new VeilFace(pane, axis, side, LitColour(pane, lighting, lights, -normal));
         }
     }
 
     private bool InPlaneOfAFace(Vector3 normal, Vector3 at)
     {
         for (int i = 0; i < FaceCount; i++)
-            if (Vector3.Dot(-faces[i].Normal, normal) > 0.9999f && MathF.Abs(Vector3.Dot(faces[i].Normal, at - faces[i].Point)) < 0.001f) return true;
+        {
+            var (n, p) = Plane(i, faces[i].Pane.Transform.LocalToWorld);
+            if (Vector3.Dot(n, normal) > 0.9999f && MathF.Abs(Vector3.Dot(n, at - p)) < 0.001f) return true;
+        }
         return false;
     }
 
@@ -99,22 +123,21 @@ public sealed class CameraVeil
         return new Color(lit.X, lit.Y, lit.Z, c.A);
     }
 
-    /// <summary>The normal of a pane's broad face on the side of <paramref name="eye"/> (across its thinnest extent), and that face's middle.</summary>
-    private static (Vector3 Normal, Vector3 At) FaceTowards(MeshRenderer pane, Vector3 eye)
+    /// <summary>The axis of a pane across its thinnest extent (its broad faces look along it).</summary>
+    private static int ThinAxis(Vector3 size, in Matrix4x4 m)
     {
-        var m = pane.Transform.LocalToWorld;
-        var bounds = pane.Mesh!.Bounds;
-        var size = bounds.Size;
-        var x = new Vector3(m.M11, m.M12, m.M13);
-        var y = new Vector3(m.M21, m.M22, m.M23);
-        var z = new Vector3(m.M31, m.M32, m.M33);
-        float wx = x.Length() * size.X, wy = y.Length() * size.Y, wz = z.Length() * size.Z;
-        var (across, half) = wx <= wy && wx <= wz ? (x, wx) : wy <= wz ? (y, wy) : (z, wz);
-        var n = Vector3.Normalize(across);
-        var centre = Vector3.Transform(bounds.Center, m);
-        if (Vector3.Dot(n, eye - centre) < 0f) n = -n;
-        return (n, centre + n * (half * 0.5f));
+        float wx = Axis(m, 0).Length() * size.X, wy = Axis(m, 1).Length() * size.Y, wz = Axis(m, 2).Length() * size.Z;
+        return wx <= wy && wx <= wz ? 0 : wy <= wz ? 1 : 2;
     }
+
+    private static Vector3 Axis(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
+    };
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>What a colour seen through the first pane comes out as (its alpha kept).</summary>
     public Color Over(Color behind)
