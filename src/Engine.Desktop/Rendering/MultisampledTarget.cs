@@ -25,16 +25,14 @@ internal sealed class MultisampledTarget : IDisposable
         this.samples = samples;
     }
 
-    /// <summary>Whether the target could not be had (the view is drawn into the window instead).</summary>
-    public bool Failed => failed;
-
     /// <summary>
     /// Binds the target, made or remade for a window of this size; false where there is none to
     /// bind. A warning goes to <paramref name="log"/> (the drawn world's) if the target is given up.
     /// </summary>
     public bool Begin(int width, int height, Log log)
     {
-        if (failed) return false;
+        // A minimised window has no pixels: nothing to sample, and no reason to give the target up.
+        if (failed || width < 1 || height < 1) return false;
         this.log = log;
         Rlgl.DrawRenderBatchActive();
         if ((width != this.width || height != this.height || framebuffer == 0) && !Make(width, height)) return false;
@@ -44,9 +42,9 @@ internal sealed class MultisampledTarget : IDisposable
 
     /// <summary>
     /// Resolves what was drawn, but for the bottom <paramref name="belowRows"/> rows, into the
-    /// window's framebuffer and binds the window again. False
-    /// when the driver refused the resolve (checked on the first one after each making): the
-    /// window then holds nothing of the view, and the target is given up.
+    /// window's framebuffer and binds the window again. False when the driver refused the resolve
+    /// (checked on the first one after each making): the window then holds nothing of the view,
+    /// and the target is given up.
     /// </summary>
     public bool Resolve(int belowRows)
     {
