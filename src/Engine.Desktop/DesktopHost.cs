@@ -27,6 +27,7 @@ public sealed class DesktopHost : IGameHost
         var reason = DisplayProbe.WhyNoDisplay();
         if (reason != null) throw new NoDisplayException(reason);
 
+        NativeCalls.BindAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(this.options));
         using (DisplayProbe.HoldDisplay())
