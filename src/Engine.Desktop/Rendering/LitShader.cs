@@ -22,7 +22,7 @@ public sealed class LitShader : IDisposable
     private readonly LitShaderVariant counting;
     private readonly Vector3[] passLightDirections = new Vector3[MaxDirectionalLights];
     private readonly Vector3[] passLightColors = new Vector3[MaxDirectionalLights];
-    private readonly Vector4[] passVeilPlanes = new Vector4[MaxVeilFaces];
+    private readonly Vector3[] passVeilReaches = new Vector3[MaxVeilFaces];
     private readonly Vector4[] passVeilColors = new Vector4[MaxVeilFaces];
     private LitShaderPass pass;
     private LitShaderVariant? current;
@@ -39,17 +39,20 @@ public sealed class LitShader : IDisposable
     /// <summary>
     /// Starts a camera pass (with <paramref name="counting"/>, every fragment comes out as one step
     /// of red for a count of the layers shaded) and keeps what stays the same for the whole pass;
-    /// meshes are drawn with <see cref="Draw"/> until <see cref="End"/>. The veil's planes (normal
-    /// away from the eye, distance from it) and colours are laid over the draws marked veiled.
+    /// meshes are drawn with <see cref="Draw"/> until <see cref="End"/>. The veil's planes (each
+    /// normal away from the eye over the plane's distance from it) and colours are laid over the
+    /// draws marked veiled.
     /// </summary>
     public void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors,
-        ReadOnlySpan<Vector4> veilPlanesGl, ReadOnlySpan<Vector4> veilColors, bool counting = false)
+        ReadOnlySpan<Vector3> veilReachesGl, ReadOnlySpan<Vector4> veilColors, bool counting = false)
     {
         int count = Math.Min(lightDirectionsGl.Length, MaxDirectionalLights);
         lightDirectionsGl[..count].CopyTo(passLightDirections);
         lightColors[..count].CopyTo(passLightColors);
-        int faces = Math.Min(veilPlanesGl.Length, MaxVeilFaces);
-        veilPlanesGl[..faces].CopyTo(passVeilPlanes);
+        int faces = Math.Min(veilReachesGl.Length, MaxVeilFaces);
+        Array.Clear(passVeilReaches);
+        Array.Clear(passVeilColors);
+        veilReachesGl[..faces].CopyTo(passVeilReaches);
         veilColors[..faces].CopyTo(passVeilColors);
         pass = new LitShaderPass(pass.Stamp + 1, viewPositionGl, fog, fogRgb, start, 1f / Math.Max(end - start, 0.0001f), count, faces);
         countingPass = counting;
@@ -70,7 +73,7 @@ public sealed class LitShader : IDisposable
             : variants[(textured ? 1 : 0) | (pass.Fog && uniforms.Hazed ? 2 : 0) | (twoSided ? 4 : 0) | (uniforms.Veiled && pass.VeilCount > 0 ? 8 : 0)];
         if (!ReferenceEquals(variant, current))
         {
-            variant.Use(pass, passLightDirections, passLightColors, passVeilPlanes, passVeilColors);
+            variant.Use(pass, passLightDirections, passLightColors, passVeilReaches, passVeilColors);
             current = variant;
         }
         if (textured && textureId != boundTexture)

@@ -33,8 +33,15 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
-        #if defined(FOG) || defined(VEILED)
+        #ifdef FOG
         out vec3 fromEye;
+        #endif
+        #ifdef VEILED
+        // The glass round the camera: each pane's plane as its normal (away from the eye) over its
+        // distance from the eye, so that the dot with a point's offset from the eye is how far
+        // past the plane the point lies, 1 on it: linear in the point, so exact between vertices.
+        uniform vec3 veilReach[4];
+        out vec4 reach;
         #endif
         vec3 LightOn(vec3 n)
         {
@@ -63,8 +70,12 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-        #if defined(FOG) || defined(VEILED)
-            fromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
+            vec3 offset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
+        #ifdef FOG
+            fromEye = offset;
+        #endif
+        #ifdef VEILED
+            reach = vec4(dot(veilReach[0], offset), dot(veilReach[1], offset), dot(veilReach[2], offset), dot(veilReach[3], offset));
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -80,19 +91,16 @@ internal sealed class LitShaderVariant : IDisposable
         uniform sampler2D texture0;
         uniform vec3 emissive;
         #endif
-        #if defined(FOG) || defined(VEILED)
-        in vec3 fromEye;
-        #endif
         #ifdef FOG
+        in vec3 fromEye;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogScale;
         #endif
         #ifdef VEILED
-        // The glass round the camera: each pane's plane (normal away from the eye, distance from
-        // it) and its colour as lit, with how much of it covers what lies behind.
-        uniform int veilCount;
-        uniform vec4 veilPlane[4];
+        // How far past each pane's plane the point lies (over 1: beyond it), and each pane's
+        // colour as lit, with how much of it covers what lies behind.
+        in vec4 reach;
         uniform vec4 veilColor[4];
         #endif
         out vec4 finalColor;
@@ -116,21 +124,12 @@ internal sealed class LitShaderVariant : IDisposable
             rgb = mix(rgb, fogColor, clamp((length(fromEye) - fogStart) * fogScale, 0.0, 1.0));
         #endif
         #ifdef VEILED
-            // Seen through the pane whose plane the line of sight crosses first on its way here
-            // (none: this side of the glass), laid over the haze; what is over white is white on
-            // the screen, glass or not.
-            float nearest = 1.0;
-            vec4 glass = vec4(0.0);
-            for (int i = 0; i < veilCount; i++)
-            {
-                float towards = dot(veilPlane[i].xyz, fromEye);
-                if (towards > 0.0 && veilPlane[i].w < nearest * towards)
-                {
-                    nearest = veilPlane[i].w / towards;
-                    glass = veilColor[i];
-                }
-            }
-            rgb = mix(clamp(rgb, 0.0, 1.0), glass.rgb, glass.a);
+            // Seen through the pane whose plane the line of sight crosses first on its way here,
+            // the one it lies farthest past (none past any: this side of the glass), laid over the
+            // haze; what is over white is white on the screen, glass or not.
+            float farthest = max(max(reach.x, reach.y), max(reach.z, reach.w));
+            vec4 glass = reach.x == farthest ? veilColor[0] : reach.y == farthest ? veilColor[1] : reach.z == farthest ? veilColor[2] : veilColor[3];
+            rgb = mix(clamp(rgb, 0.0, 1.0), glass.rgb, farthest > 1.0 ? glass.a : 0.0);
         #endif
             finalColor = vec4(rgb, alpha);
         }
@@ -149,7 +148,7 @@ internal sealed class LitShaderVariant : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale, veilCount, veilPlane, veilColor;
+    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale, veilReach, veilColor;
     private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
     private ObjectUniforms last;
     private bool lastValid;
@@ -177,8 +176,7 @@ internal sealed class LitShaderVariant : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogScale = Loc("fogScale");
-        veilCount = Loc("veilCount");
-        veilPlane = Loc("veilPlane");
+        veilReach = Loc("veilReach");
         veilColor = Loc("veilColor");
         mvp = Loc("mvp");
         matModel = Loc("matModel");
@@ -193,7 +191,7 @@ internal sealed class LitShaderVariant : IDisposable
         (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "") + (veiled ? "#define VEILED\n" : "");
 
     /// <summary>Makes this variant current, with the pass's settings if it has not had them yet.</summary>
-    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors, Vector4[] veilPlanes, Vector4[] veilColors)
+    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors, Vector3[] veilReaches, Vector4[] veilColors)
     {
         Rlgl.EnableShader(shader.Id);
         if (passStamp == pass.Stamp) return;
@@ -210,12 +208,11 @@ internal sealed class LitShaderVariant : IDisposable
             fixed (Vector3* d = lightDirections) Rlgl.SetUniform(dirDirection, d, (int)ShaderUniformDataType.Vec3, count);
             fixed (Vector3* c = lightColors) Rlgl.SetUniform(dirColor, c, (int)ShaderUniformDataType.Vec3, count);
         }
-        int faces = pass.VeilCount;
-        if (veilCount >= 0) Rlgl.SetUniform(veilCount, &faces, (int)ShaderUniformDataType.Int, 1);
-        if (faces > 0 && veilPlane >= 0)
+        // Every slot, those past the pass's panes reaching nothing.
+        if (veilReach >= 0)
         {
-            fixed (Vector4* p = veilPlanes) Rlgl.SetUniform(veilPlane, p, (int)ShaderUniformDataType.Vec4, faces);
-            fixed (Vector4* c = veilColors) Rlgl.SetUniform(veilColor, c, (int)ShaderUniformDataType.Vec4, faces);
+            fixed (Vector3* r = veilReaches) Rlgl.SetUniform(veilReach, r, (int)ShaderUniformDataType.Vec3, veilReaches.Length);
+            fixed (Vector4* c = veilColors) Rlgl.SetUniform(veilColor, c, (int)ShaderUniformDataType.Vec4, veilColors.Length);
         }
         int slot = 0;
         if (texture0 >= 0) Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);

@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private float pixelsPerUnitAtOne;
     private bool culling;
     private CameraVeil? veil;
-    private readonly Vector4[] veilPlanes = new Vector4[LitShader.MaxVeilFaces];
+    private readonly Vector3[] veilReaches = new Vector3[LitShader.MaxVeilFaces];
     private readonly Vector4[] veilColors = new Vector4[LitShader.MaxVeilFaces];
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
@@ -237,10 +237,10 @@ public sealed class SceneRenderer : IDisposable
         var fog = lighting.FogColor;
         int faces = VeilFaces();
         shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
-            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), veilPlanes.AsSpan(0, faces), veilColors.AsSpan(0, faces), CountLayers);
+            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), veilReaches.AsSpan(0, faces), veilColors.AsSpan(0, faces), CountLayers);
     }
 
-    /// <summary>The camera's veil for the shader: each plane's normal in the card's space and its distance ahead of the eye, and its colour.</summary>
+    /// <summary>The camera's veil for the shader: each plane's normal in the card's space over its distance ahead of the eye, and its colour.</summary>
     private int VeilFaces()
     {
         if (veil == null) return 0;
@@ -250,7 +250,9 @@ public sealed class SceneRenderer : IDisposable
             var face = veil.Face(i);
             // Where the pane is drawn this frame, as the eye is: a train's cab moves in fixed steps.
             var (normal, point) = veil.Plane(i, face.Pane.Transform.DrawnLocalToWorld);
-            veilPlanes[i] = new Vector4(GlSpace.Point(normal), Vector3.Dot(normal, point - eye));
+            float ahead = Vector3.Dot(normal, point - eye);
+            // An eye on or past a pane's plane sees nothing through that pane.
+            veilReaches[i] = ahead > 1e-4f ? GlSpace.Point(normal) / ahead : Vector3.Zero;
             veilColors[i] = face.Color.ToVector4();
         }
         return faces;
