@@ -7,8 +7,8 @@ namespace MetroCab.Game.Scenes.Line;
 /// The tunnel tube's wall with its segment rings: a darker stripe round the tube every
 /// <see cref="RingEvery"/> along it, drawn by the tube's own sweep from a repeating picture rather
 /// than as a ring of its own (a ring was as many triangles as the whole tube). The stripes are
-/// measured along the segment's centre line, round a bend as on a straight, the first one half a
-/// step in, where the rings always stood.
+/// measured along the segment's centre line, round a bend as on a straight, the first one centred
+/// half a step in from the segment's start.
 /// </summary>
 public static class TubeWall
 {
