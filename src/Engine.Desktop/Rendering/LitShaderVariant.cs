@@ -36,13 +36,6 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef FOG
         out vec3 fromEye;
         #endif
-        #ifdef VEILED
-        // The glass round the camera: each pane's plane as its normal (away from the eye) over its
-        // distance from the eye, so that the dot with a point's offset from the eye is how far
-        // past the plane the point lies, 1 on it: linear in the point, so exact between vertices.
-        uniform vec3 veilReach[4];
-        out vec4 reach;
-        #endif
         vec3 LightOn(vec3 n)
         {
             vec3 light = lightColor;
@@ -70,12 +63,8 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-            vec3 offset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
         #ifdef FOG
-            fromEye = offset;
-        #endif
-        #ifdef VEILED
-            reach = vec4(dot(veilReach[0], offset), dot(veilReach[1], offset), dot(veilReach[2], offset), dot(veilReach[3], offset));
+            fromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -97,12 +86,6 @@ internal sealed class LitShaderVariant : IDisposable
         uniform float fogStart;
         uniform float fogScale;
         #endif
-        #ifdef VEILED
-        // How far past each pane's plane the point lies (over 1: beyond it), and each pane's
-        // colour as lit, with how much of it covers what lies behind.
-        in vec4 reach;
-        uniform vec4 veilColor[4];
-        #endif
         out vec4 finalColor;
         void main()
         {
@@ -123,14 +106,6 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef FOG
             rgb = mix(rgb, fogColor, clamp((length(fromEye) - fogStart) * fogScale, 0.0, 1.0));
         #endif
-        #ifdef VEILED
-            // Seen through the pane whose plane the line of sight crosses first on its way here,
-            // the one it lies farthest past (none past any: this side of the glass), laid over the
-            // haze; what is over white is white on the screen, glass or not.
-            float farthest = max(max(reach.x, reach.y), max(reach.z, reach.w));
-            vec4 glass = reach.x == farthest ? veilColor[0] : reach.y == farthest ? veilColor[1] : reach.z == farthest ? veilColor[2] : veilColor[3];
-            rgb = mix(clamp(rgb, 0.0, 1.0), glass.rgb, farthest > 1.0 ? glass.a : 0.0);
-        #endif
             finalColor = vec4(rgb, alpha);
         }
         """;
@@ -148,14 +123,14 @@ internal sealed class LitShaderVariant : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale, veilReach, veilColor;
+    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale;
     private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
     private ObjectUniforms last;
     private bool lastValid;
     private int passStamp;
 
-    public LitShaderVariant(bool textured, bool fogged, bool twoSided, bool veiled)
-        : this(Defines(textured, fogged, twoSided, veiled) + VertexBody, Defines(textured, fogged, twoSided, veiled) + FragmentBody)
+    public LitShaderVariant(bool textured, bool fogged, bool twoSided)
+        : this(Defines(textured, fogged, twoSided) + VertexBody, Defines(textured, fogged, twoSided) + FragmentBody)
     {
     }
 
@@ -176,8 +151,6 @@ internal sealed class LitShaderVariant : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogScale = Loc("fogScale");
-        veilReach = Loc("veilReach");
-        veilColor = Loc("veilColor");
         mvp = Loc("mvp");
         matModel = Loc("matModel");
         matNormal = Loc("matNormal");
@@ -187,11 +160,11 @@ internal sealed class LitShaderVariant : IDisposable
 
     public static LitShaderVariant Counting() => new(CountingVertex, CountingFragment);
 
-    private static string Defines(bool textured, bool fogged, bool twoSided, bool veiled) =>
-        (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "") + (veiled ? "#define VEILED\n" : "");
+    private static string Defines(bool textured, bool fogged, bool twoSided) =>
+        (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "");
 
     /// <summary>Makes this variant current, with the pass's settings if it has not had them yet.</summary>
-    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors, Vector3[] veilReaches, Vector4[] veilColors)
+    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors)
     {
         Rlgl.EnableShader(shader.Id);
         if (passStamp == pass.Stamp) return;
@@ -207,12 +180,6 @@ internal sealed class LitShaderVariant : IDisposable
         {
             fixed (Vector3* d = lightDirections) Rlgl.SetUniform(dirDirection, d, (int)ShaderUniformDataType.Vec3, count);
             fixed (Vector3* c = lightColors) Rlgl.SetUniform(dirColor, c, (int)ShaderUniformDataType.Vec3, count);
-        }
-        // Every slot, those past the pass's panes reaching nothing.
-        if (veilReach >= 0)
-        {
-            fixed (Vector3* r = veilReaches) Rlgl.SetUniform(veilReach, r, (int)ShaderUniformDataType.Vec3, veilReaches.Length);
-            fixed (Vector4* c = veilColors) Rlgl.SetUniform(veilColor, c, (int)ShaderUniformDataType.Vec4, veilColors.Length);
         }
         int slot = 0;
         if (texture0 >= 0) Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);
