@@ -15,15 +15,10 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxDirectionalLights = 4;
 
-    /// <summary>Planes of glass round the camera the shader lays over what is seen through them.</summary>
-    public const int MaxVeilFaces = 4;
-
-    private readonly LitShaderVariant[] variants = new LitShaderVariant[16];
+    private readonly LitShaderVariant[] variants = new LitShaderVariant[8];
     private readonly LitShaderVariant counting;
     private readonly Vector3[] passLightDirections = new Vector3[MaxDirectionalLights];
     private readonly Vector3[] passLightColors = new Vector3[MaxDirectionalLights];
-    private readonly Vector4[] passVeilPlanes = new Vector4[MaxVeilFaces];
-    private readonly Vector4[] passVeilColors = new Vector4[MaxVeilFaces];
     private LitShaderPass pass;
     private LitShaderVariant? current;
     private uint boundTexture;
@@ -32,26 +27,21 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         for (int i = 0; i < variants.Length; i++)
-            variants[i] = new LitShaderVariant(textured: (i & 1) != 0, fogged: (i & 2) != 0, twoSided: (i & 4) != 0, veiled: (i & 8) != 0);
+            variants[i] = new LitShaderVariant(textured: (i & 1) != 0, fogged: (i & 2) != 0, twoSided: (i & 4) != 0);
         counting = LitShaderVariant.Counting();
     }
 
     /// <summary>
     /// Starts a camera pass (with <paramref name="counting"/>, every fragment comes out as one step
     /// of red for a count of the layers shaded) and keeps what stays the same for the whole pass;
-    /// meshes are drawn with <see cref="Draw"/> until <see cref="End"/>. The veil's planes (normal
-    /// away from the eye, distance from it) and colours are laid over the draws marked veiled.
+    /// meshes are drawn with <see cref="Draw"/> until <see cref="End"/>.
     /// </summary>
-    public void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors,
-        ReadOnlySpan<Vector4> veilPlanesGl, ReadOnlySpan<Vector4> veilColors, bool counting = false)
+    public void Begin(Vector3 viewPositionGl, bool fog, Vector3 fogRgb, float start, float end, ReadOnlySpan<Vector3> lightDirectionsGl, ReadOnlySpan<Vector3> lightColors, bool counting = false)
     {
         int count = Math.Min(lightDirectionsGl.Length, MaxDirectionalLights);
         lightDirectionsGl[..count].CopyTo(passLightDirections);
         lightColors[..count].CopyTo(passLightColors);
-        int faces = Math.Min(veilPlanesGl.Length, MaxVeilFaces);
-        veilPlanesGl[..faces].CopyTo(passVeilPlanes);
-        veilColors[..faces].CopyTo(passVeilColors);
-        pass = new LitShaderPass(pass.Stamp + 1, viewPositionGl, fog, fogRgb, start, 1f / Math.Max(end - start, 0.0001f), count, faces);
+        pass = new LitShaderPass(pass.Stamp + 1, viewPositionGl, fog, fogRgb, start, 1f / Math.Max(end - start, 0.0001f), count);
         countingPass = counting;
         current = null;
         boundTexture = 0;
@@ -66,11 +56,10 @@ public sealed class LitShader : IDisposable
     public void Draw(GpuMesh gpu, uint textureId, bool twoSided, in Matrix4x4 mvpGl, in Matrix4x4 modelGl, in Matrix4x4 normalGl, in ObjectUniforms uniforms)
     {
         bool textured = textureId != 0;
-        var variant = countingPass ? counting
-            : variants[(textured ? 1 : 0) | (pass.Fog && uniforms.Hazed ? 2 : 0) | (twoSided ? 4 : 0) | (uniforms.Veiled && pass.VeilCount > 0 ? 8 : 0)];
+        var variant = countingPass ? counting : variants[(textured ? 1 : 0) | (pass.Fog && uniforms.Hazed ? 2 : 0) | (twoSided ? 4 : 0)];
         if (!ReferenceEquals(variant, current))
         {
-            variant.Use(pass, passLightDirections, passLightColors, passVeilPlanes, passVeilColors);
+            variant.Use(pass, passLightDirections, passLightColors);
             current = variant;
         }
         if (textured && textureId != boundTexture)
@@ -106,4 +95,4 @@ public sealed class LitShader : IDisposable
 }
 
 /// <summary>What one camera pass gives every variant it uses (<paramref name="Stamp"/> tells passes apart).</summary>
-internal readonly record struct LitShaderPass(int Stamp, Vector3 ViewPosition, bool Fog, Vector3 FogColor, float FogStart, float FogScale, int LightCount, int VeilCount);
+internal readonly record struct LitShaderPass(int Stamp, Vector3 ViewPosition, bool Fog, Vector3 FogColor, float FogStart, float FogScale, int LightCount);

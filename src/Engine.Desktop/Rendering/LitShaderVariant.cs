@@ -33,7 +33,7 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
-        #if defined(FOG) || defined(VEILED)
+        #ifdef FOG
         out vec3 fromEye;
         #endif
         vec3 LightOn(vec3 n)
@@ -63,7 +63,7 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-        #if defined(FOG) || defined(VEILED)
+        #ifdef FOG
             fromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -80,20 +80,11 @@ internal sealed class LitShaderVariant : IDisposable
         uniform sampler2D texture0;
         uniform vec3 emissive;
         #endif
-        #if defined(FOG) || defined(VEILED)
-        in vec3 fromEye;
-        #endif
         #ifdef FOG
+        in vec3 fromEye;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogScale;
-        #endif
-        #ifdef VEILED
-        // The glass round the camera: each pane's plane (normal away from the eye, distance from
-        // it) and its colour as lit, with how much of it covers what lies behind.
-        uniform int veilCount;
-        uniform vec4 veilPlane[4];
-        uniform vec4 veilColor[4];
         #endif
         out vec4 finalColor;
         void main()
@@ -115,23 +106,6 @@ internal sealed class LitShaderVariant : IDisposable
         #ifdef FOG
             rgb = mix(rgb, fogColor, clamp((length(fromEye) - fogStart) * fogScale, 0.0, 1.0));
         #endif
-        #ifdef VEILED
-            // Seen through the pane whose plane the line of sight crosses first on its way here
-            // (none: this side of the glass), laid over the haze; what is over white is white on
-            // the screen, glass or not.
-            float nearest = 1.0;
-            vec4 glass = vec4(0.0);
-            for (int i = 0; i < veilCount; i++)
-            {
-                float towards = dot(veilPlane[i].xyz, fromEye);
-                if (towards > 0.0 && veilPlane[i].w < nearest * towards)
-                {
-                    nearest = veilPlane[i].w / towards;
-                    glass = veilColor[i];
-                }
-            }
-            rgb = mix(clamp(rgb, 0.0, 1.0), glass.rgb, glass.a);
-        #endif
             finalColor = vec4(rgb, alpha);
         }
         """;
@@ -149,14 +123,14 @@ internal sealed class LitShaderVariant : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale, veilCount, veilPlane, veilColor;
+    private readonly int baseColor, emissive, lightColor, useLights, unlit, dirCount, dirDirection, dirColor, viewPos, fogColor, fogStart, fogScale;
     private readonly int mvp, matModel, matNormal, texture0, colorAttribute;
     private ObjectUniforms last;
     private bool lastValid;
     private int passStamp;
 
-    public LitShaderVariant(bool textured, bool fogged, bool twoSided, bool veiled)
-        : this(Defines(textured, fogged, twoSided, veiled) + VertexBody, Defines(textured, fogged, twoSided, veiled) + FragmentBody)
+    public LitShaderVariant(bool textured, bool fogged, bool twoSided)
+        : this(Defines(textured, fogged, twoSided) + VertexBody, Defines(textured, fogged, twoSided) + FragmentBody)
     {
     }
 
@@ -177,9 +151,6 @@ internal sealed class LitShaderVariant : IDisposable
         fogColor = Loc("fogColor");
         fogStart = Loc("fogStart");
         fogScale = Loc("fogScale");
-        veilCount = Loc("veilCount");
-        veilPlane = Loc("veilPlane");
-        veilColor = Loc("veilColor");
         mvp = Loc("mvp");
         matModel = Loc("matModel");
         matNormal = Loc("matNormal");
@@ -189,11 +160,11 @@ internal sealed class LitShaderVariant : IDisposable
 
     public static LitShaderVariant Counting() => new(CountingVertex, CountingFragment);
 
-    private static string Defines(bool textured, bool fogged, bool twoSided, bool veiled) =>
-        (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "") + (veiled ? "#define VEILED\n" : "");
+    private static string Defines(bool textured, bool fogged, bool twoSided) =>
+        (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "");
 
     /// <summary>Makes this variant current, with the pass's settings if it has not had them yet.</summary>
-    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors, Vector4[] veilPlanes, Vector4[] veilColors)
+    public unsafe void Use(in LitShaderPass pass, Vector3[] lightDirections, Vector3[] lightColors)
     {
         Rlgl.EnableShader(shader.Id);
         if (passStamp == pass.Stamp) return;
@@ -209,13 +180,6 @@ internal sealed class LitShaderVariant : IDisposable
         {
             fixed (Vector3* d = lightDirections) Rlgl.SetUniform(dirDirection, d, (int)ShaderUniformDataType.Vec3, count);
             fixed (Vector3* c = lightColors) Rlgl.SetUniform(dirColor, c, (int)ShaderUniformDataType.Vec3, count);
-        }
-        int faces = pass.VeilCount;
-        if (veilCount >= 0) Rlgl.SetUniform(veilCount, &faces, (int)ShaderUniformDataType.Int, 1);
-        if (faces > 0 && veilPlane >= 0)
-        {
-            fixed (Vector4* p = veilPlanes) Rlgl.SetUniform(veilPlane, p, (int)ShaderUniformDataType.Vec4, faces);
-            fixed (Vector4* c = veilColors) Rlgl.SetUniform(veilColor, c, (int)ShaderUniformDataType.Vec4, faces);
         }
         int slot = 0;
         if (texture0 >= 0) Rlgl.SetUniform(texture0, &slot, (int)ShaderUniformDataType.Int, 1);

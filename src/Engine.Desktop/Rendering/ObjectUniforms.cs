@@ -2,8 +2,5 @@ using System.Numerics;
 
 namespace MetroCab.Engine.Desktop.Rendering;
 
-/// <summary>
-/// What the mesh shader takes per drawn renderer besides its matrices (<paramref name="Hazed"/>: the
-/// pass's haze applies; <paramref name="Veiled"/>: it is seen through the glass of the pass's veil).
-/// </summary>
-public readonly record struct ObjectUniforms(Vector4 Color, Vector3 Emissive, Vector3 Light, bool Lights, bool Unlit, bool Hazed = true, bool Veiled = false);
+/// <summary>What the mesh shader takes per drawn renderer besides its matrices (<paramref name="Hazed"/>: the pass's haze applies).</summary>
+public readonly record struct ObjectUniforms(Vector4 Color, Vector3 Emissive, Vector3 Light, bool Lights, bool Unlit, bool Hazed = true);

@@ -13,8 +13,7 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// culled opaque meshes (without blending), then
 /// transparent ones farthest first, 3D texts, particles and lens-flare glows. With fog on, what
 /// lies wholly past the fog's end would come out as flat fog colour, so it is not drawn at all and
-/// the view is cleared with the fog colour instead. A camera with a veil leaves its panes out and
-/// lays the veil over every mesh seen through them and over its clear colour. Nothing allocates once the meshes and
+/// the view is cleared with the fog colour instead. Nothing allocates once the meshes and
 /// textures are on the card.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -34,9 +33,6 @@ public sealed class SceneRenderer : IDisposable
     private float hiddenBeyondSquared;
     private float pixelsPerUnitAtOne;
     private bool culling;
-    private CameraVeil? veil;
-    private readonly Vector4[] veilPlanes = new Vector4[LitShader.MaxVeilFaces];
-    private readonly Vector4[] veilColors = new Vector4[LitShader.MaxVeilFaces];
 
     public SceneRenderer(GpuTextures textures, GlyphFont font)
     {
@@ -123,15 +119,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether fog closes in before the camera's far clip, so that nothing past it shows.</summary>
     private static bool FogHidesFar(World world, Camera cam) => world.Lighting.FogEnabled && world.Lighting.FogEnd < cam.FarClip;
 
-    /// <summary>
-    /// The fog colour where fog hides the far end (what is left undrawn there), else the camera's
-    /// own; either seen through the camera's veil, if it has one.
-    /// </summary>
+    /// <summary>The fog colour where fog hides the far end (what is left undrawn there), else the camera's own.</summary>
     private static EColor ClearColorOf(World world, Camera cam)
     {
+        if (!FogHidesFar(world, cam)) return cam.ClearColor;
         var f = world.Lighting.FogColor;
-        var clear = FogHidesFar(world, cam) ? new EColor(f.R, f.G, f.B, 1f) : cam.ClearColor;
-        return cam.Veil?.Over(clear) ?? clear;
+        return new EColor(f.R, f.G, f.B, 1f);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -162,7 +155,6 @@ public sealed class SceneRenderer : IDisposable
         hiddenBeyondSquared = hiddenBeyond * hiddenBeyond;
         // A unit across, square on at a unit's distance, spans this many pixels of the view's height.
         pixelsPerUnitAtOne = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
-        veil = cam.Veil;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -235,25 +227,8 @@ public sealed class SceneRenderer : IDisposable
         }
         var lighting = world.Lighting;
         var fog = lighting.FogColor;
-        int faces = VeilFaces();
         shader.Begin(GlSpace.Point(eye), lighting.FogEnabled, new Vector3(fog.R, fog.G, fog.B), lighting.FogStart, lighting.FogEnd,
-            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), veilPlanes.AsSpan(0, faces), veilColors.AsSpan(0, faces), CountLayers);
-    }
-
-    /// <summary>The camera's veil for the shader: each plane's normal in the card's space and its distance ahead of the eye, and its colour.</summary>
-    private int VeilFaces()
-    {
-        if (veil == null) return 0;
-        int faces = Math.Min(veil.FaceCount, LitShader.MaxVeilFaces);
-        for (int i = 0; i < faces; i++)
-        {
-            var face = veil.Face(i);
-            // Where the pane is drawn this frame, as the eye is: a train's cab moves in fixed steps.
-            var (normal, point) = veil.Plane(i, face.Pane.Transform.DrawnLocalToWorld);
-            veilPlanes[i] = new Vector4(GlSpace.Point(normal), Vector3.Dot(normal, point - eye));
-            veilColors[i] = face.Color.ToVector4();
-        }
-        return faces;
+            lightDirections.AsSpan(0, count), lightColors.AsSpan(0, count), CountLayers);
     }
 
     /// <summary>Gathers what the camera sees into the opaque queue and the transparent one (sorted farthest first).</summary>
@@ -271,8 +246,6 @@ public sealed class SceneRenderer : IDisposable
             // Every shown mesh goes to the card in the frame it is shown, in view or not: a drive
             // then brings nothing new to upload (and nothing to allocate) as the line comes into view.
             GpuMesh.Of(r.Mesh, uploaded);
-            // The camera's own glass is drawn as its veil, over everything else.
-            if (veil != null && veil.IsPane(r)) continue;
             var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
             bool backdrop = r.Material is { Backdrop: true };
@@ -354,8 +327,7 @@ public sealed class SceneRenderer : IDisposable
         var light = world.Lighting.LightFor(r.LightmapIndex);
         var emissive = mat?.Emissive ?? EColor.Black;
         var uniforms = new ObjectUniforms(r.Color.ToVector4(), new Vector3(emissive.R, emissive.G, emissive.B), new Vector3(light.R, light.G, light.B),
-            Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false),
-            Veiled: veil != null && veil.Covers(r));
+            Lights: !unlit && !hasLightmap, Unlit: unlit, Hazed: !(mat?.Backdrop ?? false));
         uint texture = mat?.Texture != null ? textures.Get(mat.Texture).Id : 0;
         // Back faces are left out but where a material is seen from behind too (the shader lights that side).
         bool cull = !(mat?.DoubleSided ?? false);

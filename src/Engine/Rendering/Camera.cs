@@ -25,9 +25,6 @@ public sealed class Camera : RenderComponent<Camera>
     /// <summary>Where this camera draws; null draws to the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>Glass right in front of this camera, drawn as a veil over what is seen through it (null: none).</summary>
-    public CameraVeil? Veil { get; set; }
-
     /// <summary>Marks the player's camera when a scene has several without a target.</summary>
     public bool IsMain { get; set; }
 

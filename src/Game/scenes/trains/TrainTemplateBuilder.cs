@@ -116,7 +116,6 @@ public static class TrainTemplateBuilder
         var look = walker.AddComponent<TouchDragRotator>();
         look.head = walker.Transform.GetChild(0);
         look.Enabled = false;
-        CabGlass(root, walker, bodies[0], cabSpace, train.Style);
         TrainWalkSurfaces.Train(world, root, bodies, train.Style);
         FrontScanner(world, cabSpace, half);
         Sounds(world, cabSpace, train);
@@ -307,25 +306,6 @@ public static class TrainTemplateBuilder
         }
         lamp.AddComponent<cabLightLamp>();
     }
-
-    /// <summary>The driving cab's windscreen and side windows, a veil over the view while the driver sits at the desk (the windscreen's light is the veil's).</summary>
-    private static void CabGlass(SceneObject root, SceneObject walker, TrainCar cabCar, Transform cabSpace, TrainStyle style)
-    {
-        var veil = root.AddComponent<CabGlassVeil>();
-        float half = style.CarLength * 0.5f;
-        veil.cabSpace = cabSpace;
-        // From the cab's back wall to its front, wall to wall, floor to roof.
-        veil.cabRoom = new Bounds(new Vector3(-style.Width * 0.5f, 0f, half - TrainCarBuilder.CabDepth), new Vector3(style.Width * 0.5f, style.Height, half + 0.5f));
-        veil.playerCamera = walker.Transform.Find("player_camera")!.Owner.GetComponent<Camera>();
-        veil.legs = walker.GetComponent<FirstPersonWalker>();
-        var renderers = new List<MeshRenderer>();
-        cabCar.Root.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var name in CabGlassNames)
-            foreach (var r in renderers)
-                if (r.SceneObject.Name == name) veil.panes.Add(r);
-    }
-
-    private static readonly string[] CabGlassNames = { "windscreen", "windscreen_left", "windscreen_right", "cab_window" };
 
     /// <summary>The front reference point: surface scanner and signal sensor at the nose, on the centre line.</summary>
     private static void FrontScanner(World world, Transform cabSpace, float half)
