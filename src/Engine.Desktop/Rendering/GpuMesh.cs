@@ -30,7 +30,7 @@ public sealed class GpuMesh
     public Mesh Mesh => mesh;
 
     /// <summary>Triangles drawn by this copy.</summary>
-    public int TriangleCount { get; private init; }
+    public int TriangleCount => mesh.TriangleCount;
 
     /// <summary>
     /// The copy to draw where a cube <paramref name="cell"/> wide (in the mesh's units) looks a
@@ -46,12 +46,14 @@ public sealed class GpuMesh
     /// <summary>
     /// The uploaded copy of <paramref name="mesh"/> among <paramref name="uploaded"/>, uploading it
     /// the first time. A shared mesh outlives a window: a copy made on another window's card (one
-    /// closed since, its buffers gone) is not this one's, so the mesh is uploaded afresh.
+    /// closed since, its buffers gone) is not this one's, so the mesh is uploaded afresh. Without
+    /// <paramref name="farCopies"/> (a mesh that is always drawn in full, such as a textured one)
+    /// it goes up without its coarser copies.
     /// </summary>
-    public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
+    public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded, bool farCopies = true)
     {
         if (mesh.BackendHandle is GpuMesh ready && ReferenceEquals(ready.owner, uploaded)) return ready;
-        var levels = mesh.TriangleCount >= DetailLevels.MinTriangles ? DetailLevels.Of(mesh) : null;
+        var levels = farCopies && mesh.TriangleCount >= DetailLevels.MinTriangles ? DetailLevels.Of(mesh) : null;
         var coarser = new GpuMesh[levels == null ? 0 : levels.Count - 1];
         for (int i = 0; i < coarser.Length; i++) coarser[i] = Upload(levels![i + 1], uploaded, null, []);
         var gpu = Upload(mesh, uploaded, levels is { Count: > 1 } ? levels : null, coarser);
@@ -61,7 +63,7 @@ public sealed class GpuMesh
 
     private static GpuMesh Upload(EngineMesh mesh, List<GpuMesh> uploaded, DetailLevels? levels, GpuMesh[] coarser)
     {
-        var gpu = new GpuMesh(Build(mesh), uploaded, levels, coarser) { TriangleCount = mesh.TriangleCount };
+        var gpu = new GpuMesh(Build(mesh), uploaded, levels, coarser);
         unsafe { Raylib.UploadMesh(ref gpu.mesh, false); }
         uploaded.Add(gpu);
         return gpu;

@@ -245,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
             if (r.Mesh == null) continue;
             // Every shown mesh goes to the card in the frame it is shown, in view or not: a drive
             // then brings nothing new to upload (and nothing to allocate) as the line comes into view.
-            GpuMesh.Of(r.Mesh, uploaded);
+            GpuMesh.Of(r.Mesh, uploaded, farCopies: HasFarCopies(r));
             var m = r.Transform.DrawnLocalToWorld;
             var bounds = r.Mesh.Bounds.Transformed(m);
             bool backdrop = r.Material is { Backdrop: true };
@@ -269,11 +269,14 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private float PixelCell(MeshRenderer r, in Matrix4x4 m, float nearestSquared)
     {
-        if (DetailPixels <= 0f || CountLayers || r.Material?.Texture != null || r.Mesh!.TriangleCount < DetailLevels.MinTriangles) return 0f;
+        if (DetailPixels <= 0f || CountLayers || !HasFarCopies(r) || r.Mesh!.TriangleCount < DetailLevels.MinTriangles) return 0f;
         float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
         return DetailPixels * MathF.Sqrt(nearestSquared) / (pixelsPerUnitAtOne * scale);
     }
+
+    /// <summary>Whether <paramref name="r"/> may be drawn from coarser copies far away: not a textured mesh, whose corners carry the picture's place.</summary>
+    private static bool HasFarCopies(MeshRenderer r) => r.Material?.Texture == null;
 
     /// <summary>Whether a point lies past the fog's end (where the meshes around it are left undrawn too).</summary>
     private bool InFog(Vector3 p) => Vector3.DistanceSquared(eye, p) > hiddenBeyondSquared;
