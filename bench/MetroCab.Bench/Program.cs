@@ -49,6 +49,15 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
             return;
         }
+        // "floor [runs] [frames] [fast|median] [samples]": whole-screen layers, cut walls, and the tunnel and station stripped step by step, over the empty frame.
+        if (args.Length > 0 && args[0] == "floor")
+        {
+            WindowFrameFloor.FastestTenth = args.Length > 3 && args[3] == "fast";
+            if (args.Length > 4) WindowFrameFloor.Samples = int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture);
+            WindowFrameFloor.PrintFigures(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            return;
+        }
         // "views DIR [TRAIN]": screenshots of the cab's ceiling, a tunnel mouth, open doors and the depot floor.
         if (args.Length > 1 && args[0] == "views")
         {
