@@ -39,6 +39,7 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         FitToMonitor();
 
+        CapFrameRate();
         renderer = new FrameRenderer(world.Log) { ViewSamples = this.options.Antialiasing ? 4 : 1 };
         input = new DesktopInput();
         screenSaver = new SdlScreenSaver(world.Log);
@@ -136,6 +137,12 @@ public sealed class DesktopHost : IGameHost
     /// <summary>Whether frames wait for the screen's refresh.</summary>
     public bool IsVSync => HasWindow && Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
+    /// <summary>
+    /// Frames a second the window waits for at most: the screen's refresh rate while frames wait
+    /// for the screen's refresh, 0 (no limit) when they do not.
+    /// </summary>
+    public int FrameRateCap { get; private set; }
+
     /// <summary>Brings the window to what the game asks of it: full screen, vertical sync, the screen kept awake.</summary>
     private void ApplyDisplay()
     {
@@ -145,8 +152,27 @@ public sealed class DesktopHost : IGameHost
         {
             if (sync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            CapFrameRate();
         }
         screenSaver.Inhibit(wish.KeepAwake && Raylib.IsWindowFocused());
+    }
+
+    /// <summary>
+    /// Vertical sync also holds the frame rate to the screen's: where the driver cannot wait for the
+    /// refresh (a software renderer, some virtual machines) the game would otherwise draw hundreds of
+    /// frames a second nobody sees, on every core it can get.
+    /// </summary>
+    private void CapFrameRate()
+    {
+        FrameRateCap = IsVSync ? RefreshRate() : 0;
+        Raylib.SetTargetFPS(FrameRateCap);
+    }
+
+    /// <summary>The current monitor's refresh rate, 60 where it reports none that makes sense.</summary>
+    private static int RefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is >= 30 and <= 500 ? rate : 60;
     }
 
     private void SyncScreenSize()

@@ -5,7 +5,7 @@ using MetroCab.Game.Core;
 
 namespace MetroCab.Desktop.Tests.Window;
 
-/// <summary>The settings screen's full-screen and vertical-sync boxes reach the real window, and are kept.</summary>
+/// <summary>The settings screen's full-screen and vertical-sync boxes reach the real window (vertical sync with its frame-rate cap), and are kept.</summary>
 [Collection(WindowCollection.Name)]
 public class DisplaySettingsTests
 {
@@ -22,6 +22,7 @@ public class DisplaySettingsTests
         var host = window.Host(world);
         Assert.False(host.IsFullScreen);
         Assert.False(host.IsVSync);
+        Assert.Equal(0, host.FrameRateCap);
         Steps(host, 3);
 
         world.FindObject("settingsButton")!.GetComponent<Button>()!.OnClick.Invoke(null);
@@ -38,6 +39,8 @@ public class DisplaySettingsTests
             Steps(host, 3);
             Assert.True(host.IsFullScreen);
             Assert.True(host.IsVSync);
+            // Held to the screen's rate too, where the driver would not wait for it.
+            Assert.InRange(host.FrameRateCap, 30, 500);
             Assert.Equal(1, world.Preferences.GetInt(PreferenceKeys.FullScreen));
             Assert.Equal(1, world.Preferences.GetInt(PreferenceKeys.VerticalSync));
         }
@@ -49,6 +52,7 @@ public class DisplaySettingsTests
         }
         Assert.False(host.IsFullScreen);
         Assert.False(host.IsVSync);
+        Assert.Equal(0, host.FrameRateCap);
         Assert.Equal(0, world.Preferences.GetInt(PreferenceKeys.FullScreen, -1));
     }
 
