@@ -9,6 +9,9 @@ public interface IWorldSystem
     /// <summary>Step 1 of the frame: sample input.</summary>
     void OnFrameStart(World world) { }
 
+    /// <summary>After each fixed step of the frame (none in a frame that runs no fixed step).</summary>
+    void OnFixedStepEnd(World world) { }
+
     /// <summary>After the frame's fixed steps, before the frame hooks.</summary>
     void OnAfterFixedSteps(World world) { }
 

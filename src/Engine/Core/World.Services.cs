@@ -44,7 +44,7 @@ public sealed partial class World
     // With frame hooks, in frame order.
 
     /// <summary>Keyboard, pointer and touches.</summary>
-    public InputState Input => input ??= Joined(new InputState(Screen), FrameService.Input);
+    public InputState Input => input ??= Joined(new InputState(Screen, Time), FrameService.Input);
 
     /// <summary>The user interface: canvases, draw order, pointer routing and keyboard focus.</summary>
     public UiSystem Ui => ui ??= Joined(new UiSystem(this), FrameService.Ui);

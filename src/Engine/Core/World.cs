@@ -191,6 +191,7 @@ public sealed partial class World
             Time.InFixedStep = true;
             Components.RunFixedSteps();
             Time.InFixedStep = false;
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStepEnd(this);
             Time.FixedAccumulator -= Time.FixedDeltaTime;
             steps++;
         }

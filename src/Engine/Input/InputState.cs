@@ -1,5 +1,6 @@
 using System.Numerics;
 using MetroCab.Engine.Core;
+using MetroCab.Engine.Timing;
 using MetroCab.Engine.UI;
 
 namespace MetroCab.Engine.Input;
@@ -11,6 +12,11 @@ namespace MetroCab.Engine.Input;
 /// read back are user-interface units (the 1280 x 720 reference layout), the units of a canvas,
 /// so a widget dragged by the pointer's displacement stays under the finger. The mouse is finger
 /// 0: while its button is held it is also listed among the touches.
+/// Presses are counted twice over: once for the frame (read by frame hooks, routines and the user
+/// interface) and once for the fixed steps (read inside a fixed step). A frame may run no fixed
+/// step or several; a fixed step's reader sees each press in exactly one of them, the first that
+/// runs after it, so a press is neither lost in a frame without one nor taken twice in a frame
+/// with two.
 /// </summary>
 public sealed class InputState : IWorldSystem
 {
@@ -20,10 +26,16 @@ public sealed class InputState : IWorldSystem
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly Screen screen;
+    private readonly GameTime? time;
     private readonly bool[] held = new bool[KeyCount];
     // Presses per key this frame: two taps between frames are two presses.
     private readonly int[] pressed = new int[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    // The same, kept until a fixed step has run: what the fixed steps have still to see.
+    private readonly int[] fixedPressed = new int[KeyCount];
+    private readonly bool[] fixedReleased = new bool[KeyCount];
+    private int fixedPointerPresses;
+    private bool fixedPointerReleased;
     private readonly List<KeyboardFeed> pendingKeyboard = new();
     private readonly List<PointerInput> pendingPointer = new();
     private readonly List<PointerInput> framePointer = new();
@@ -33,6 +45,16 @@ public sealed class InputState : IWorldSystem
     private bool mouseHeld;
 
     public InputState(Screen screen) => this.screen = screen;
+
+    /// <param name="screen">The window's drawing area, for the pointer's units.</param>
+    /// <param name="time">The world's clocks: inside a fixed step the presses read are the fixed steps' own.</param>
+    public InputState(Screen screen, GameTime time)
+    {
+        this.screen = screen;
+        this.time = time;
+    }
+
+    private bool InFixedStep => time is { InFixedStep: true };
 
     /// <summary>The backend polled at the start of each frame, before the fed events are applied.</summary>
     public IInputSource? Source { get; set; }
@@ -49,8 +71,17 @@ public sealed class InputState : IWorldSystem
     /// <summary>Whether the mouse button (finger 0) is held.</summary>
     public bool IsPointerHeld => mouseHeld;
 
-    public bool WasPointerPressed { get; private set; }
-    public bool WasPointerReleased { get; private set; }
+    /// <summary>Whether the mouse button went down this frame (inside a fixed step: since the last fixed step).</summary>
+    public bool WasPointerPressed => PointerPressCount > 0;
+
+    /// <summary>How many times the mouse button went down this frame (inside a fixed step: since the last fixed step).</summary>
+    public int PointerPressCount => InFixedStep ? fixedPointerPresses : framePointerPresses;
+
+    /// <summary>Whether the mouse button was let go this frame (inside a fixed step: since the last fixed step).</summary>
+    public bool WasPointerReleased => InFixedStep ? fixedPointerReleased : framePointerReleased;
+
+    private int framePointerPresses;
+    private bool framePointerReleased;
 
     /// <summary>Mouse wheel movement this frame (positive away from the player).</summary>
     public float ScrollDelta { get; private set; }
@@ -67,11 +98,17 @@ public sealed class InputState : IWorldSystem
     public IReadOnlyList<TextInputEvent> TextEvents => frameText;
 
     public bool IsKeyHeld(Key key) => held[(int)key];
-    public bool WasKeyPressed(Key key) => pressed[(int)key] > 0;
+    public bool WasKeyPressed(Key key) => Presses[(int)key] > 0;
 
-    /// <summary>How many times the key went down since the last frame (a tap and release within the frame counts).</summary>
-    public int KeyPressCount(Key key) => pressed[(int)key];
-    public bool WasKeyReleased(Key key) => released[(int)key];
+    /// <summary>
+    /// How many times the key went down since the last frame (a tap and release within the frame
+    /// counts); inside a fixed step, since the last fixed step.
+    /// </summary>
+    public int KeyPressCount(Key key) => Presses[(int)key];
+    public bool WasKeyReleased(Key key) => InFixedStep ? fixedReleased[(int)key] : released[(int)key];
+
+    // The counts the reader is owed: the frame's, or the fixed steps'.
+    private int[] Presses => InFixedStep ? fixedPressed : pressed;
 
     /// <summary>
     /// Marks one of this frame's presses of <paramref name="key"/> as used: later readers in the
@@ -80,7 +117,8 @@ public sealed class InputState : IWorldSystem
     /// </summary>
     public void UseKeyPress(Key key)
     {
-        if (pressed[(int)key] > 0) pressed[(int)key]--;
+        var presses = Presses;
+        if (presses[(int)key] > 0) presses[(int)key]--;
     }
 
     public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
@@ -132,6 +170,17 @@ public sealed class InputState : IWorldSystem
 
     void IWorldSystem.OnFrameStart(World world) => BeginFrame();
 
+    void IWorldSystem.OnFixedStepEnd(World world) => EndFixedStep();
+
+    /// <summary>A fixed step has run: it saw the presses owed to the fixed steps, and the next one starts clean.</summary>
+    internal void EndFixedStep()
+    {
+        Array.Clear(fixedPressed);
+        Array.Clear(fixedReleased);
+        fixedPointerPresses = 0;
+        fixedPointerReleased = false;
+    }
+
     /// <summary>Applies what was fed since the last frame. Called by the world at step 1 of a frame.</summary>
     internal void BeginFrame()
     {
@@ -140,8 +189,8 @@ public sealed class InputState : IWorldSystem
         Array.Clear(released);
         frameText.Clear();
         framePointer.Clear();
-        WasPointerPressed = false;
-        WasPointerReleased = false;
+        framePointerPresses = 0;
+        framePointerReleased = false;
         ScrollDelta = pendingScroll;
         pendingScroll = 0;
 
@@ -164,7 +213,11 @@ public sealed class InputState : IWorldSystem
         switch (feed.Kind)
         {
             case KeyboardFeedKind.Down:
-                if (!held[k]) pressed[k]++;
+                if (!held[k])
+                {
+                    pressed[k]++;
+                    fixedPressed[k]++;
+                }
                 held[k] = true;
                 frameText.Add(new TextInputEvent('\0', feed.Key, IsControlHeld, IsShiftHeld));
                 break;
@@ -172,7 +225,7 @@ public sealed class InputState : IWorldSystem
                 if (held[k]) frameText.Add(new TextInputEvent('\0', feed.Key, IsControlHeld, IsShiftHeld));
                 break;
             case KeyboardFeedKind.Up:
-                if (held[k]) released[k] = true;
+                if (held[k]) released[k] = fixedReleased[k] = true;
                 held[k] = false;
                 break;
             case KeyboardFeedKind.Character:
@@ -202,7 +255,8 @@ public sealed class InputState : IWorldSystem
                 {
                     if (mouseHeld) return;
                     mouseHeld = true;
-                    WasPointerPressed = true;
+                    framePointerPresses++;
+                    fixedPointerPresses++;
                 }
                 PointerPosition = position;
                 var began = new Touch(input.PointerId, position, Vector2.Zero, TouchPhase.Began);
@@ -214,7 +268,7 @@ public sealed class InputState : IWorldSystem
                 {
                     if (!mouseHeld) return;
                     mouseHeld = false;
-                    WasPointerReleased = true;
+                    framePointerReleased = fixedPointerReleased = true;
                 }
                 PointerPosition = position;
                 if (index >= 0) touches[index] = touches[index] with { Position = position, Phase = TouchPhase.Ended };

@@ -13,6 +13,7 @@ namespace MetroCab.Game.Cab;
 public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHandler
 {
     public const string PowerUpFirst = "Power up the train first";
+    public const string WaitForPressure = "Wait for the pressure: the bell rings when the train is ready";
     public const string CloseDoorsFirst = "Close the doors first";
     public const string StopFirst = "Stop the train first";
     public const string WaitForStop = "Emergency brake: wait until the train stands";
@@ -45,28 +46,44 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
         var c = cab;
         if (b == null || c == null || b.IsInteractable || !b.SceneObject.ActiveInHierarchy) return;
         var reason = lockKind == CabLock.Announcement ? announcementReason() : reasonFor(lockKind, c);
-        if (reason != null) c.popupMessage?.showPopupMessage(WithKeys(reason), "warning");
+        if (reason != null) c.popupMessage?.showPopupMessage(WithKeys(reason, c), "warning");
     }
 
     /// <summary>
     /// The reason with the keys that lift the lock, as the player has them ("Power up the train
-    /// first: 1 2 3 4"), in the player's language; a reason no key answers stays as it is.
+    /// first: 1 2 3 4", only the switches still to come), in the player's language; a reason no
+    /// key answers stays as it is.
     /// </summary>
-    private string WithKeys(string reason)
+    private string WithKeys(string reason, routeInterfaceScript cab)
     {
         var keys = KeyBindings.Of(World);
         string? named = reason switch
         {
-            PowerUpFirst => string.Join(" ", keys.Label(PlayerAction.MasterSwitch), keys.Label(PlayerAction.BatterySwitch),
-                keys.Label(PlayerAction.EngineSwitch), keys.Label(PlayerAction.CompressorSwitch)),
+            PowerUpFirst => SwitchesToCome(keys, cab),
             CloseDoorsFirst => keys.Label(PlayerAction.Doors),
             _ => null,
         };
-        if (named == null) return reason;
+        if (string.IsNullOrEmpty(named)) return reason;
         // With a gamepad in hand, its way to lift the lock too.
         if (World.Input.Gamepad.IsConnected)
             named += " / " + (reason == PowerUpFirst ? GamepadNames.Label(GamepadMap.NextPowerUpSwitch) : GamepadMap.Label(PlayerAction.Doors));
         return (FindFirst<ISceneTranslation>()?.Say(reason) ?? reason) + ": " + named;
+    }
+
+    /// <summary>
+    /// The keys of the power switches not yet taken, in their order: a player who has pressed 1 and
+    /// 2 is told 3 4, not the whole sequence again as if the presses had been lost.
+    /// </summary>
+    private static string SwitchesToCome(KeyBindings keys, routeInterfaceScript cab)
+    {
+        var toCome = new List<string>(4);
+        // The master switch is never refused, so its face tells; the others by their flags, since a
+        // refused switch shows on for its spring-back.
+        if (cab.showsOff(cab.generalSwButton)) toCome.Add(keys.Label(PlayerAction.MasterSwitch));
+        if (!cab.batteryIsOn) toCome.Add(keys.Label(PlayerAction.BatterySwitch));
+        if (!cab.engineIsOn) toCome.Add(keys.Label(PlayerAction.EngineSwitch));
+        if (!cab.batteryIsOn || cab.showsOff(cab.compressorSwButton)) toCome.Add(keys.Label(PlayerAction.CompressorSwitch));
+        return string.Join(" ", toCome);
     }
 
     /// <summary>
@@ -84,16 +101,20 @@ public sealed class LockedControlNotice : Engine.Core.Component, IPointerClickHa
     public static string? reasonFor(CabLock kind, routeInterfaceScript cab)
     {
         bool poweredUp = cab.engineIsOn && cab.compressorIsOn;
+        // Every switch taken and the compressor still filling: the lock is the pressure, not a missed switch.
+        bool buildingPressure = cab.engineIsOn && !cab.compressorIsOn && !cab.showsOff(cab.compressorSwButton);
         bool moving = cab.moveScript is { } m && MathF.Abs(m.spdFloat) > 0.01f;
         switch (kind)
         {
             case CabLock.Controller:
+                if (buildingPressure) return WaitForPressure;
                 if (!poweredUp) return PowerUpFirst;
                 if (cab.trainEngineScript is { doorsOpened: true }) return CloseDoorsFirst;
                 if (moving && IsEmergencyBraking(cab)) return WaitForStop;
                 return null;
             case CabLock.Doors:
                 if (moving) return StopFirst;
+                if (buildingPressure) return WaitForPressure;
                 if (!poweredUp) return PowerUpFirst;
                 return StopOnMarkerFirst;
             case CabLock.LeaveCab:

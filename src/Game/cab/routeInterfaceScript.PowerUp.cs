@@ -24,12 +24,15 @@ public sealed partial class routeInterfaceScript
     /// <summary>The first switch of the power-up, in its order, that is still off; null once all four are on.</summary>
     public Button? nextPowerUpSwitch()
     {
-        if (generalSwButton != null && Shows(generalSwButton, havySwOffSprite)) return generalSwButton;
-        if (batterySwButton != null && Shows(batterySwButton, havySwOffSprite)) return batterySwButton;
-        if (engineSwButton != null && Shows(engineSwButton, havySwOffSprite)) return engineSwButton;
-        if (compressorSwButton != null && Shows(compressorSwButton, havySwOffSprite)) return compressorSwButton;
+        if (showsOff(generalSwButton)) return generalSwButton;
+        if (showsOff(batterySwButton)) return batterySwButton;
+        if (showsOff(engineSwButton)) return engineSwButton;
+        if (showsOff(compressorSwButton)) return compressorSwButton;
         return null;
     }
+
+    /// <summary>Whether the power switch's face shows off.</summary>
+    public bool showsOff(Button? sw) => sw != null && Shows(sw, havySwOffSprite);
 
     public void generalSwClick()
     {

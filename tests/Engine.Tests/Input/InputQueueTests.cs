@@ -69,6 +69,103 @@ public class InputQueueTests
         Assert.Equal(new[] { PointerInputKind.Move, PointerInputKind.Down, PointerInputKind.Up }, kinds);
     }
 
+    /// <summary>Counts the presses of W as frame hooks and as fixed steps read them, and the clicks.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int InFrames, InFixedSteps, ClicksInFrames, ClicksInFixedSteps;
+
+        protected internal override void OnFrame()
+        {
+            InFrames += World.Input.KeyPressCount(Key.W);
+            ClicksInFrames += World.Input.PointerPressCount;
+        }
+
+        protected internal override void OnFixedStep()
+        {
+            InFixedSteps += World.Input.KeyPressCount(Key.W);
+            ClicksInFixedSteps += World.Input.PointerPressCount;
+        }
+    }
+
+    /// <summary>
+    /// Taps fed between frames at every pace a window may run: frames so short that most run no
+    /// fixed step, frames of one step, frames of several, and a stall. Every tap is counted once by
+    /// the frame hooks and once by the fixed steps, whatever the pace: none lost in a frame without
+    /// a fixed step, none taken twice in a frame with two.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 240f, false)]
+    [InlineData(1f / 240f, true)]
+    [InlineData(1f / 60f, false)]
+    [InlineData(1f / 30f, true)]
+    [InlineData(0.07f, false)]
+    [InlineData(0.07f, true)]
+    [InlineData(0.25f, false)]
+    public void EveryTapCountsOnceForFrameHooksAndOnceForFixedStepsAtAnyFramePace(float frameSeconds, bool pressAndReleaseInOneFrame)
+    {
+        using var world = NewWorld();
+        var counter = world.CreateObject("counter").AddComponent<PressCounter>();
+        var input = world.Input;
+        world.Step(frameSeconds);
+        const int taps = 12;
+        for (int tap = 0; tap < taps; tap++)
+        {
+            input.PressKey(Key.W);
+            input.PressMouse();
+            if (pressAndReleaseInOneFrame)
+            {
+                input.ReleaseKey(Key.W);
+                input.ReleaseMouse();
+                world.Step(frameSeconds);
+            }
+            else
+            {
+                world.Step(frameSeconds);
+                input.ReleaseKey(Key.W);
+                input.ReleaseMouse();
+                world.Step(frameSeconds);
+            }
+        }
+        // The last tap may wait for a fixed step still to come.
+        world.Step(0.25f);
+
+        Assert.Equal(taps, counter.InFrames);
+        Assert.Equal(taps, counter.InFixedSteps);
+        Assert.Equal(taps, counter.ClicksInFrames);
+        Assert.Equal(taps, counter.ClicksInFixedSteps);
+    }
+
+    [Fact]
+    public void APressUsedInAFixedStepIsStillTheFramesAndTheFramesUseLeavesTheFixedStepsTheirs()
+    {
+        using var world = NewWorld();
+        var input = world.Input;
+        input.PressKey(Key.W);
+        // Shorter than a fixed step: the frame hooks see the press, the fixed steps not yet.
+        world.Step(0.005f);
+        Assert.Equal(1, input.KeyPressCount(Key.W));
+        input.UseKeyPress(Key.W);
+        Assert.False(input.WasKeyPressed(Key.W));
+
+        var reader = world.CreateObject("reader").AddComponent<FixedStepUser>();
+        world.Step(0.02f);
+        Assert.Equal(1, reader.Seen);
+        Assert.Equal(0, reader.LeftForTheNextStep);
+    }
+
+    /// <summary>Takes the presses of W in its fixed step, and looks whether any are left there after.</summary>
+    private sealed class FixedStepUser : Component
+    {
+        public int Seen, LeftForTheNextStep = -1;
+
+        protected internal override void OnFixedStep()
+        {
+            Seen += World.Input.KeyPressCount(Key.W);
+            World.Input.UseKeyPress(Key.W);
+            LeftForTheNextStep = World.Input.KeyPressCount(Key.W);
+        }
+    }
+
     private static List<Key> KeysOf(IReadOnlyList<TextInputEvent> events)
     {
         var keys = new List<Key>();
