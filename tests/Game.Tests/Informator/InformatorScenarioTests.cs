@@ -38,6 +38,14 @@ public sealed class InformatorScenarioTests : IDisposable
     }
 
     [Fact]
+    public void TheRecorderComesUpOverTheWindowThatOpensItOnThePlayersWayIntoTheCab()
+    {
+        var (code, output, world) = run.Run(Scenario("recorder-over-informator.scenario"));
+        DriveRun.AssertPassed(code, output);
+        DriveRun.AssertNoErrorLogged(world);
+    }
+
+    [Fact]
     public void TheDoorMessageRecordedTwiceIsOneCompleteFileAndClosingEnablesItsButton()
     {
         var (mic, _) = RouteCardScenarioTests.WriteMicFile(run.Root);

@@ -19,8 +19,12 @@ public static class InformatorWindowBuilder
     public const string ObjectName = "informatorSettingsWindow";
     public const float Width = 600, Height = 400;
 
-    /// <summary>Above the cab panel and its windows, under the pause screen and the loading screen.</summary>
-    public const int RecorderSortOrder = 20;
+    /// <summary>
+    /// Above the cab panel and its windows, under the messages, the pause screen and the loading
+    /// screen. A layer of its own: sharing the windows' one, it would go under them whenever their
+    /// canvas is shown again after it (back in the cab from the saloon).
+    /// </summary>
+    public const int RecorderSortOrder = OverlayOrder.Windows + 1;
 
     public static informatorSettingsWindow Build(Transform root, routeInterfaceScript cab)
     {
