@@ -119,13 +119,15 @@ public sealed class DesktopHost : IGameHost
     {
         if (closed || World.QuitRequested) return false;
         if (Raylib.WindowShouldClose()) return false;
-        if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) World.Display.FullScreen = !IsFullScreen;
         ApplyDisplay();
 
         SyncScreenSize();
         float dt = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         World.Step(dt);
+        // Read from the frame's input, not from the library's state once a frame: a tap of the
+        // key between two frames counts too. Each press turns it over; the next frame applies it.
+        if (options.FullscreenKey && World.Input.KeyPressCount(Engine.Input.Key.F11) % 2 == 1) World.Display.FullScreen = !IsFullScreen;
         SaveRequestedScreenshots();
         Raylib.EndDrawing();
         return !World.QuitRequested;

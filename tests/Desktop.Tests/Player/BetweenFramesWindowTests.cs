@@ -6,13 +6,13 @@ using MetroCab.Game.Core;
 
 namespace MetroCab.Desktop.Tests.Player;
 
-/// <summary>Clicks made with real X input while the window runs no frame: every one is taken once when the frames go on.</summary>
+/// <summary>Clicks and keys made with real X input while the window runs no frame: every one is taken once when the frames go on.</summary>
 [Collection(WindowCollection.Name)]
-public class QuickClickWindowTests
+public class BetweenFramesWindowTests
 {
     private readonly SharedWindow window;
 
-    public QuickClickWindowTests(SharedWindow window) => this.window = window;
+    public BetweenFramesWindowTests(SharedWindow window) => this.window = window;
 
     [RealInputFact]
     public void ThreeClicksPressedAndLetGoBetweenTwoFramesEachTurnTheMenuToggleOnce()
@@ -36,6 +36,30 @@ public class QuickClickWindowTests
 
         Assert.Equal(3, turns);
         Assert.NotEqual(wasOn, toggle.IsOn);
+    }
+
+    [RealInputFact]
+    public void TheFullScreenKeyTappedBetweenTwoFramesTurnsFullScreenOnAndOff()
+    {
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(SceneNames.MainMenu);
+        var host = window.Host(world);
+        Steps(host, 3);
+        Assert.False(host.IsFullScreen);
+        var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
+        try
+        {
+            input.KeyTap("F11");
+            Steps(host, 3);
+            Assert.True(host.IsFullScreen);
+        }
+        finally
+        {
+            input.KeyTap("F11");
+            Steps(host, 3);
+        }
+        Assert.False(host.IsFullScreen);
     }
 
     private static void Steps(Engine.Desktop.DesktopHost host, int frames)
