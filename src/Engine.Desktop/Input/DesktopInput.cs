@@ -8,9 +8,9 @@ namespace MetroCab.Engine.Desktop.Input;
 /// Feeds the window's mouse (as finger 0), wheel, keys, typed characters and gamepad into the engine's
 /// input at the start of every frame, and gives text fields the system clipboard. Keys come from
 /// the window library's key queue, so a tap shorter than a frame still counts; the mouse button's
-/// changes from a hook on the library's button callback (see <see cref="MouseButtonHook"/>), so a
-/// click within one frame counts too. A gamepad button tapped within one frame cannot be seen
-/// here (the library reads pads once a frame).
+/// changes and the wheel's notches from a hook on the library's callbacks (see
+/// <see cref="MouseHook"/>), so a click within one frame counts too, and every notch. A gamepad
+/// button tapped within one frame cannot be seen here (the library reads pads once a frame).
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {
@@ -22,11 +22,11 @@ public sealed class DesktopInput : IInputSource, IClipboard
     private readonly PadFeed pad = new();
     private int padSlot = -1;
 
-    /// <summary>Hooks the open window's mouse button; without the hook, says in the log that a click within one frame goes unseen.</summary>
+    /// <summary>Hooks the open window's mouse; without the hook, says in the log that a click within one frame goes unseen.</summary>
     public DesktopInput(Logging.Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (MouseButtonHook.Install() is { } why)
+        if (MouseHook.Install() is { } why)
             log.Info($"window: the mouse button is read once a frame, so a click within one frame goes unseen ({why})");
     }
 
@@ -34,15 +34,16 @@ public sealed class DesktopInput : IInputSource, IClipboard
     {
         int height = Raylib.GetScreenHeight();
         // The window counts rows from the top; the engine from the bottom.
-        for (int i = 0; i < MouseButtonHook.Count; i++)
+        for (int i = 0; i < MouseHook.Count; i++)
         {
-            var at = MouseButtonHook.PositionAt(i);
-            mouse.Changed(input, MouseButtonHook.IsDownAt(i), new Vector2(at.X, height - at.Y));
+            var at = MouseHook.PositionAt(i);
+            mouse.Changed(input, MouseHook.IsDownAt(i), new Vector2(at.X, height - at.Y));
         }
-        MouseButtonHook.Clear();
+        // The library keeps only the wheel's last notch; the hook, all of them.
+        float wheel = MouseHook.IsInstalled ? MouseHook.Scrolled : Raylib.GetMouseWheelMove();
+        MouseHook.Clear();
         var m = Raylib.GetMousePosition();
         mouse.Settle(input, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(m.X, height - m.Y));
-        float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
 
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

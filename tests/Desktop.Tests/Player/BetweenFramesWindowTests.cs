@@ -62,6 +62,25 @@ public class BetweenFramesWindowTests
         Assert.False(host.IsFullScreen);
     }
 
+    [RealInputFact]
+    public void WheelNotchesTurnedBetweenTwoFramesAllScroll()
+    {
+        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(SceneNames.MainMenu);
+        var host = window.Host(world);
+        Steps(host, 3);
+        var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
+        input.Wheel(640, 360, 3);
+        float scrolled = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            host.StepFrame();
+            scrolled += world.Input.ScrollDelta;
+        }
+        Assert.Equal(3f, scrolled);
+    }
+
     private static void Steps(Engine.Desktop.DesktopHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.StepFrame();

@@ -57,6 +57,14 @@ internal sealed class XInput
         Do("mouseup", "1");
     }
 
+    /// <summary>The wheel turned <paramref name="notches"/> notches away from the player at (x, y), each a press and release of its button.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+        Do("click", "--repeat", Text(notches), "--delay", "20", "4");
+    }
+
     /// <summary>A click with no hold at all, pressed and let go at once (a touchpad's tap).</summary>
     public void Tap(int x, int y)
     {
