@@ -17,11 +17,7 @@ public class BetweenFramesWindowTests
     [RealInputFact]
     public void ThreeClicksPressedAndLetGoBetweenTwoFramesEachTurnTheMenuToggleOnce()
     {
-        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
-        GameSetup.Register(world);
-        world.Scenes.LoadNow(SceneNames.MainMenu);
-        var host = window.Host(world);
-        Steps(host, 3);
+        using var world = MainMenu(out var host);
         var toggle = world.FindObject("musicToggle")!.GetComponent<Toggle>()!;
         bool wasOn = toggle.IsOn;
         int turns = 0;
@@ -41,11 +37,7 @@ public class BetweenFramesWindowTests
     [RealInputFact]
     public void TheFullScreenKeyTappedBetweenTwoFramesTurnsFullScreenOnAndOff()
     {
-        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
-        GameSetup.Register(world);
-        world.Scenes.LoadNow(SceneNames.MainMenu);
-        var host = window.Host(world);
-        Steps(host, 3);
+        using var world = MainMenu(out var host);
         Assert.False(host.IsFullScreen);
         var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
         try
@@ -65,11 +57,7 @@ public class BetweenFramesWindowTests
     [RealInputFact]
     public void WheelNotchesTurnedBetweenTwoFramesAllScroll()
     {
-        using var world = new World(new Engine.Logging.Log { ToStandardError = false });
-        GameSetup.Register(world);
-        world.Scenes.LoadNow(SceneNames.MainMenu);
-        var host = window.Host(world);
-        Steps(host, 3);
+        using var world = MainMenu(out var host);
         var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
         input.Wheel(640, 360, 3);
         float scrolled = 0;
@@ -79,6 +67,17 @@ public class BetweenFramesWindowTests
             scrolled += world.Input.ScrollDelta;
         }
         Assert.Equal(3f, scrolled);
+    }
+
+    /// <summary>A world on the main menu, in the window and drawn a few frames.</summary>
+    private World MainMenu(out Engine.Desktop.DesktopHost host)
+    {
+        var world = new World(new Engine.Logging.Log { ToStandardError = false });
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(SceneNames.MainMenu);
+        host = window.Host(world);
+        Steps(host, 3);
+        return world;
     }
 
     private static void Steps(Engine.Desktop.DesktopHost host, int frames)
