@@ -42,7 +42,7 @@ public sealed class DesktopHost : IGameHost
 
         CapFrameRate();
         renderer = new FrameRenderer(world.Log) { ViewSamples = this.options.Antialiasing ? 4 : 1 };
-        input = new DesktopInput();
+        input = new DesktopInput(world.Log);
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();
         world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}, "
