@@ -16,6 +16,7 @@ public sealed class DesktopHost : IGameHost
     private readonly DesktopWindowOptions options;
     private readonly DesktopInput input;
     private readonly SdlScreenSaver screenSaver;
+    private readonly FramePacer pacer = new();
     private bool closed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -44,7 +45,8 @@ public sealed class DesktopHost : IGameHost
         input = new DesktopInput(world.Log);
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();
-        world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
+        world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}, "
+            + (FrameRateCap > 0 ? $"vertical sync, at most {FrameRateCap} frames a second" : "no vertical sync"));
     }
 
     /// <summary>
@@ -130,6 +132,7 @@ public sealed class DesktopHost : IGameHost
         if (options.FullscreenKey && World.Input.KeyPressCount(Engine.Input.Key.F11) % 2 == 1) World.Display.FullScreen = !IsFullScreen;
         SaveRequestedScreenshots();
         Raylib.EndDrawing();
+        pacer.EndFrame();
         return !World.QuitRequested;
     }
 
@@ -167,7 +170,7 @@ public sealed class DesktopHost : IGameHost
     private void CapFrameRate()
     {
         FrameRateCap = IsVSync ? RefreshRate() : 0;
-        Raylib.SetTargetFPS(FrameRateCap);
+        pacer.Rate = FrameRateCap;
     }
 
     /// <summary>The current monitor's refresh rate, 60 where it reports none that makes sense.</summary>
