@@ -16,7 +16,7 @@ namespace MetroCab.Bench;
 /// <item>whole-screen layers, 1, 2 and 4 opaque walls square to the camera, through the game's own
 /// mesh shader and multisampled view: what shading every pixel once, twice or four times costs with
 /// nothing else on screen (and 4 in haze, the shader the line is drawn with);</item>
-/// <item>one such wall cut into strips 4 pixels wide, or tiles 16 or 8 pixels square: the same
+/// <item>one such wall cut into strips 4 pixels wide, or tiles 16 pixels square: the same
 /// pixels shaded once, by many small triangles instead of two;</item>
 /// <item>the tunnel and the station, first as the game draws them, then with one more thing taken
 /// away at each step (the cab's glass and every other blended mesh; every texture; the 3D texts;
@@ -33,7 +33,7 @@ public static class WindowFrameFloor
     private static readonly (int Count, bool Hazed)[] Layers = { (1, false), (2, false), (4, false), (4, true) };
 
     /// <summary>One wall cut into pieces this many pixels wide (strips) or square (tiles): one layer of small triangles.</summary>
-    private static readonly (string Name, int Pixels, bool Strips)[] Pieces = { ("1 layer in 4 px strips", 4, true), ("1 layer in 16 px tiles", 16, false), ("1 layer in 8 px tiles", 8, false) };
+    private static readonly (string Name, int Pixels, bool Strips)[] Pieces = { ("1 layer in 4 px strips", 4, true), ("1 layer in 16 px tiles", 16, false) };
 
     /// <summary>What is taken away, cumulatively, one step after the other.</summary>
     private static readonly string[] Steps = { "as drawn", "- glass", "- textures", "- 3D texts", "- far detail", "- interface" };

@@ -16,6 +16,7 @@ public sealed class DesktopHost : IGameHost
     private readonly DesktopWindowOptions options;
     private readonly DesktopInput input;
     private readonly SdlScreenSaver screenSaver;
+    private readonly FramePacer pacer = new();
     private bool closed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -41,10 +42,11 @@ public sealed class DesktopHost : IGameHost
 
         CapFrameRate();
         renderer = new FrameRenderer(world.Log) { ViewSamples = this.options.Antialiasing ? 4 : 1 };
-        input = new DesktopInput();
+        input = new DesktopInput(world.Log);
         screenSaver = new SdlScreenSaver(world.Log);
         Attach();
-        world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}");
+        world.Log.Info($"window: {world.Rendering.ScreenWidth}x{world.Rendering.ScreenHeight}, font {renderer.Font.Source}, "
+            + (FrameRateCap > 0 ? $"vertical sync, at most {FrameRateCap} frames a second" : "no vertical sync"));
     }
 
     /// <summary>
@@ -119,15 +121,18 @@ public sealed class DesktopHost : IGameHost
     {
         if (closed || World.QuitRequested) return false;
         if (Raylib.WindowShouldClose()) return false;
-        if (options.FullscreenKey && Raylib.IsKeyPressed(KeyboardKey.F11)) World.Display.FullScreen = !IsFullScreen;
         ApplyDisplay();
 
         SyncScreenSize();
         float dt = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         World.Step(dt);
+        // Read from the frame's input, not from the library's state once a frame: a tap of the
+        // key between two frames counts too. Each press turns it over; the next frame applies it.
+        if (options.FullscreenKey && World.Input.KeyPressCount(Engine.Input.Key.F11) % 2 == 1) World.Display.FullScreen = !IsFullScreen;
         SaveRequestedScreenshots();
         Raylib.EndDrawing();
+        pacer.EndFrame();
         return !World.QuitRequested;
     }
 
@@ -165,7 +170,7 @@ public sealed class DesktopHost : IGameHost
     private void CapFrameRate()
     {
         FrameRateCap = IsVSync ? RefreshRate() : 0;
-        Raylib.SetTargetFPS(FrameRateCap);
+        pacer.Rate = FrameRateCap;
     }
 
     /// <summary>The current monitor's refresh rate, 60 where it reports none that makes sense.</summary>

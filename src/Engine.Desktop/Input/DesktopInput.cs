@@ -7,10 +7,10 @@ namespace MetroCab.Engine.Desktop.Input;
 /// <summary>
 /// Feeds the window's mouse (as finger 0), wheel, keys, typed characters and gamepad into the engine's
 /// input at the start of every frame, and gives text fields the system clipboard. Keys come from
-/// the window library's key queue, so a tap shorter than a frame still counts. The mouse button
-/// has no such queue in the library (only its state once a frame), so a click pressed and let go
-/// within one frame cannot be seen here, nor a gamepad button tapped within one (the library
-/// reads pads once a frame).
+/// the window library's key queue, so a tap shorter than a frame still counts; the mouse button's
+/// changes and the wheel's notches from a hook on the library's callbacks (see
+/// <see cref="MouseHook"/>), so a click within one frame counts too, and every notch. A gamepad
+/// button tapped within one frame cannot be seen here (the library reads pads once a frame).
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {
@@ -18,24 +18,32 @@ public sealed class DesktopInput : IInputSource, IClipboard
     private const int PadSlots = 4;
 
     private readonly KeyFeed keys = new();
+    private readonly MouseFeed mouse = new();
     private readonly PadFeed pad = new();
     private int padSlot = -1;
-    private Vector2 lastMouse = new(float.NaN);
+
+    /// <summary>Hooks the open window's mouse; without the hook, says in the log that a click within one frame goes unseen.</summary>
+    public DesktopInput(Logging.Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (MouseHook.Install() is { } why)
+            log.Info($"window: the mouse button is read once a frame, so a click within one frame goes unseen ({why})");
+    }
 
     public void Poll(InputState input)
     {
         int height = Raylib.GetScreenHeight();
-        var m = Raylib.GetMousePosition();
         // The window counts rows from the top; the engine from the bottom.
-        var mouse = new Vector2(m.X, height - m.Y);
-        if (mouse != lastMouse)
+        for (int i = 0; i < MouseHook.Count; i++)
         {
-            input.MoveMouse(mouse);
-            lastMouse = mouse;
+            var at = MouseHook.PositionAt(i);
+            mouse.Changed(input, MouseHook.IsDownAt(i), new Vector2(at.X, height - at.Y));
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressMouse();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleaseMouse();
-        float wheel = Raylib.GetMouseWheelMove();
+        // The library keeps only the wheel's last notch; the hook, all of them.
+        float wheel = MouseHook.IsInstalled ? MouseHook.Scrolled : Raylib.GetMouseWheelMove();
+        MouseHook.Clear();
+        var m = Raylib.GetMousePosition();
+        mouse.Settle(input, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(m.X, height - m.Y));
         if (wheel != 0f) input.Scroll(wheel);
 
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

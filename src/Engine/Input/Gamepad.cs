@@ -7,7 +7,8 @@ namespace MetroCab.Engine.Input;
 /// (held, pressed, released; two presses between frames are two presses) and its axes with the
 /// dead zone taken off. A backend, the scenario runner or a test feeds it at any time; what was
 /// fed takes effect together at the start of the next frame, with the keyboard's events. A pad
-/// that goes away lets go of everything it held.
+/// that goes away lets go of everything it held. Inside a fixed step the presses read are the
+/// fixed steps' own, each seen by one fixed step, as the keyboard's are (see <see cref="InputState"/>).
 /// </summary>
 public sealed class Gamepad
 {
@@ -17,8 +18,17 @@ public sealed class Gamepad
     private readonly bool[] held = new bool[ButtonCount];
     private readonly int[] pressed = new int[ButtonCount];
     private readonly bool[] released = new bool[ButtonCount];
+    private readonly int[] fixedPressed = new int[ButtonCount];
+    private readonly bool[] fixedReleased = new bool[ButtonCount];
     private readonly float[] raw = new float[AxisCount];
     private readonly List<Feed> pending = new();
+
+    /// <summary>The world's clocks, which tell a fixed step's reader from a frame's.</summary>
+    internal Timing.GameTime? Time { get; set; }
+
+    private bool InFixedStep => Time is { InFixedStep: true };
+
+    private int[] Presses => InFixedStep ? fixedPressed : pressed;
 
     /// <summary>Whether a gamepad is there this frame.</summary>
     public bool IsConnected { get; private set; }
@@ -34,17 +44,18 @@ public sealed class Gamepad
 
     public bool IsHeld(GamepadButton button) => held[(int)button];
 
-    public bool WasPressed(GamepadButton button) => pressed[(int)button] > 0;
+    public bool WasPressed(GamepadButton button) => Presses[(int)button] > 0;
 
-    /// <summary>How many times the button went down since the last frame.</summary>
-    public int PressCount(GamepadButton button) => pressed[(int)button];
+    /// <summary>How many times the button went down since the last frame (inside a fixed step: since the last fixed step).</summary>
+    public int PressCount(GamepadButton button) => Presses[(int)button];
 
-    public bool WasReleased(GamepadButton button) => released[(int)button];
+    public bool WasReleased(GamepadButton button) => InFixedStep ? fixedReleased[(int)button] : released[(int)button];
 
     /// <summary>Marks one of this frame's presses of the button as used, so one press acts once.</summary>
     public void UsePress(GamepadButton button)
     {
-        if (pressed[(int)button] > 0) pressed[(int)button]--;
+        var presses = Presses;
+        if (presses[(int)button] > 0) presses[(int)button]--;
     }
 
     /// <summary>The axis with the dead zone taken off; a stick's axis is read with its partner, so the zone is round.</summary>
@@ -82,6 +93,13 @@ public sealed class Gamepad
 
     // ---- the frame ----
 
+    /// <summary>A fixed step has run: the next one starts clean.</summary>
+    internal void EndFixedStep()
+    {
+        Array.Clear(fixedPressed);
+        Array.Clear(fixedReleased);
+    }
+
     internal void BeginFrame()
     {
         Array.Clear(pressed);
@@ -107,7 +125,7 @@ public sealed class Gamepad
                 Name = "";
                 for (int b = 0; b < held.Length; b++)
                 {
-                    if (held[b]) released[b] = true;
+                    if (held[b]) released[b] = fixedReleased[b] = true;
                     held[b] = false;
                 }
                 Array.Clear(raw);
@@ -115,11 +133,15 @@ public sealed class Gamepad
             case FeedKind.Down:
                 // A pad that is not there presses nothing.
                 if (!IsConnected || feed.Button == GamepadButton.None) return;
-                if (!held[(int)feed.Button]) pressed[(int)feed.Button]++;
+                if (!held[(int)feed.Button])
+                {
+                    pressed[(int)feed.Button]++;
+                    fixedPressed[(int)feed.Button]++;
+                }
                 held[(int)feed.Button] = true;
                 break;
             case FeedKind.Up:
-                if (held[(int)feed.Button]) released[(int)feed.Button] = true;
+                if (held[(int)feed.Button]) released[(int)feed.Button] = fixedReleased[(int)feed.Button] = true;
                 held[(int)feed.Button] = false;
                 break;
             case FeedKind.Axis:

@@ -52,6 +52,7 @@ public sealed class InputState : IWorldSystem
     {
         this.screen = screen;
         this.time = time;
+        Gamepad.Time = time;
     }
 
     private bool InFixedStep => time is { InFixedStep: true };
@@ -179,6 +180,7 @@ public sealed class InputState : IWorldSystem
         Array.Clear(fixedReleased);
         fixedPointerPresses = 0;
         fixedPointerReleased = false;
+        Gamepad.EndFixedStep();
     }
 
     /// <summary>Applies what was fed since the last frame. Called by the world at step 1 of a frame.</summary>

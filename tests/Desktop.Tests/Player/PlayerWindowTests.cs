@@ -5,7 +5,7 @@ namespace MetroCab.Desktop.Tests.Player;
 /// <summary>
 /// The game played in its window with real X input at the pixels where its controls are drawn,
 /// found in its screenshots by their looks: the way in by keys, a train chosen in the depot by key, the interstitial closed by a
-/// click on its button, the master switch turned on by a click, the security camera window
+/// click on its button, the master switch turned on by a tap, the security camera window
 /// dragged by its title bar.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -81,7 +81,8 @@ public class PlayerWindowTests
             int first = faces.Min(r => r.X0);
             var master = PixelFinder.Around(faces.Where(r => Math.Abs(r.X0 - first) <= 6));
             Assert.True(master is { Height: > 20 }, $"master switch not found: {master}");
-            game.Input.Click(master!.Value.CentreX, master.Value.CentreY);
+            // Tapped, not held: pressed and let go within one of the game's frames.
+            game.Input.Tap(master!.Value.CentreX, master.Value.CentreY);
         }
 
         PixelRect before;

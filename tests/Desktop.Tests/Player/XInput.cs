@@ -4,15 +4,13 @@ namespace MetroCab.Desktop.Tests.Player;
 
 /// <summary>
 /// Real input through the X server's test extension (XTEST, by way of xdotool): the events reach
-/// the game exactly as a keyboard and mouse would send them. Keys are held 150 ms, as a player's
-/// are. The mouse button is held longer: the window library reports it only as its state once a
-/// frame, and under a software-rendered virtual display a frame can take a few hundred
-/// milliseconds. Pixels are window pixels, origin top-left.
+/// the game exactly as a keyboard and mouse would send them. Keys and the mouse button are held
+/// 150 ms, as a player's are, however long the game's frames take. Pixels are window pixels,
+/// origin top-left.
 /// </summary>
 internal sealed class XInput
 {
     private const int HoldMs = 150;
-    private const int ButtonHoldMs = 600;
     private readonly string window;
 
     private XInput(string window) => this.window = window;
@@ -55,8 +53,24 @@ internal sealed class XInput
         MoveTo(x, y);
         Thread.Sleep(60);
         Do("mousedown", "1");
-        Thread.Sleep(ButtonHoldMs);
+        Thread.Sleep(HoldMs);
         Do("mouseup", "1");
+    }
+
+    /// <summary>The wheel turned <paramref name="notches"/> notches away from the player at (x, y), each a press and release of its button.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+        Do("click", "--repeat", Text(notches), "--delay", "20", "4");
+    }
+
+    /// <summary>A click with no hold at all, pressed and let go at once (a touchpad's tap).</summary>
+    public void Tap(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+        Do("click", "1");
     }
 
     /// <summary>Press at (x, y), move by (dx, dy) in a few steps, release there.</summary>
@@ -65,13 +79,13 @@ internal sealed class XInput
         MoveTo(x, y);
         Thread.Sleep(60);
         Do("mousedown", "1");
-        Thread.Sleep(ButtonHoldMs);
+        Thread.Sleep(HoldMs);
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(x + dx * i / steps, y + dy * i / steps);
             Thread.Sleep(80);
         }
-        Thread.Sleep(ButtonHoldMs);
+        Thread.Sleep(HoldMs);
         Do("mouseup", "1");
     }
 

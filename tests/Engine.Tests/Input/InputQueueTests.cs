@@ -69,26 +69,28 @@ public class InputQueueTests
         Assert.Equal(new[] { PointerInputKind.Move, PointerInputKind.Down, PointerInputKind.Up }, kinds);
     }
 
-    /// <summary>Counts the presses of W as frame hooks and as fixed steps read them, and the clicks.</summary>
+    /// <summary>Counts the presses of W, the clicks and the pad's lower face button as frame hooks and as fixed steps read them.</summary>
     private sealed class PressCounter : Component
     {
-        public int InFrames, InFixedSteps, ClicksInFrames, ClicksInFixedSteps;
+        public int InFrames, InFixedSteps, ClicksInFrames, ClicksInFixedSteps, PadInFrames, PadInFixedSteps;
 
         protected internal override void OnFrame()
         {
             InFrames += World.Input.KeyPressCount(Key.W);
             ClicksInFrames += World.Input.PointerPressCount;
+            PadInFrames += World.Input.Gamepad.PressCount(GamepadButton.FaceDown);
         }
 
         protected internal override void OnFixedStep()
         {
             InFixedSteps += World.Input.KeyPressCount(Key.W);
             ClicksInFixedSteps += World.Input.PointerPressCount;
+            PadInFixedSteps += World.Input.Gamepad.PressCount(GamepadButton.FaceDown);
         }
     }
 
     /// <summary>
-    /// Taps fed between frames at every pace a window may run: frames so short that most run no
+    /// Taps of a key, the mouse and a pad's button fed between frames at every pace a window may run: frames so short that most run no
     /// fixed step, frames of one step, frames of several, and a stall. Every tap is counted once by
     /// the frame hooks and once by the fixed steps, whatever the pace: none lost in a frame without
     /// a fixed step, none taken twice in a frame with two.
@@ -106,25 +108,19 @@ public class InputQueueTests
         using var world = NewWorld();
         var counter = world.CreateObject("counter").AddComponent<PressCounter>();
         var input = world.Input;
+        input.Gamepad.Connect("pad");
         world.Step(frameSeconds);
         const int taps = 12;
         for (int tap = 0; tap < taps; tap++)
         {
             input.PressKey(Key.W);
             input.PressMouse();
-            if (pressAndReleaseInOneFrame)
-            {
-                input.ReleaseKey(Key.W);
-                input.ReleaseMouse();
-                world.Step(frameSeconds);
-            }
-            else
-            {
-                world.Step(frameSeconds);
-                input.ReleaseKey(Key.W);
-                input.ReleaseMouse();
-                world.Step(frameSeconds);
-            }
+            input.Gamepad.Press(GamepadButton.FaceDown);
+            if (!pressAndReleaseInOneFrame) world.Step(frameSeconds);
+            input.ReleaseKey(Key.W);
+            input.ReleaseMouse();
+            input.Gamepad.Release(GamepadButton.FaceDown);
+            world.Step(frameSeconds);
         }
         // The last tap may wait for a fixed step still to come.
         world.Step(0.25f);
@@ -133,6 +129,8 @@ public class InputQueueTests
         Assert.Equal(taps, counter.InFixedSteps);
         Assert.Equal(taps, counter.ClicksInFrames);
         Assert.Equal(taps, counter.ClicksInFixedSteps);
+        Assert.Equal(taps, counter.PadInFrames);
+        Assert.Equal(taps, counter.PadInFixedSteps);
     }
 
     [Fact]
