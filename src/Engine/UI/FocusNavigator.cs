@@ -10,7 +10,9 @@ namespace MetroCab.Engine.UI;
 /// by <see cref="Ring"/> drawn round it. A presses the focused button or flips the focused toggle,
 /// left and right move a focused slider. A dialog shown over the focus takes it; closed, the focus
 /// goes back to where it was. Text fields are left to the keyboard and skipped. The focus is shown
-/// while a pad is connected, hidden by a mouse press and shown again by the next push. Added to a
+/// while a pad is connected, hidden by a mouse press and shown again by the next push. The
+/// keyboard has it too, through the keys no screen took in the frame: Tab (Shift+Tab back) shows
+/// it and moves it in the order the screen was made in, Space presses, Left and Right move a slider. Added to a
 /// scene whose screens want it: the first enabled one in a world is in charge.
 /// </summary>
 public sealed class FocusNavigator : Component
@@ -29,6 +31,9 @@ public sealed class FocusNavigator : Component
     private Selectable? parked;
     private UiRect ringAround;
     private bool ringShown;
+
+    // Shown by Tab, the focus stays without a pad until the mouse is used.
+    private bool byKeys;
 
     /// <summary>The ring drawn round the focused control (on a canvas above the screens; nothing on it takes the pointer); placed by the navigator.</summary>
     public RectTransform? Ring { get; set; }
@@ -53,6 +58,7 @@ public sealed class FocusNavigator : Component
         World.Ui.AddNavigator(this);
         // A pad already in hand on the screen before shows the focus here at once.
         IsShown = World.Input.Gamepad.IsConnected;
+        byKeys = false;
     }
 
     protected internal override void OnDisabled()
@@ -75,11 +81,11 @@ public sealed class FocusNavigator : Component
     internal void Navigate(InputState input, float seconds)
     {
         var pad = input.Gamepad;
-        if (pad.ConnectionChanged) IsShown = pad.IsConnected;
-        if (input.WasPointerPressed) IsShown = false;
+        if (pad.ConnectionChanged) IsShown = pad.IsConnected || byKeys;
+        if (input.WasPointerPressed) IsShown = byKeys = false;
         if (!pad.IsConnected)
         {
-            IsShown = false;
+            IsShown = byKeys;
             for (int d = 0; d < repeats.Length; d++) repeats[d].Reset();
             return;
         }
@@ -111,6 +117,56 @@ public sealed class FocusNavigator : Component
             // What the press opened or closed is looked at afresh.
             World.Ui.MarkLayoutChanged();
         }
+    }
+
+    /// <summary>The keyboard's turn, after every screen has taken its own keys of the frame.</summary>
+    protected internal override void OnAfterFrame()
+    {
+        var input = World.Input;
+        if (World.Ui.FocusedField != null) return;
+        if (input.WasKeyPressed(Key.Tab))
+        {
+            input.UseKeyPress(Key.Tab);
+            bool seen = IsShown && Focused != null && IsCandidate(Focused);
+            IsShown = byKeys = true;
+            if (seen)
+            {
+                Step(input.IsShiftHeld);
+                return;
+            }
+            // The first Tab brings the focus into sight: where it was, or on the screen's first control.
+            if (Focused != null && IsCandidate(Focused)) return;
+            Collect();
+            if (candidates.Count > 0) SetFocus(candidates[0]);
+            return;
+        }
+        // The focus is kept on the frame's fresh layout (when the ring is placed), not here.
+        if (!IsShown || Focused == null || !IsCandidate(Focused)) return;
+        if (Focused is Slider && (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right)))
+        {
+            var way = input.WasKeyPressed(Key.Right) ? FocusDirection.Right : FocusDirection.Left;
+            input.UseKeyPress(way == FocusDirection.Right ? Key.Right : Key.Left);
+            Push(way);
+        }
+        if (input.WasKeyPressed(Key.Space))
+        {
+            input.UseKeyPress(Key.Space);
+            Press(Focused);
+            World.Ui.MarkLayoutChanged();
+        }
+    }
+
+    /// <summary>
+    /// Tab's move: to the next control in draw order (or the one before), round from the end. A
+    /// screen draws in the order its builder made it, column by column, as a page is read.
+    /// </summary>
+    private void Step(bool back)
+    {
+        Collect();
+        int from = candidates.IndexOf(Focused!);
+        if (from < 0 || candidates.Count < 2) return;
+        int next = (from + (back ? candidates.Count - 1 : 1)) % candidates.Count;
+        SetFocus(candidates[next]);
     }
 
     /// <summary>

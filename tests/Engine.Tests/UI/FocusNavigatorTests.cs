@@ -1,6 +1,7 @@
 using System.Numerics;
 using MetroCab.Engine.Input;
 using MetroCab.Engine.UI;
+using Keys = MetroCab.Engine.Input.Key;
 
 namespace MetroCab.Engine.Tests.UI;
 
@@ -147,6 +148,85 @@ public class FocusNavigatorTests
         Assert.Equal("second", Focused(focus));
         Tap(ui, GamepadButton.FaceDown);
         Assert.Equal(1, clicks);
+    }
+
+    private static void Press(UiFixture ui, Key key, bool shift = false)
+    {
+        if (shift) ui.World.Input.PressKey(Keys.LeftShift);
+        ui.World.Input.PressKey(key);
+        ui.World.Input.ReleaseKey(key);
+        ui.Step();
+        // Shift still held through the frame of the tap, as a hand holds it.
+        if (!shift) return;
+        ui.World.Input.ReleaseKey(Keys.LeftShift);
+        ui.Step();
+    }
+
+    [Fact]
+    public void WithoutAPadTabWalksTheControlsInTheOrderTheyWereMadeSpacePressesAndTheMouseHidesIt()
+    {
+        var (ui, focus) = Screen();
+        // A column made first, then the one beside it, then a slider below both.
+        ui.AddButton("topLeft", new Vector2(200, 500), new Vector2(120, 50));
+        ui.AddButton("bottomLeft", new Vector2(200, 400), new Vector2(120, 50));
+        var right = ui.AddButton("topRight", new Vector2(500, 520), new Vector2(120, 50));
+        ui.AddButton("bottomRight", new Vector2(500, 400), new Vector2(120, 50));
+        var slider = ui.AddImage("volume", new Vector2(350, 300), new Vector2(300, 20)).SceneObject.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        int clicks = 0;
+        right.OnClick.AddListener(() => clicks++);
+        ui.Step();
+        Assert.Null(Focused(focus));
+
+        // Space before any Tab presses nothing; the first Tab only brings the focus into sight.
+        Press(ui, Keys.Space);
+        Press(ui, Keys.Tab);
+        Assert.Equal("topLeft", Focused(focus));
+        Assert.True(focus.Ring!.SceneObject.ActiveSelf);
+        var order = new[] { "bottomLeft", "topRight", "bottomRight", "volume", "topLeft" };
+        foreach (var name in order)
+        {
+            Press(ui, Keys.Tab);
+            Assert.Equal(name, Focused(focus));
+        }
+        Press(ui, Keys.Tab, shift: true);
+        Assert.Equal("volume", Focused(focus));
+        Press(ui, Keys.Right);
+        Press(ui, Keys.Right);
+        Press(ui, Keys.Left);
+        Assert.Equal(0.55f, slider.Value, 4);
+
+        Press(ui, Keys.Tab, shift: true);
+        Assert.Equal("bottomRight", Focused(focus));
+        Press(ui, Keys.Tab, shift: true);
+        Press(ui, Keys.Space);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, ui.World.Input.KeyPressCount(Keys.Space));
+
+        ui.Click(new Vector2(900, 100));
+        Assert.Null(Focused(focus));
+        Press(ui, Keys.Space);
+        Assert.Equal(1, clicks);
+    }
+
+    /// <summary>A screen's own use of a key of the frame.</summary>
+    private sealed class TakesTab : MetroCab.Engine.Core.Component
+    {
+        protected internal override void OnFrame() => World.Input.UseKeyPress(Keys.Tab);
+    }
+
+    [Fact]
+    public void ATabAScreenTookForItselfDoesNotMoveTheFocus()
+    {
+        var (ui, focus) = Screen();
+        ui.AddButton("first", new Vector2(200, 400), new Vector2(120, 50));
+        ui.AddButton("second", new Vector2(200, 300), new Vector2(120, 50));
+        ui.Step();
+        Press(ui, Keys.Tab);
+        Assert.Equal("first", Focused(focus));
+        ui.World.CreateObject("fields").AddComponent<TakesTab>();
+        Press(ui, Keys.Tab);
+        Assert.Equal("first", Focused(focus));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class ShellScenarioTests : IDisposable
     [Theory]
     [InlineData("first-start.scenario")]
     [InlineData("drive-from-start.scenario")]
+    [InlineData("settings-by-keys.scenario")]
     public void StartUpScreensPass(string scenario)
     {
         var (code, output, _) = Run(scenario);

@@ -50,6 +50,14 @@ public sealed class TabletWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void TheChatNamesNoStationTheRouteCardCanRename()
+    {
+        string chat = world.SceneObjectNamed("chatMessages").GetComponent<Label>()!.Text;
+        foreach (var (_, name) in MetroCab.Game.Core.StationDefaults.Names)
+            Assert.DoesNotContain(name, chat, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void PauseFadesDownToATenthAndPausesThenPlayResumesFromThereAndRisesToNineTenths()
     {
         world.Click("musicToggle");

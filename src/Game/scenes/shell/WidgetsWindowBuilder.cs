@@ -26,11 +26,12 @@ public static class WidgetsWindowBuilder
     /// <summary>The widgets' top edge when first shown: under the next-signal and next-stop read-outs, so none covers their distances.</summary>
     private const float WidgetsTop = 720 - RouteReadouts.ReadoutsBelowTop - 12;
 
+    // No station is named: the player may have renamed them all on the route card.
     private static readonly string[] ChatLines =
     {
         "Dispatcher: Orange line, all trains keep to the timetable.",
         "Depot: Shunter on the yard road, mind the siding.",
-        "Dispatcher: Lake station, a signal check at 08:20.",
+        "Dispatcher: a signal check past the second station at 08:20.",
     };
 
     public static widgetsWindowEngine Build(World world, Transform windows, Transform services)
