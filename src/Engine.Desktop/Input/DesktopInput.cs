@@ -6,11 +6,12 @@ namespace MetroCab.Engine.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse (as finger 0), wheel, keys, typed characters and gamepad into the engine's
-/// input at the start of every frame, and gives text fields the system clipboard. Keys come from
-/// the window library's key queue, so a tap shorter than a frame still counts; the mouse button's
-/// changes and the wheel's notches from a hook on the library's callbacks (see
-/// <see cref="MouseHook"/>), so a click within one frame counts too, and every notch. A gamepad
-/// button tapped within one frame cannot be seen here (the library reads pads once a frame).
+/// input at the start of every frame, and gives text fields the system clipboard. Keys, characters,
+/// the mouse button and the wheel come from a hook on the window library's callbacks (see <see cref="InputHook"/>), one event at a time and
+/// in order, so a tap or a click shorter than a frame still counts, a Backspace typed after letters
+/// comes after them, and every notch of the wheel counts; without the hook, from the library's key
+/// queue and its states once a frame. A gamepad button tapped within one frame cannot be seen here
+/// (the library reads pads once a frame).
 /// </summary>
 public sealed class DesktopInput : IInputSource, IClipboard
 {
@@ -22,44 +23,74 @@ public sealed class DesktopInput : IInputSource, IClipboard
     private readonly PadFeed pad = new();
     private int padSlot = -1;
 
-    /// <summary>Hooks the open window's mouse; without the hook, says in the log that a click within one frame goes unseen.</summary>
+    /// <summary>Hooks the open window's input; without the hook, says in the log what goes unseen.</summary>
     public DesktopInput(Logging.Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (MouseHook.Install() is { } why)
-            log.Info($"window: the mouse button is read once a frame, so a click within one frame goes unseen ({why})");
+        if (InputHook.Install() is { } why)
+            log.Info($"window: input is read from the window library once a frame, so a click within one frame goes unseen ({why})");
     }
 
     public void Poll(InputState input)
     {
         int height = Raylib.GetScreenHeight();
-        // The window counts rows from the top; the engine from the bottom.
-        for (int i = 0; i < MouseHook.Count; i++)
-        {
-            var at = MouseHook.PositionAt(i);
-            mouse.Changed(input, MouseHook.IsDownAt(i), new Vector2(at.X, height - at.Y));
-        }
+        bool heard = InputHook.IsInstalled;
+        if (heard) FeedHeard(input, height);
         // The library keeps only the wheel's last notch; the hook, all of them.
-        float wheel = MouseHook.IsInstalled ? MouseHook.Scrolled : Raylib.GetMouseWheelMove();
-        MouseHook.Clear();
+        float wheel = heard ? InputHook.Scrolled : Raylib.GetMouseWheelMove();
+        InputHook.Clear();
         var m = Raylib.GetMousePosition();
+        // The window counts rows from the top; the engine from the bottom.
         mouse.Settle(input, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(m.X, height - m.Y));
         if (wheel != 0f) input.Scroll(wheel);
 
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            keys.Queued(input, KeyMap.ToEngine(code));
+        if (!heard)
+        {
+            for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+                keys.Queued(input, KeyMap.ToEngine(code));
+        }
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
             var (key, raylib) = pairs[i];
-            keys.Settle(input, key, Raylib.IsKeyDown(raylib), Raylib.IsKeyPressedRepeat(raylib));
+            keys.Settle(input, key, Raylib.IsKeyDown(raylib), !heard && Raylib.IsKeyPressedRepeat(raylib));
         }
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        if (!heard)
         {
-            // Text fields take characters of the basic plane (Latin, Cyrillic, punctuation).
-            if (c is >= 32 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeCharacter((char)c);
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Typed(input, c);
         }
         PollPad(input.Gamepad);
+    }
+
+    /// <summary>The events heard since the last frame, in the order heard: keys and characters interleaved as typed.</summary>
+    private void FeedHeard(InputState input, int height)
+    {
+        for (int i = 0; i < InputHook.Count; i++)
+        {
+            int code = InputHook.CodeAt(i), action = InputHook.ActionAt(i);
+            switch (InputHook.KindAt(i))
+            {
+                case InputHook.HeardKind.Button:
+                    var at = InputHook.PositionAt(i);
+                    mouse.Changed(input, action != InputHook.Released, new Vector2(at.X, height - at.Y));
+                    break;
+                case InputHook.HeardKind.Key:
+                    var key = KeyMap.ToEngine(code);
+                    if (action == InputHook.Pressed) keys.Queued(input, key);
+                    else if (action == InputHook.Released) keys.Released(input, key);
+                    else keys.Repeated(input, key);
+                    break;
+                case InputHook.HeardKind.Character:
+                    Typed(input, code);
+                    break;
+            }
+        }
+    }
+
+    private static void Typed(InputState input, int c)
+    {
+        // Text fields take characters of the basic plane (Latin, Cyrillic, punctuation).
+        if (c is >= 32 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeCharacter((char)c);
     }
 
     /// <summary>The player's pad: the one in use while it stays, else the first the library has.</summary>

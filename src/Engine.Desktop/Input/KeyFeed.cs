@@ -3,9 +3,10 @@ using MetroCab.Engine.Input;
 namespace MetroCab.Engine.Desktop.Input;
 
 /// <summary>
-/// Turns what the window library tells of the keyboard once a frame (the queue of keys that went
-/// down since the last frame, in order, and which keys are down now) into the engine's key
-/// events. The queue keeps a tap that was pressed and let go between two frames, which the
+/// Turns what the window tells of the keyboard into the engine's key events: either every press,
+/// release and repeat as heard (see <see cref="InputHook"/>), or the library's queue of keys that
+/// went down since the last frame; then which keys are down now, which settles whatever those
+/// missed. The queue keeps a tap that was pressed and let go between two frames, which the
 /// down-now state alone would miss; this feeds it as a press and a release, in order.
 /// </summary>
 public sealed class KeyFeed
@@ -26,6 +27,20 @@ public sealed class KeyFeed
         input.PressKey(key);
         fedDown[k] = true;
         queuedNow[k] = true;
+    }
+
+    /// <summary>A key heard going up (call in the order heard, with <see cref="Queued"/> for its presses).</summary>
+    public void Released(InputState input, Key key)
+    {
+        if (key == Key.None || !fedDown[(int)key]) return;
+        input.ReleaseKey(key);
+        fedDown[(int)key] = false;
+    }
+
+    /// <summary>A held key heard repeating.</summary>
+    public void Repeated(InputState input, Key key)
+    {
+        if (key != Key.None && fedDown[(int)key]) input.RepeatKey(key);
     }
 
     /// <summary>After the queue: the key's state now and whether the library reports it repeating.</summary>

@@ -5,14 +5,14 @@ namespace MetroCab.Desktop.Tests.Input;
 /// <summary>The window library's hidden functions found by its symbol table, and nothing (never a throw) in a file that is no such library.</summary>
 public sealed class ElfSymbolsTests : IDisposable
 {
-    private static readonly string[] Wanted = { "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback" };
+    private static readonly string[] Wanted = { "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwSetKeyCallback", "glfwSetCharCallback" };
     private static readonly string Library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
     private readonly string folder = Directory.CreateTempSubdirectory("elf-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void TheWindowLibraryKeepsItsMouseCallbackSettersBesideItsExports()
+    public void TheWindowLibraryKeepsItsInputCallbackSettersBesideItsExports()
     {
         var found = ElfSymbols.Functions(Library, Wanted);
         Assert.Equal(Wanted.Order(), found.Keys.Order());

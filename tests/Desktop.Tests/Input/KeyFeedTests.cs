@@ -62,4 +62,36 @@ public sealed class KeyFeedTests : IDisposable
         Assert.Equal(1, world.Input.KeyPressCount(Key.H));
         Assert.True(world.Input.IsKeyHeld(Key.H));
     }
+
+    /// <summary>
+    /// Presses (P), releases (R) and repeats (+) of W as the window heard them between two frames,
+    /// then W's state now: the presses the frame counts, whether W is held, and the editing events
+    /// a text field gets (one per press and per repeat).
+    /// </summary>
+    [Theory]
+    [InlineData("PR", false, 1, false, 1)]
+    [InlineData("PRPR", false, 2, false, 2)]
+    [InlineData("P++", true, 1, true, 3)]
+    // A release for a press never fed, and a repeat of a key not held, are nothing.
+    [InlineData("R+", false, 0, false, 0)]
+    // A press whose release went unheard: down again is a new press.
+    [InlineData("PP", true, 2, true, 2)]
+    // Heard nothing of a key that is down now: the state presses it.
+    [InlineData("", true, 1, true, 1)]
+    public void KeysAsHeardCountInOrderAndTheStateSettlesTheRest(string heard, bool downNow, int presses, bool held, int editing)
+    {
+        foreach (var e in heard)
+        {
+            if (e == 'P') feed.Queued(world.Input, Key.W);
+            else if (e == 'R') feed.Released(world.Input, Key.W);
+            else feed.Repeated(world.Input, Key.W);
+        }
+        feed.Settle(world.Input, Key.W, downNow, repeating: false);
+        world.Step(1f / 60f);
+
+        var input = world.Input;
+        Assert.Equal(presses, input.KeyPressCount(Key.W));
+        Assert.Equal(held, input.IsKeyHeld(Key.W));
+        Assert.Equal(editing, input.TextEvents.Count);
+    }
 }

@@ -69,12 +69,49 @@ public class BetweenFramesWindowTests
         Assert.Equal(3f, scrolled);
     }
 
-    /// <summary>A world on the main menu, in the window and drawn a few frames.</summary>
-    private World MainMenu(out Engine.Desktop.DesktopHost host)
+    [RealInputFact]
+    public void TwentyTapsOfAKeyBetweenTwoFramesAreTwentyPresses()
+    {
+        using var world = MainMenu(out var host);
+        var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
+        input.Keys(Enumerable.Repeat("w", 20).ToArray());
+        int presses = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            host.StepFrame();
+            presses += world.Input.KeyPressCount(Engine.Input.Key.W);
+        }
+        Assert.Equal(20, presses);
+    }
+
+    [RealInputFact]
+    public void TypingAndEditingKeysBetweenTwoFramesReachTheFieldInTheOrderTyped()
+    {
+        using var world = MainMenu(out var host, SceneNames.RouteSelect);
+        world.FindObject("editButton")!.GetComponent<Button>()!.OnClick.Invoke(null);
+        Steps(host, 2);
+        var field = world.FindObject("stationNameField1")!.GetComponent<InputField>()!;
+        var input = XInput.ForWindowOf(Environment.ProcessId, TimeSpan.FromSeconds(10));
+        var centre = world.Screen.UiToPixels(field.SceneObject.GetComponent<RectTransform>()!.WorldCenter);
+        input.Click((int)centre.X, world.Screen.Height - (int)centre.Y);
+        Steps(host, 3);
+        Assert.True(field.IsFocused);
+        field.SetTextWithoutNotify("");
+
+        input.Type("Lakx");
+        input.Keys("BackSpace");
+        input.Type("e");
+        Steps(host, 3);
+
+        Assert.Equal("Lake", field.Text);
+    }
+
+    /// <summary>A world on the main menu (or <paramref name="scene"/>), in the window and drawn a few frames.</summary>
+    private World MainMenu(out Engine.Desktop.DesktopHost host, string scene = SceneNames.MainMenu)
     {
         var world = new World(new Engine.Logging.Log { ToStandardError = false });
         GameSetup.Register(world);
-        world.Scenes.LoadNow(SceneNames.MainMenu);
+        world.Scenes.LoadNow(scene);
         host = window.Host(world);
         Steps(host, 3);
         return world;

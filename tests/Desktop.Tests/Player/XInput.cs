@@ -46,6 +46,20 @@ internal sealed class XInput
         Do("keyup", key);
     }
 
+    /// <summary>Text typed fast, a key's press and release for each character, 10 ms apart.</summary>
+    public void Type(string text)
+    {
+        Do("windowfocus", "--sync", window);
+        Do("type", "--delay", "10", text);
+    }
+
+    /// <summary>Keys pressed and let go one after the other, 10 ms apart (xdotool's key names, "BackSpace", "w").</summary>
+    public void Keys(params string[] keys)
+    {
+        Do("windowfocus", "--sync", window);
+        Do(["key", "--delay", "10", .. keys]);
+    }
+
     public void MoveTo(int x, int y) => Do("mousemove", "--window", window, Text(x), Text(y));
 
     public void Click(int x, int y)
