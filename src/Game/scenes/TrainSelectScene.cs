@@ -117,10 +117,11 @@ public sealed class TrainSelectScene : SceneDefinition
     /// <summary>The title, how to get about, and the way back to the route cards; returns the back button.</summary>
     private static Button Hint(Transform canvas)
     {
-        var hint = UiKit.Pinned(canvas, "depotHint", new Vector2(0, 1), 600, 84, new Vector2(20, -20)).Transform;
-        UiKit.Panel(hint, "depotHintBackdrop", 0, 0, 600, 84, UiKit.PanelColour, SpriteKit.Panel);
-        UiKit.Text(hint, "depotTitle", 18, 46, 420, 32, "Depot: choose your train", 22, TextAnchor.MiddleLeft, InfoPanelBuilder.Orange).Bold = true;
-        var text = UiKit.Text(hint, "depotHintText", 18, 8, 564, 40,
+        // Room for three lines of the hint: the Russian one takes them all.
+        var hint = UiKit.Pinned(canvas, "depotHint", new Vector2(0, 1), 600, 100, new Vector2(20, -20)).Transform;
+        UiKit.Panel(hint, "depotHintBackdrop", 0, 0, 600, 100, UiKit.PanelColour, SpriteKit.Panel);
+        UiKit.Text(hint, "depotTitle", 18, 62, 420, 32, "Depot: choose your train", 22, TextAnchor.MiddleLeft, InfoPanelBuilder.Orange).Bold = true;
+        var text = UiKit.Text(hint, "depotHintText", 18, 8, 564, 54,
             "W A S D walk, Q E turn, hold a mouse button on the view and drag to look. Step onto a blue bay to see a train; 1 2 3 take you there.",
             14, TextAnchor.UpperLeft, UiKit.CaptionColour);
         // The keys named are the player's own.
@@ -134,7 +135,7 @@ public sealed class TrainSelectScene : SceneDefinition
             14, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         pad.SceneObject.SetActive(false);
         hint.Owner.AddComponent<ShowWithGamepad>().target = pad.SceneObject;
-        var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 48, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
+        var back = ScreenCanvas.Sliced(UiKit.Button(hint, "depotBackButton", 452, 64, 136, 30, "Routes  [Esc]", SpriteKit.ButtonNormal, Color.White, 14));
         ScreenCanvas.Shortcut(hint.Owner, PlayerAction.Back, back);
         return back;
     }
