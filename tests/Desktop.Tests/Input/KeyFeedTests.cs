@@ -5,7 +5,7 @@ using MetroCab.Engine.Logging;
 
 namespace MetroCab.Desktop.Tests.Input;
 
-/// <summary>What the window library reports once a frame, turned into the engine's key events.</summary>
+/// <summary>What the window tells of the keys, as heard one by one or once a frame, turned into the engine's key events.</summary>
 public sealed class KeyFeedTests : IDisposable
 {
     private readonly World world = new(new Log { ToStandardError = false });
