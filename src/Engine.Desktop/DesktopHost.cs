@@ -131,8 +131,14 @@ public sealed class DesktopHost : IGameHost
         // key between two frames counts too. Each press turns it over; the next frame applies it.
         if (options.FullscreenKey && World.Input.KeyPressCount(Engine.Input.Key.F11) % 2 == 1) World.Display.FullScreen = !IsFullScreen;
         SaveRequestedScreenshots();
+        // The wait comes before the swap, whose poll then reads input as fresh as where it would
+        // have stood had the driver waited for the refresh; the card draws the frame meanwhile.
+        if (pacer.Rate > 0)
+        {
+            FrameRenderer.Flush();
+            pacer.EndFrame();
+        }
         Raylib.EndDrawing();
-        pacer.EndFrame();
         return !World.QuitRequested;
     }
 

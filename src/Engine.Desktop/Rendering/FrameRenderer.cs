@@ -10,6 +10,8 @@ namespace MetroCab.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    private static readonly nint GlFlush = GlExports.Find("glFlush");
+
     private MultisampledTarget? target;
     private int viewSamples = 1;
 
@@ -83,6 +85,14 @@ public sealed class FrameRenderer : IDisposable
         // A resolve the driver refused left the window without the view: this once it is drawn again, straight in.
         if (sampled && !ViewWasMultisampled) Scene.RenderMainCamera(world, width, height, covered);
         if (covered > 0) ClearBand(width, height, covered);
+    }
+
+    /// <summary>Sends what the frame has drawn so far to the card, which starts on it while the frame goes on (or waits).</summary>
+    public static unsafe void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var flush = (delegate* unmanaged<void>)GlExports.Call(GlFlush);
+        if (flush != null) flush();
     }
 
     /// <summary>
