@@ -33,6 +33,7 @@ public sealed class DriveScenarioTests : IDisposable
     [InlineData("tablet.scenario")]
     [InlineData("background_train.scenario")]
     [InlineData("straight_into_route.scenario")]
+    [InlineData("controller_label_after_saloon.scenario")]
     public void ScenarioPassesWithNoErrorLogged(string file)
     {
         var (code, output, world) = run.Run(DriveRun.ScenarioPath(file));

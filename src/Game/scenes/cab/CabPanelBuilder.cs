@@ -135,7 +135,9 @@ public static class CabPanelBuilder
 
         ExplainLocks(cab);
         NameKeys(cab, horn);
-        HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.SceneObject);
+        // The label goes by its holder: shown again on return, the label itself keeps its own
+        // state, so one whose five seconds are up does not come back.
+        HideOnFoot(cab, console.SceneObject, windows.SceneObject, bigText.Transform.Parent!.Owner);
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
         var tablet = horn.Transform.Parent!.Find(TabletButtonName)!.Owner.GetComponent<Button>()!;

@@ -151,7 +151,11 @@ public static class UiKit
         lamp.PreserveAspect = true;
         lamp.RaycastTarget = false;
         if (caption != null)
-            Text(lamp.Transform, "caption", size + 4, 0, 90, size, caption, 12, TextAnchor.MiddleLeft, CaptionColour);
+        {
+            // Tall enough for a caption of two lines, centred on the lamp whatever its size.
+            float height = MathF.Max(size, 2 * 13f);
+            Text(lamp.Transform, "caption", size + 4, (size - height) / 2, 90, height, caption, 12, TextAnchor.MiddleLeft, CaptionColour);
+        }
         return lamp;
     }
 

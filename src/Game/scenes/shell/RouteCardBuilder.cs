@@ -55,7 +55,8 @@ public static class RouteCardBuilder
             UiKit.Button(field.Transform, "recordStationButton", 200, 0, 66, 42, "Rec", SpriteKit.ButtonNormal, new Color(1f, 0.55f, 0.5f, 1f), 15);
             keys.fields.Add(field);
         }
-        UiKit.Text(edit.Transform, "editHint", 14, 366, Width - 28, 36, "Rename the stations (Tab: next); Rec (R) records each one's announcement.", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
+        // Room for three lines: the Russian hint takes them.
+        UiKit.Text(edit.Transform, "editHint", 14, 362, Width - 28, 46, "Rename the stations (Tab: next); Rec (R) records each one's announcement.", 13, TextAnchor.MiddleLeft, UiKit.CaptionColour);
         resolution.okButton = UiKit.Button(edit.Transform, "okButton", 16, 18, 118, 48, "OK [Enter]", SpriteKit.ButtonNormal, Color.White, 16);
         resolution.cancelButton = UiKit.Button(edit.Transform, "cancelButton", 146, 18, 128, 48, "Cancel [Esc]", SpriteKit.ButtonNormal, Color.White, 16);
         ScreenCanvas.Shortcut(edit.SceneObject, Key.Enter, resolution.okButton);
