@@ -47,6 +47,7 @@ public sealed class DriveRecorder : Component
     private lightSignalsContainer? signals;
     private float sampleSpeed, sampleTime;
     private int lastSignal;
+    private int brakingTowards = -1;
     private bool nextSignalWasRed;
 
     protected override void OnStart()
@@ -91,7 +92,14 @@ public sealed class DriveRecorder : Component
         // Only while the controller brakes: under traction the cab's hold at the top speed pulls
         // the speed back in a step now and then, which is no braking of the driver's.
         bool braking = cab.moveProgressFloat < 0 && cab.currentReverse == "fwd";
-        if (braking && d <= ApproachRange && !tracker.hasViewed && !stop.stood) MeasureBraking(stop, dt, speed);
+        // A brake notch counts for the station it was put on towards: an emergency stop after
+        // running past one station, still braking when the next becomes current, is no braking
+        // on the approach to that one. N only coasts and belongs to no station.
+        bool brakeNotch = braking && cab.moveProgressFloat < ControllerNotches.At(0).Command;
+        if (!brakeNotch) brakingTowards = -1;
+        else if (brakingTowards < 0) brakingTowards = tracker.hasViewed && k + 1 < stops.Count ? k + 1 : k;
+        bool forThisStation = !brakeNotch || brakingTowards == k;
+        if (braking && forThisStation && d <= ApproachRange && !tracker.hasViewed && !stop.stood) MeasureBraking(stop, dt, speed);
         else sampleTime = 0;
 
         if (near && standing)

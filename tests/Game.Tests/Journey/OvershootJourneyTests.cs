@@ -46,4 +46,31 @@ public sealed class OvershootJourneyTests : IDisposable
         JourneyRun.AssertPassed(code, output);
         JourneyRun.AssertNoErrorLogged(world);
     }
+
+    [Fact]
+    public void AnEmergencyStopAfterAStationRunPastIsNotTheNextStationsBraking()
+    {
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
+            .CloseInterstitial()
+            .PowerUp()
+            .DriveToStation(0).WorkDoors("signal03")
+            .Press("forwardButton", "W", 6)
+            .Lines(
+                "wait-until field stopPositionCotrol.i == 1 timeout 60",
+                "wait-until value StopPositionController >= 0.84 timeout 120")
+            .Press("emgBrakesButton", "Space")
+            .Lines(
+                // Still under the emergency brake when the last station becomes the current one.
+                "wait-until field stopPositionCotrol.i == 2 timeout 30",
+                "expect field movementEngine.spdFloat > 2",
+                "wait-until field movementEngine.spdFloat == 0 timeout 30")
+            .DriveToStation(2, last: true)
+            // The last station was braked for with B3 alone.
+            .Line("expect text driveReport2_5 == \"0.74 m/s²\"");
+
+        var (code, output, world) = run.Run(journey);
+
+        JourneyRun.AssertPassed(code, output);
+        JourneyRun.AssertNoErrorLogged(world);
+    }
 }
