@@ -11,7 +11,7 @@ namespace MetroCab.Game.Cab;
 
 /// <summary>
 /// The distance to the next stop marker, beside the next-signal display: from the moment the
-/// train leaves a station it counts down to the next one. With the braking hint on it turns amber
+/// doors open at a station (or the train has run well past it) it counts down to the next one. With the braking hint on it turns amber
 /// when braking now at B2 would stop the train past the marker's green window, and red when B3
 /// would.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed class StopDistanceReadout : Component
 
     private stopPositionCotrol? tracker;
     private movementEngine? move;
+    private generalTrainEngine? train;
+    private int servedMarker = -1;
     private bool on = true;
     private int shown = int.MinValue;
 
@@ -43,6 +45,7 @@ public sealed class StopDistanceReadout : Component
     {
         tracker = FindFirst<stopPositionCotrol>();
         move = FindObject("movement_engine")?.GetComponent<movementEngine>();
+        train = FindFirst<generalTrainEngine>();
         on = DrivingAids.IsOn(World.Preferences, DrivingAids.StopDistance);
         brakingHint = DrivingAids.IsOn(World.Preferences, DrivingAids.BrakingHint);
         // The score's tables the hint reads are made now, not in the first frame the train moves.
@@ -79,7 +82,11 @@ public sealed class StopDistanceReadout : Component
             return;
         }
         if (!display.ActiveSelf) display.SetActive(true);
-        int target = tracker.hasViewed ? tracker.i + 1 : tracker.i;
+        // The doors open only on the current marker's green handle: that station is served, and
+        // the train pulling out of it is not overrunning it.
+        if (train != null && train.doorsOpened && !tracker.hasViewed) servedMarker = tracker.i;
+        bool onToNext = tracker.hasViewed || (servedMarker == tracker.i && !isLast);
+        int target = onToNext ? tracker.i + 1 : tracker.i;
         var front = tracker.frontRadar.Transform.Position;
         var marker = markers[target].Position;
         float d = Vector3.Distance(front, marker);

@@ -2,7 +2,10 @@ using MetroCab.Game.Core;
 
 namespace MetroCab.Game.Tests.Journey;
 
-/// <summary>A station run past is said to the driver: the read-out counts the overrun, and a notice names the station once it is left behind.</summary>
+/// <summary>
+/// A station run past is said to the driver: the read-out counts the overrun, and a notice names
+/// the station once it is left behind. One served is left counting down to the next.
+/// </summary>
 public sealed class OvershootJourneyTests : IDisposable
 {
     private readonly JourneyRun run = new();
@@ -10,7 +13,7 @@ public sealed class OvershootJourneyTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void AStationServedGoesByWithoutANoticeAndOneRunPastIsNamed()
+    public void AStationServedIsLeftForTheNextWithoutANoticeAndOneRunPastIsNamed()
     {
         var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
             .CloseInterstitial()
@@ -19,6 +22,12 @@ public sealed class OvershootJourneyTests : IDisposable
             // From B3 up to X3 and no braking at the second station.
             .Press("forwardButton", "W", 6)
             .Lines(
+                // Pulling out past the served marker, its gauge still up: the read-out counts to
+                // the next station, not how far the train is past this one.
+                "wait-until value StopPositionController >= 0.6 timeout 30",
+                "expect field stopPositionCotrol.i == 0",
+                "expect field stopPositionCotrol.hasViewed == false",
+                "expect field StopDistanceReadout.distance > 50",
                 "wait-until field stopPositionCotrol.hasViewed == true timeout 60",
                 "expect text popupText != \"Stop missed: 91st East\"",
                 "wait-until field stopPositionCotrol.i == 1 timeout 60",
