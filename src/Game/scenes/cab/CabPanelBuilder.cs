@@ -50,7 +50,7 @@ public static class CabPanelBuilder
         (new[] { PlayerAction.HeadLights }, "head lights"),
         (new[] { PlayerAction.MasterSwitch, PlayerAction.BatterySwitch, PlayerAction.EngineSwitch, PlayerAction.CompressorSwitch }, "master switch, battery, engine, compressor"),
         (new[] { PlayerAction.Confirm, PlayerAction.Back }, "close a message or the notice"),
-        (new[] { PlayerAction.Back }, "pause / resume"),
+        (new[] { PlayerAction.Back }, "close the open window, else pause / resume"),
         (new[] { PlayerAction.KeyHelp }, "show / hide this help"),
         (new[] { PlayerAction.SecurityCamera, PlayerAction.Informator, PlayerAction.Timetable, PlayerAction.Tablet }, "camera, informator, timetable, tablet"),
         (new[] { PlayerAction.DoorsMessage, PlayerAction.ServiceMessage }, "play the doors, the service announcement"),
