@@ -31,6 +31,13 @@ public sealed class CabKeyboard : Component
     /// <summary>The dialog's pair of choices: Enter takes the first, Escape the second.</summary>
     public Button? dialogYesButton, dialogNoButton;
 
+    /// <summary>The informator window's close button.</summary>
+    public Button? informatorCloseButton;
+
+    /// <summary>The tablet's button and the window it shows (the route scene's widgets).</summary>
+    public Button? tabletButton;
+    public SceneObject? tabletWindow;
+
     private bool hornHeld;
     private readonly List<IPointerDownHandler> hornDown = new();
     private readonly List<IPointerUpHandler> hornUp = new();
@@ -71,10 +78,16 @@ public sealed class CabKeyboard : Component
         Press(PlayerAction.Confirm, dialogYesButton);
         Press(PlayerAction.Back, dialogNoButton);
 
-        // Escape resumes where the pause screen is up, and pauses where the pause button is free.
+        // Escape resumes where the pause screen is up; else it closes the side column's windows
+        // first, each through the button that opened it, and pauses only where none is open.
         Press(PlayerAction.Back, resumeButton);
         // A gamepad's confirm takes the pause screen's first choice too: the way back to the drive.
         GamepadPress.Click(World, PlayerAction.Confirm, resumeButton);
+        CloseByBack(c.securityCameraWindow, c.showSecurityCameraButton);
+        // The informator's window lies over its own button: its close button it is.
+        CloseByBack(c.informatorSettingsWindow, informatorCloseButton);
+        CloseByBack(c.timeTableWindow, c.showTimeTableButton);
+        CloseByBack(tabletWindow, tabletButton);
         Press(PlayerAction.Back, c.pauseButton);
 
         // The power-up in its order: master, battery, engine, compressor.
@@ -88,6 +101,14 @@ public sealed class CabKeyboard : Component
         Press(PlayerAction.EmergencyBrake, c.emgBrakesButton);
         Press(PlayerAction.Doors, c.openDoorsButton);
         Press(PlayerAction.HeadLights, c.headLightSwitcher);
+
+        Press(PlayerAction.SecurityCamera, c.showSecurityCameraButton);
+        Press(PlayerAction.Informator, c.informatorSettingsButton);
+        Press(PlayerAction.Timetable, c.showTimeTableButton);
+        Press(PlayerAction.Tablet, tabletButton);
+        Press(PlayerAction.LeaveCab, c.exitToSaloonButton);
+        Press(PlayerAction.DoorsMessage, c.playDoorsMessageButton);
+        Press(PlayerAction.ServiceMessage, c.playServiceMessageButton);
 
         // The reverser's key opens its window and closes it again; two more choose inside it.
         if (!Press(PlayerAction.Reverser, c.closeReverseWindowButton)) Press(PlayerAction.Reverser, c.changeReverseButton);
@@ -110,6 +131,12 @@ public sealed class CabKeyboard : Component
     }
 
     private readonly PointerEventData keyPointer = new(InputState.MouseId);
+
+    /// <summary>Escape on an open window clicks the button that closes it.</summary>
+    private void CloseByBack(SceneObject? window, Button? toggle)
+    {
+        if (window is { ActiveInHierarchy: true }) Press(PlayerAction.Back, toggle);
+    }
 
     /// <summary>Clicks a button for its action's keys, only where a click on it would be taken.</summary>
     private bool Press(PlayerAction action, Button? button) => KeyPress.Click(World, bindings!, action, button);

@@ -30,6 +30,13 @@ public static class KeyBindingTable
         new(PlayerAction.Horn, "horn", "Horn (hold)", InCab, new[] { Key.H }),
         new(PlayerAction.HeadLights, "headLights", "Head lights", InCab, new[] { Key.L }),
         new(PlayerAction.KeyHelp, "keyHelp", "Key help in the cab", InCab | KeyPlaces.OnFoot, new[] { Key.F1 }),
+        new(PlayerAction.SecurityCamera, "securityCamera", "Security camera, show / hide", InCab, new[] { Key.C }),
+        new(PlayerAction.Informator, "informator", "Informator settings, show / hide", InCab, new[] { Key.I }),
+        new(PlayerAction.Timetable, "timetable", "Timetable, show / hide", InCab, new[] { Key.T }),
+        new(PlayerAction.Tablet, "tablet", "Tablet, show / hide", InCab, new[] { Key.G }),
+        new(PlayerAction.LeaveCab, "leaveCab", "Leave the cab", InCab, new[] { Key.E }),
+        new(PlayerAction.DoorsMessage, "doorsMessage", "Play the doors announcement", InCab, new[] { Key.M }),
+        new(PlayerAction.ServiceMessage, "serviceMessage", "Play the service announcement", InCab, new[] { Key.N }),
 
         new(PlayerAction.WalkForward, "walkForward", "Walk forward", Walking, new[] { Key.W, Key.Up }),
         new(PlayerAction.WalkBack, "walkBack", "Walk back", Walking, new[] { Key.S, Key.Down }),

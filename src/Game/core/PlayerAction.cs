@@ -22,6 +22,15 @@ public enum PlayerAction
     HeadLights,
     KeyHelp,
 
+    // The cab's side column: its windows, the way out, the recorded announcements.
+    SecurityCamera,
+    Informator,
+    Timetable,
+    Tablet,
+    LeaveCab,
+    DoorsMessage,
+    ServiceMessage,
+
     // On foot, in the depot and in the train.
     WalkForward,
     WalkBack,

@@ -292,6 +292,7 @@ public sealed class OrangeLineScene : SceneDefinition
         // The tablet button of the cab shows the widgets window, and a second press hides it.
         var tablet = WidgetsWindowBuilder.Build(world, panel.Windows.Transform, s).SceneObject;
         panel.TabletButton!.OnClick.AddListener(() => tablet.SetActive(!tablet.ActiveSelf));
+        panel.Keyboard.tabletWindow = tablet;
         // Of the cab's windows the one opened last comes to the front.
         foreach (var w in new[] { cab.reverseScreen, cab.informatorSettingsWindow, cab.securityCameraWindow, cab.timeTableWindow, tablet, panel.HelpOverlay })
             w!.AddComponent<RaiseWhenShown>();

@@ -8,7 +8,7 @@ public class BoundKeyLabelTests
 {
     [Theory]
     [InlineData("english", "", "TRACTION\n[W]", "EMERGENCY\n[Space]")]
-    [InlineData("english", "I", "TRACTION\n[I]", "EMERGENCY\n[Space]")]
+    [InlineData("english", "U", "TRACTION\n[U]", "EMERGENCY\n[Space]")]
     [InlineData("russian", "", "ТЯГА [W]", "ЭКСТРЕННОЕ [Space]")]
     // The translation is written first, the player's key into it after.
     [InlineData("russian", "PageDown", "ТЯГА [Page Down]", "ЭКСТРЕННОЕ [Space]")]

@@ -108,7 +108,7 @@ public class KeyBindingsTests
     // The reverser's window takes its keys before the screenshot's, but not before the cab's.
     [InlineData(PlayerAction.ReverserForward, Key.F, RebindResult.Bound, PlayerAction.ReverserForward)]
     [InlineData(PlayerAction.ReverserForward, Key.O, RebindResult.TakenByOther, PlayerAction.Doors)]
-    [InlineData(PlayerAction.Doors, Key.G, RebindResult.Bound, PlayerAction.Doors)]
+    [InlineData(PlayerAction.Doors, Key.J, RebindResult.Bound, PlayerAction.Doors)]
     [InlineData(PlayerAction.GoToSaloon, Key.A, RebindResult.TakenByOther, PlayerAction.StepLeft)]
     [InlineData(PlayerAction.Doors, Key.Escape, RebindResult.Reserved, PlayerAction.Doors)]
     [InlineData(PlayerAction.Doors, Key.Enter, RebindResult.Reserved, PlayerAction.Doors)]
@@ -143,7 +143,7 @@ public class KeyBindingsTests
     {
         using var world = Fixture.NewWorld();
         var bindings = KeyBindings.Of(world);
-        Assert.Equal(RebindResult.Bound, bindings.Rebind(PlayerAction.Traction, Key.I, out _));
+        Assert.Equal(RebindResult.Bound, bindings.Rebind(PlayerAction.Traction, Key.U, out _));
         Assert.Equal(RebindResult.Bound, bindings.Rebind(PlayerAction.Horn, Key.K, out _));
         bindings.ResetAll();
         foreach (var row in KeyBindingTable.All)

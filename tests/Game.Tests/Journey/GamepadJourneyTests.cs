@@ -128,7 +128,7 @@ public sealed class GamepadJourneyTests : IDisposable
     [Fact]
     public void InTheSettingsThePadWalksTheKeyListStartsARebindingAndBCancelsThenGoesBack()
     {
-        var row = "keyRow_" + KeyBindingTable.All[14].Name;
+        var row = "keyRow_" + KeyBindingTable.Row(PlayerAction.WalkForward).Name;
         var journey = new Journey(Hands.Keyboard).StartUp().Intro().TakeGamepad()
             .Lines(
                 "wait-until inactive loadingScreenObject timeout 10",
@@ -138,7 +138,7 @@ public sealed class GamepadJourneyTests : IDisposable
                 "pad tap A",
                 "wait-until active settingsScreen timeout 5",
                 "expect focus keyRow_" + KeyBindingTable.All[0].Name)
-            .Lines(Enumerable.Repeat("pad tap DPadDown", 14).ToArray())
+            .Lines(Enumerable.Repeat("pad tap DPadDown", (int)PlayerAction.WalkForward).ToArray())
             .Lines(
                 "expect focus " + row,
                 "pad tap A",

@@ -28,15 +28,15 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "click keyRow_doors",
                 "click settingsGeneral",
                 "expect text keyRow_doors/key == \"O\"",
-                "key tap G",
+                "key tap J",
                 "expect pref keyBinding_doors absent",
                 "click keyRow_traction",
-                "key tap I",
-                "expect text keyRow_traction/key == \"I\"",
+                "key tap U",
+                "expect text keyRow_traction/key == \"U\"",
                 "expect pref keyBinding_masterSwitch == \"K\"",
-                "expect pref keyBinding_traction == \"I\"")
+                "expect pref keyBinding_traction == \"U\"")
             // Rows out of sight by keys: from the traction down to the first quick train, then to the pause's menu key.
-            .Lines(Enumerable.Repeat("key tap Down", 18).ToArray())
+            .Lines(Enumerable.Repeat("key tap Down", 25).ToArray())
             .Lines("key tap Enter", "key tap J", "expect pref keyBinding_quickTrain1 == \"J\"")
             .Lines(Enumerable.Repeat("key tap Down", 3).ToArray())
             .Lines(
@@ -61,7 +61,7 @@ public sealed class KeyBindingJourneyTests : IDisposable
             .CloseInterstitial()
             .Lines(
                 // The locked controller says which keys power up, as the player has them.
-                "key tap I",
+                "key tap U",
                 "expect text popupText == \"Power up the train first: K 2 3 4\"",
                 // The old key is nobody's now; the new one works the switch.
                 "key tap 1",
@@ -75,17 +75,17 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "key tap 4",
                 "wait-until text popupText == \"All systems are ready to go. Good luck!\" timeout 30",
                 // The traction button names its new key; W and Up leave the controller at N.
-                "expect text forwardButton contains \"[I]\"",
+                "expect text forwardButton contains \"[U]\"",
                 "expect text brakesButton contains \"[S]\"",
                 "key tap W",
                 "key tap Up",
                 "expect field routeInterfaceScript.currentControllerPosition == 0",
-                "key tap I",
+                "key tap U",
                 "expect field routeInterfaceScript.currentControllerPosition == 1",
                 // The help lists the keys as they are now.
                 "key tap F1",
                 "expect active keyboardHelp",
-                "expect text helpKey0 == \"I\"",
+                "expect text helpKey0 == \"U\"",
                 "expect text helpKey1 == \"Down / S\"",
                 "expect text helpKey8 == \"K 2 3 4\"",
                 // The pause screen's way to the menu takes its new key, and no longer M.
@@ -125,11 +125,11 @@ public sealed class KeyBindingJourneyTests : IDisposable
                 "expect text keyRow_doors/key == \"O\"",
                 "expect pref keyBinding_doors absent",
                 "key tap Enter",
-                "key tap G",
-                "expect text keyRow_doors/key == \"G\"",
-                "expect pref keyBinding_doors == \"G\"")
+                "key tap J",
+                "expect text keyRow_doors/key == \"J\"",
+                "expect pref keyBinding_doors == \"J\"")
             // The list scrolls to a row far below, which then takes a click where it stands.
-            .Lines(Enumerable.Repeat("key tap Down", 20).ToArray())
+            .Lines(Enumerable.Repeat("key tap Down", 27).ToArray())
             .Lines(
                 "click keyRow_screenshot",
                 // P is the recorder's, which the screenshot's key would also reach.

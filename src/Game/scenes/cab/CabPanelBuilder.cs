@@ -50,8 +50,11 @@ public static class CabPanelBuilder
         (new[] { PlayerAction.HeadLights }, "head lights"),
         (new[] { PlayerAction.MasterSwitch, PlayerAction.BatterySwitch, PlayerAction.EngineSwitch, PlayerAction.CompressorSwitch }, "master switch, battery, engine, compressor"),
         (new[] { PlayerAction.Confirm, PlayerAction.Back }, "close a message or the notice"),
-        (new[] { PlayerAction.Back }, "pause / resume"),
+        (new[] { PlayerAction.Back }, "close the open window, else pause / resume"),
         (new[] { PlayerAction.KeyHelp }, "show / hide this help"),
+        (new[] { PlayerAction.SecurityCamera, PlayerAction.Informator, PlayerAction.Timetable, PlayerAction.Tablet }, "camera, informator, timetable, tablet"),
+        (new[] { PlayerAction.DoorsMessage, PlayerAction.ServiceMessage }, "play the doors, the service announcement"),
+        (new[] { PlayerAction.LeaveCab }, "leave the cab"),
         (new[] { PlayerAction.Screenshot }, "save a screenshot to the data folder"),
     };
 
@@ -116,7 +119,8 @@ public static class CabPanelBuilder
 
         var windowsCentre = UiKit.Pinned(windows.Transform, "windowsCentre", new Vector2(0.5f)).Transform;
         cab.reverseScreen = BuildReverser(windowsCentre, cab);
-        cab.informatorSettingsWindow = InformatorWindowBuilder.Build(windowsCentre, cab).SceneObject;
+        var informator = InformatorWindowBuilder.Build(windowsCentre, cab);
+        cab.informatorSettingsWindow = informator.SceneObject;
         var help = BuildHelp(UiKit.Pinned(windows.Transform, "windowsTop", new Vector2(0.5f, 1)).Transform, KeyHelp(KeyBindings.Of(world)));
         GamepadHelpBuilder.Build(help, GamepadMap.CabHelp());
 
@@ -131,6 +135,7 @@ public static class CabPanelBuilder
         keyboard.dialogYesButton = dialogButtons.GetChild(1).GetChild(0).Owner.GetComponent<Button>();
         keyboard.dialogNoButton = dialogButtons.GetChild(1).GetChild(1).Owner.GetComponent<Button>();
         keyboard.horn = horn.SceneObject;
+        keyboard.informatorCloseButton = informator.closeButton;
         Gamepad(root.Owner, cab);
 
         ExplainLocks(cab);
@@ -141,6 +146,7 @@ public static class CabPanelBuilder
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
         var tablet = horn.Transform.Parent!.Find(TabletButtonName)!.Owner.GetComponent<Button>()!;
+        keyboard.tabletButton = tablet;
         return new CabPanel(canvas, windows, messages, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help) { TabletButton = tablet };
     }
 
