@@ -12,15 +12,18 @@ public sealed class OvershootJourneyTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    [Fact]
-    public void AStationServedIsLeftForTheNextWithoutANoticeAndOneRunPastIsNamed()
-    {
-        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
+    /// <summary>The first station served, then from B3 up to X3 and no braking at the second.</summary>
+    private static Journey OnFromTheFirstStationAtX3() =>
+        new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
             .CloseInterstitial()
             .PowerUp()
             .DriveToStation(0).WorkDoors("signal03")
-            // From B3 up to X3 and no braking at the second station.
-            .Press("forwardButton", "W", 6)
+            .Press("forwardButton", "W", 6);
+
+    [Fact]
+    public void AStationServedIsLeftForTheNextWithoutANoticeAndOneRunPastIsNamed()
+    {
+        var journey = OnFromTheFirstStationAtX3()
             .Lines(
                 // Pulling out past the served marker, its gauge still up: the read-out counts to
                 // the next station, not how far the train is past this one.
@@ -50,11 +53,7 @@ public sealed class OvershootJourneyTests : IDisposable
     [Fact]
     public void AnEmergencyStopAfterAStationRunPastIsNotTheNextStationsBraking()
     {
-        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.S5)
-            .CloseInterstitial()
-            .PowerUp()
-            .DriveToStation(0).WorkDoors("signal03")
-            .Press("forwardButton", "W", 6)
+        var journey = OnFromTheFirstStationAtX3()
             .Lines(
                 "wait-until field stopPositionCotrol.i == 1 timeout 60",
                 "wait-until value StopPositionController >= 0.84 timeout 120")
