@@ -149,8 +149,8 @@ public sealed class DesktopHost : IGameHost
     public bool IsVSync => HasWindow && Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     /// <summary>
-    /// Frames a second the window waits for at most: the screen's refresh rate while frames wait
-    /// for the screen's refresh, 0 (no limit) when they do not.
+    /// Frames a second the window waits for at most: a little over the screen's refresh rate while
+    /// frames wait for the screen's refresh, 0 (no limit) when they do not.
     /// </summary>
     public int FrameRateCap { get; private set; }
 
@@ -169,13 +169,15 @@ public sealed class DesktopHost : IGameHost
     }
 
     /// <summary>
-    /// Vertical sync also holds the frame rate to the screen's: where the driver cannot wait for the
+    /// Vertical sync also holds the frame rate near the screen's: where the driver cannot wait for the
     /// refresh (a software renderer, some virtual machines) the game would otherwise draw hundreds of
-    /// frames a second nobody sees, on every core it can get.
+    /// frames a second nobody sees, on every core it can get. A tenth over the rate the monitor
+    /// reports: where the driver does wait, the refresh sets the pace and the cap never holds a frame
+    /// back (a 59.94 Hz screen reported as 59 would otherwise miss a refresh every second).
     /// </summary>
     private void CapFrameRate()
     {
-        FrameRateCap = IsVSync ? RefreshRate() : 0;
+        FrameRateCap = IsVSync ? RefreshRate() * 11 / 10 : 0;
         pacer.Rate = FrameRateCap;
     }
 

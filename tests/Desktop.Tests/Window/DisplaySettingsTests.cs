@@ -40,7 +40,7 @@ public class DisplaySettingsTests
             Assert.True(host.IsFullScreen);
             Assert.True(host.IsVSync);
             // Held to the screen's rate too, where the driver would not wait for it.
-            Assert.InRange(host.FrameRateCap, 30, 500);
+            Assert.InRange(host.FrameRateCap, 33, 550);
             Assert.Equal(1, world.Preferences.GetInt(PreferenceKeys.FullScreen));
             Assert.Equal(1, world.Preferences.GetInt(PreferenceKeys.VerticalSync));
         }
