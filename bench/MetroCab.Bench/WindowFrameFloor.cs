@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using MetroCab.Engine.Core;
@@ -186,16 +185,7 @@ public static class WindowFrameFloor
     private static double Median(DesktopHost host, int frames)
     {
         host.Renderer.ViewSamples = Samples;
-        for (int i = 0; i < 30; i++) host.StepFrame();
-        var times = new double[frames];
-        var clock = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            clock.Restart();
-            host.StepFrame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
+        var times = WindowFrameTimes.Sorted(host, frames);
         return times[FastestTenth ? frames / 10 : frames / 2];
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MetroCab.Engine.Desktop;
 using Raylib_cs;
@@ -57,16 +56,7 @@ public static class WindowRouteRatios
     private static (double Median, double FastestTenth) Measure(OneWindow window, string place, int frames, string? shots, Dictionary<string, double> layers, Dictionary<string, (int Meshes, int Triangles)> draws)
     {
         var host = window.Show(WindowRouteBenchmark.NewWorld(place));
-        for (int i = 0; i < 30; i++) host.StepFrame();
-        var times = new double[frames];
-        var clock = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            clock.Restart();
-            host.StepFrame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
+        var times = WindowFrameTimes.Sorted(host, frames);
         draws[place] = (host.Renderer.Scene.DrawnLastFrame, host.Renderer.Scene.TrianglesLastFrame);
         if (place != "empty")
         {
