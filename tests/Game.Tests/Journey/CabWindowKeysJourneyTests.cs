@@ -16,7 +16,10 @@ public sealed class CabWindowKeysJourneyTests : IDisposable
     [Fact]
     public void EachWindowKeyShowsAndHidesItsWindowEscapeClosesItFirstAndTheCabIsLeftByKey()
     {
-        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10).CloseInterstitial();
+        var journey = new Journey(Hands.Keyboard).ToCab(TrainNames.L10).CloseInterstitial()
+            // The side buttons name their keys.
+            .Lines("expect text showSecurityCameraButton contains \"[C]\"", "expect text tabletButton contains \"[G]\"",
+                "expect text playServiceMessageButton contains \"[N]\"");
         foreach (var (key, window) in new[]
         {
             ("C", "securityCameraWindow"), ("T", "timeTableWindow"), ("G", "widgetsWindow"),

@@ -146,6 +146,7 @@ public static class CabPanelBuilder
         cab.showObjects.Add(cab.backToCabButton!.SceneObject);
 
         var tablet = horn.Transform.Parent!.Find(TabletButtonName)!.Owner.GetComponent<Button>()!;
+        BoundKeyLabel.On(tablet, PlayerAction.Tablet, "[G]");
         keyboard.tabletButton = tablet;
         return new CabPanel(canvas, windows, messages, cab, lamps, dialog, popup, keyboard, console.SceneObject, horn, help) { TabletButton = tablet };
     }
@@ -176,6 +177,9 @@ public static class CabPanelBuilder
             (cab.changeReverseButton, PlayerAction.Reverser, "[R]"), (cab.closeReverseWindowButton, PlayerAction.Reverser, "[R]"),
             (cab.changeToForwardButton, PlayerAction.ReverserForward, "[F]"), (cab.changeToReverseButton, PlayerAction.ReverserBackward, "[B]"),
             (cab.headLightSwitcher, PlayerAction.HeadLights, "[L]"), (horn, PlayerAction.Horn, "[H]"),
+            (cab.showSecurityCameraButton, PlayerAction.SecurityCamera, "[C]"), (cab.informatorSettingsButton, PlayerAction.Informator, "[I]"),
+            (cab.showTimeTableButton, PlayerAction.Timetable, "[T]"), (cab.exitToSaloonButton, PlayerAction.LeaveCab, "[E]"),
+            (cab.playDoorsMessageButton, PlayerAction.DoorsMessage, "[M]"), (cab.playServiceMessageButton, PlayerAction.ServiceMessage, "[N]"),
         };
         foreach (var (button, action, written) in named) BoundKeyLabel.On(button!, action, written);
     }
@@ -361,12 +365,12 @@ public static class CabPanelBuilder
         }
 
         cab.pauseButton = Next("pauseButton", "PAUSE [Esc]");
-        cab.showSecurityCameraButton = Next("showSecurityCameraButton", "CAMERA");
-        cab.informatorSettingsButton = Next("informatorSettingsButton", "INFORMATOR");
-        cab.showTimeTableButton = Next("showTimeTableButton", "TIMETABLE");
-        cab.exitToSaloonButton = Next("exitToSaloonButton", "LEAVE CAB");
-        cab.playDoorsMessageButton = Next("playDoorsMessageButton", "DOORS MESSAGE");
-        cab.playServiceMessageButton = Next("playServiceMessageButton", "SERVICE MESSAGE");
+        cab.showSecurityCameraButton = Next("showSecurityCameraButton", "CAMERA [C]");
+        cab.informatorSettingsButton = Next("informatorSettingsButton", "INFORMATOR [I]");
+        cab.showTimeTableButton = Next("showTimeTableButton", "TIMETABLE [T]");
+        cab.exitToSaloonButton = Next("exitToSaloonButton", "LEAVE CAB [E]");
+        cab.playDoorsMessageButton = Next("playDoorsMessageButton", "DOORS MESSAGE [M]");
+        cab.playServiceMessageButton = Next("playServiceMessageButton", "SERVICE MESSAGE [N]");
         // Announcement buttons wait for a recording; the cab enables them when the file is there.
         cab.playDoorsMessageButton.Interactable = false;
         cab.playServiceMessageButton.Interactable = false;
@@ -374,7 +378,7 @@ public static class CabPanelBuilder
         horn.SceneObject.AddComponent<hornButtonControl>();
         cab.hideObjectsWhenInSaloon.Add(horn.SceneObject);
         // The route scene wires the tablet to its widgets window.
-        cab.hideObjectsWhenInSaloon.Add(Next(TabletButtonName, "TABLET").SceneObject);
+        cab.hideObjectsWhenInSaloon.Add(Next(TabletButtonName, "TABLET [G]").SceneObject);
         return horn;
     }
 
