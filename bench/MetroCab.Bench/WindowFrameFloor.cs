@@ -35,7 +35,15 @@ public static class WindowFrameFloor
     private static readonly (string Name, int Pixels, bool Strips)[] Pieces = { ("1 layer in 4 px strips", 4, true), ("1 layer in 16 px tiles", 16, false) };
 
     /// <summary>What is taken away, cumulatively, one step after the other.</summary>
-    private static readonly string[] Steps = { "as drawn", "- glass", "- textures", "- 3D texts", "- far detail", "- interface" };
+    private static readonly (string Name, Action<DesktopHost> TakeAway)[] Steps =
+    {
+        ("as drawn", _ => { }),
+        ("- glass", WithoutBlending),
+        ("- textures", WithoutTextures),
+        ("- 3D texts", WithoutTexts),
+        ("- far detail", host => host.Renderer.Scene.DetailPixels = 30f),
+        ("- interface", WithoutInterface),
+    };
 
     /// <summary>Each step measured by its fastest tenth of frames instead of its median.</summary>
     public static bool FastestTenth { get; set; }
@@ -77,12 +85,12 @@ public static class WindowFrameFloor
             foreach (var place in new[] { "tunnel", "station" })
             {
                 var host = window.Show(WindowRouteBenchmark.NewWorld(place));
-                for (int step = 0; step < Steps.Length; step++)
+                foreach (var (name, takeAway) in Steps)
                 {
-                    TakeAway(host, step);
+                    takeAway(host);
                     double ms = Median(host, frames);
-                    Note($"{place} {Steps[step]}", ms / empty);
-                    line.Append(CultureInfo.InvariantCulture, $", {place} {Steps[step]} {ms:F2}");
+                    Note($"{place} {name}", ms / empty);
+                    line.Append(CultureInfo.InvariantCulture, $", {place} {name} {ms:F2}");
                 }
             }
             Console.WriteLine(line.ToString());
@@ -142,43 +150,43 @@ public static class WindowFrameFloor
         return world;
     }
 
-    /// <summary>Takes away what step <paramref name="step"/> of <see cref="Steps"/> names (the steps before it already gone).</summary>
-    private static void TakeAway(DesktopHost host, int step)
+    /// <summary>The cab's glass and every other blended mesh.</summary>
+    private static void WithoutBlending(DesktopHost host)
     {
-        var world = host.World;
-        var renderers = world.Rendering.Renderers;
-        switch (step)
+        var renderers = host.World.Rendering.Renderers;
+        for (int i = renderers.Count - 1; i >= 0; i--)
+            if (renderers[i].Material is { Transparent: true } || renderers[i].Color.A < 0.999f) renderers[i].Enabled = false;
+    }
+
+    /// <summary>Every textured mesh drawn in its plain colour.</summary>
+    private static void WithoutTextures(DesktopHost host)
+    {
+        var renderers = host.World.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Material is { Texture: not null } textured)
+            {
+                var plain = textured.Copy();
+                plain.Texture = null;
+                renderers[i].Material = plain;
+            }
+    }
+
+    private static void WithoutTexts(DesktopHost host)
+    {
+        var texts = host.World.Rendering.TextMeshes;
+        for (int i = texts.Count - 1; i >= 0; i--) texts[i].Enabled = false;
+    }
+
+    /// <summary>The frame without the interface: the render-texture cameras and the 3D view alone.</summary>
+    private static void WithoutInterface(DesktopHost host)
+    {
+        var renderer = host.Renderer;
+        host.World.Renderer = w =>
         {
-            case 1:
-                for (int i = renderers.Count - 1; i >= 0; i--)
-                    if (renderers[i].Material is { Transparent: true } || renderers[i].Color.A < 0.999f) renderers[i].Enabled = false;
-                break;
-            case 2:
-                for (int i = 0; i < renderers.Count; i++)
-                    if (renderers[i].Material is { Texture: not null } textured)
-                    {
-                        var plain = textured.Copy();
-                        plain.Texture = null;
-                        renderers[i].Material = plain;
-                    }
-                break;
-            case 3:
-                var texts = world.Rendering.TextMeshes;
-                for (int i = texts.Count - 1; i >= 0; i--) texts[i].Enabled = false;
-                break;
-            case 4:
-                host.Renderer.Scene.DetailPixels = 30f;
-                break;
-            case 5:
-                var renderer = host.Renderer;
-                world.Renderer = w =>
-                {
-                    renderer.Scene.RenderTextureCameras(w);
-                    renderer.RenderView(w, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-                    Raylib_cs.Rlgl.DrawRenderBatchActive();
-                };
-                break;
-        }
+            renderer.Scene.RenderTextureCameras(w);
+            renderer.RenderView(w, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+        };
     }
 
     /// <summary>The median frame's milliseconds, or with <see cref="FastestTenth"/> the tenth-fastest frame's (what a busy machine disturbs least).</summary>
