@@ -79,7 +79,7 @@ public sealed class CabKeyboard : Component
         Press(PlayerAction.Back, dialogNoButton);
 
         // Escape resumes where the pause screen is up; else it closes the side column's windows
-        // first, each through the button that opened it, and pauses only where none is open.
+        // first, each through a button that closes it, and pauses only where none is open.
         Press(PlayerAction.Back, resumeButton);
         // A gamepad's confirm takes the pause screen's first choice too: the way back to the drive.
         GamepadPress.Click(World, PlayerAction.Confirm, resumeButton);
